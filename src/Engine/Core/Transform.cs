@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorla.Engine.Maths;
 
 namespace Vorla.Engine.Core;
 
@@ -88,6 +89,20 @@ public sealed class Transform
         }
     }
 
+    /// <summary>World rotation as Euler angles in degrees, each in 0..360.</summary>
+    public Vector3 EulerAngles
+    {
+        get => Rotations.ToEuler(Rotation);
+        set => Rotation = Rotations.Euler(value);
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees, each in 0..360.</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Rotations.ToEuler(_localRotation);
+        set => LocalRotation = Rotations.Euler(value);
+    }
+
     /// <summary>The world scale, ignoring skew.</summary>
     public Vector3 LossyScale
     {
@@ -116,7 +131,7 @@ public sealed class Transform
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
-        set => Rotation = LookRotation(value, Vector3.UnitY);
+        set => Rotation = Rotations.LookRotation(value, Vector3.UnitY);
     }
 
     /// <summary>The local +X axis in the world.</summary>
@@ -137,7 +152,7 @@ public sealed class Transform
     {
         var dir = target - Position;
         if (dir.LengthSquared() < 1e-12f) return;
-        Rotation = LookRotation(dir, up ?? Vector3.UnitY);
+        Rotation = Rotations.LookRotation(dir, up ?? Vector3.UnitY);
     }
 
     /// <summary>Moves by <paramref name="offset"/> in world space, or in local axes when <paramref name="local"/>.</summary>
@@ -155,9 +170,10 @@ public sealed class Transform
     /// <summary>Rotates about <paramref name="axis"/> through the world point <paramref name="point"/>.</summary>
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
     {
-        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * (MathF.PI / 180f));
-        Position = point + Vector3.Transform(Position - point, q);
-        Rotation = q * Rotation;
+        var position = Position;
+        var rotation = Rotation;
+        Rotations.RotateAround(ref position, ref rotation, point, axis, degrees);
+        SetPositionAndRotation(position, rotation);
     }
 
     /// <summary>A local point in world space.</summary>
@@ -276,22 +292,5 @@ public sealed class Transform
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
         }
         _dirty = false;
-    }
-
-    internal static Quaternion LookRotation(Vector3 forward, Vector3 up)
-    {
-        if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
-        var f = Vector3.Normalize(forward);
-        var r = Vector3.Cross(up, f);
-        if (r.LengthSquared() < 1e-12f)
-        {
-            // Looking straight along up: any right axis perpendicular to forward will do.
-            r = Vector3.Cross(MathF.Abs(f.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ, f);
-            r = Vector3.Cross(f, r);
-        }
-        r = Vector3.Normalize(r);
-        var u = Vector3.Cross(f, r);
-        var m = new Matrix4x4(r.X, r.Y, r.Z, 0, u.X, u.Y, u.Z, 0, f.X, f.Y, f.Z, 0, 0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 }
