@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vorla.Engine.Audio;
 
 /// <summary>The software mixer: sums every voice into one stereo stream and keeps the audio clock.</summary>
@@ -87,6 +89,7 @@ public sealed class AudioMixer
     /// Called by the output for every buffer it needs, and by tests to render offline. The buffer is overwritten;
     /// the result is clipped to -1..1.
     /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Render(Span<float> stereoInterleaved)
     {
         if ((stereoInterleaved.Length & 1) != 0)
@@ -110,6 +113,7 @@ public sealed class AudioMixer
         lock (Sync) _voices.Remove(voice);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ApplyBusGain(Span<float> output, int frames)
     {
         var target = _masterGain * _listenerVolume;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vorla.Engine.Audio;
 
 /// <summary>One playing place in the mixer: a clip with volume, pitch, loop, pan and distance gain, plus one-shots over it.</summary>
@@ -196,7 +198,9 @@ public sealed class AudioVoice : IDisposable
         _paused = false;
     }
 
-    // Runs on the output's thread with the mixer's lock held.
+    // Runs on the output's thread with the mixer's lock held. The mixing paths are compiled fully optimised from
+    // the first call: the device thread must not run slow first-tier code while the game starts.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Mix(Span<float> output, long firstFrame, int frames)
     {
         if (_paused) return;
@@ -259,6 +263,9 @@ public sealed class AudioVoice : IDisposable
     }
 
     // Adds one playback into output[from..to) with linear interpolation; true when a non-looping clip has ended.
+    // The frames are taken in runs that need no end-of-clip test; only the frame that reads past the last sample
+    // (where the clip wraps or ends) goes through the careful path.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool MixPlayback(AudioClip clip, ref Playback p, Span<float> output, int from, int to, double step,
         bool loop, float targetLeft, float targetRight, int rampFrames)
     {
@@ -277,24 +284,42 @@ public sealed class AudioVoice : IDisposable
         var pos = p.Position;
         var gl = p.GainLeft;
         var gr = p.GainRight;
-        var ramp = gl != targetLeft || gr != targetRight ? Math.Min(rampFrames, to - from) : 0;
-        var dl = ramp > 0 ? (targetLeft - gl) / ramp : 0f;
-        var dr = ramp > 0 ? (targetRight - gr) / ramp : 0f;
+        // A gain change is spread over the ramp; its last frame lands on the target exactly.
+        var rampLeft = gl != targetLeft || gr != targetRight ? Math.Min(rampFrames, to - from) : 0;
+        var dl = rampLeft > 0 ? (targetLeft - gl) / rampLeft : 0f;
+        var dr = rampLeft > 0 ? (targetRight - gr) / rampLeft : 0f;
         var stereo = clip.Channels == 2;
         var ended = false;
-        for (var i = from; i < to; i++)
+        var i = from;
+        while (i < to)
         {
-            if (ramp > 0)
+            if (rampLeft == 1)
+            {
+                gl = targetLeft;
+                gr = targetRight;
+                dl = dr = 0f;
+                rampLeft = 0;
+            }
+            var limit = to - i;
+            if (rampLeft > 1) limit = Math.Min(limit, rampLeft - 1);
+            var room = (n - 1 - pos) / step;
+            var run = room <= 0 ? 0 : room >= limit ? limit : Math.Min(limit, (int)Math.Ceiling(room));
+            if (run > 0)
+            {
+                if (stereo) RunStereo(data, output.Slice(2 * i, 2 * run), ref pos, step, ref gl, ref gr, dl, dr);
+                else RunMono(data, output.Slice(2 * i, 2 * run), ref pos, step, ref gl, ref gr, dl, dr);
+                i += run;
+                if (rampLeft > 1) rampLeft -= run;
+                continue;
+            }
+
+            if (rampLeft > 1)
             {
                 gl += dl;
                 gr += dr;
-                if (--ramp == 0)
-                {
-                    gl = targetLeft;
-                    gr = targetRight;
-                }
+                rampLeft--;
             }
-            var index = (int)pos;
+            var index = Math.Min((int)pos, n - 1);
             var frac = (float)(pos - index);
             var next = index + 1;
             if (next >= n) next = loop ? 0 : -1;
@@ -315,6 +340,7 @@ public sealed class AudioVoice : IDisposable
                 output[2 * i] += s * gl;
                 output[2 * i + 1] += s * gr;
             }
+            i++;
             pos += step;
             if (pos >= n)
             {
@@ -326,7 +352,7 @@ public sealed class AudioVoice : IDisposable
                 pos %= n;
             }
         }
-        if (ramp > 0)
+        if (rampLeft > 0)
         {
             gl = targetLeft;
             gr = targetRight;
@@ -335,6 +361,58 @@ public sealed class AudioVoice : IDisposable
         p.GainLeft = gl;
         p.GainRight = gr;
         return ended;
+    }
+
+    // Frames whose two interpolation points both lie inside the clip; the index is clamped only against rounding.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void RunMono(float[] data, Span<float> output, ref double pos, double step,
+        ref float gl, ref float gr, float dl, float dr)
+    {
+        var last = data.Length - 2;
+        var p = pos;
+        var l = gl;
+        var r = gr;
+        for (var k = 0; k < output.Length; k += 2)
+        {
+            l += dl;
+            r += dr;
+            var index = Math.Min((int)p, last);
+            var frac = (float)(p - index);
+            var s0 = data[index];
+            var s = s0 + (data[index + 1] - s0) * frac;
+            output[k] += s * l;
+            output[k + 1] += s * r;
+            p += step;
+        }
+        pos = p;
+        gl = l;
+        gr = r;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void RunStereo(float[] data, Span<float> output, ref double pos, double step,
+        ref float gl, ref float gr, float dl, float dr)
+    {
+        var last = data.Length / 2 - 2;
+        var p = pos;
+        var l = gl;
+        var r = gr;
+        for (var k = 0; k < output.Length; k += 2)
+        {
+            l += dl;
+            r += dr;
+            var index = Math.Min((int)p, last);
+            var frac = (float)(p - index);
+            var at = 2 * index;
+            var l0 = data[at];
+            var r0 = data[at + 1];
+            output[k] += (l0 + (data[at + 2] - l0) * frac) * l;
+            output[k + 1] += (r0 + (data[at + 3] - r0) * frac) * r;
+            p += step;
+        }
+        pos = p;
+        gl = l;
+        gr = r;
     }
 
     private struct Playback
