@@ -249,7 +249,7 @@ public sealed class AudioVoice : IDisposable
         level *= _attenuation;
         if (channels == 1)
         {
-            // Constant power, scaled so that the centre is unity: a centred mono voice sounds as loud as unpanned.
+            // Constant power, scaled so that the centre has gain 1: a centred mono voice sounds as loud as an unpanned one.
             var angle = (_pan + 1f) * (MathF.PI / 4f);
             left = level * MathF.Sqrt(2f) * MathF.Cos(angle);
             right = level * MathF.Sqrt(2f) * MathF.Sin(angle);

@@ -51,7 +51,7 @@ public static class ClipSynth
     public static AudioClip NoiseBurst(float attack, float decay, float amplitude = 0.8f, int seed = 0,
         int sampleRate = AudioMixer.DefaultSampleRate, string name = "noise burst")
     {
-        CheckEnvelope(attack, decay);
+        CheckEnvelope(attack, nameof(attack), decay, nameof(decay));
         var attackFrames = (int)Math.Round(attack * (double)sampleRate);
         var frames = FrameCount(attack + decay, sampleRate);
         var samples = new float[frames];
@@ -68,7 +68,7 @@ public static class ClipSynth
         int sampleRate = AudioMixer.DefaultSampleRate, string name = "filtered noise")
     {
         CheckFrequency(cutoff, nameof(cutoff));
-        CheckEnvelope(fadeIn, fadeOut);
+        CheckEnvelope(fadeIn, nameof(fadeIn), fadeOut, nameof(fadeOut));
         var frames = FrameCount(seconds, sampleRate);
         var samples = new float[frames];
         var random = new SynthRandom(seed);
@@ -148,12 +148,12 @@ public static class ClipSynth
             throw new ArgumentOutOfRangeException(name, frequency, "a frequency is above 0 Hz");
     }
 
-    private static void CheckEnvelope(float rise, float fall)
+    private static void CheckEnvelope(float rise, string riseName, float fall, string fallName)
     {
         if (!float.IsFinite(rise) || rise < 0)
-            throw new ArgumentOutOfRangeException(nameof(rise), rise, "envelope times are 0 or more seconds");
+            throw new ArgumentOutOfRangeException(riseName, rise, "envelope times are 0 or more seconds");
         if (!float.IsFinite(fall) || fall < 0)
-            throw new ArgumentOutOfRangeException(nameof(fall), fall, "envelope times are 0 or more seconds");
+            throw new ArgumentOutOfRangeException(fallName, fall, "envelope times are 0 or more seconds");
     }
 
     private static float ClampAmplitude(float amplitude) => float.IsFinite(amplitude) ? Math.Clamp(amplitude, 0f, 1f) : 0f;
