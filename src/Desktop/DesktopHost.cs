@@ -93,7 +93,8 @@ internal static class DesktopHost
             }
 
             world.Scenes.Load(scene);
-            RunFrames(world, window, options);
+            var frames = RunFrames(world, window, options);
+            log.Info(string.Create(CultureInfo.InvariantCulture, $"vorla stopped after {frames} frames"));
 
             if (options.Screenshot is { } shot && (window?.ScreenshotFailures > 0 || !File.Exists(shot)))
             {
@@ -116,12 +117,13 @@ internal static class DesktopHost
         }
     }
 
-    private static void RunFrames(World world, RaylibWindow? window, CommandLine options)
+    private static long RunFrames(World world, RaylibWindow? window, CommandLine options)
     {
         var app = world.Application;
         var clock = Stopwatch.StartNew();
         var last = 0.0;
-        for (long frame = 0; options.Frames is not { } limit || frame < limit; frame++)
+        long frame = 0;
+        for (; options.Frames is not { } limit || frame < limit; frame++)
         {
             float seconds;
             if (window is null) seconds = HeadlessFrameSeconds;
@@ -137,8 +139,9 @@ internal static class DesktopHost
             }
             if (options.Screenshot is { } shot && frame == options.Frames - 1) RenderScene.Of(world).RequestScreenshot(shot);
             world.Tick(seconds);
-            if (app.QuitRequested) break;
+            if (app.QuitRequested) return frame + 1;
         }
+        return frame;
     }
 
     private static SceneDefinition? FindScene(World world, string nameOrIndex) =>
