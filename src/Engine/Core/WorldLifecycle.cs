@@ -49,8 +49,15 @@ public sealed partial class World
             var batch = _suspendedActivations.ToArray();
             _suspendedActivations.Clear();
             foreach (var o in batch)
-                if (!o.IsDestroyed && o.ActiveInHierarchy) Activate(o);
+                if (!o.IsDestroyed && o.ActiveInHierarchy && !DestroyPending(o)) Activate(o);
         }
+    }
+
+    private static bool DestroyPending(SceneObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+            if (t.Object.DestroyRequested) return true;
+        return false;
     }
 
     internal void ObjectAdded(SceneObject obj)
