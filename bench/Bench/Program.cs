@@ -7,8 +7,8 @@ internal static class Program
     private static readonly Dictionary<string, Func<IReadOnlyList<string>, int>> Benchmarks = new(StringComparer.Ordinal)
     {
         ["frame"] = FrameBench.Run,
-        // Further benchmarks are wired here, e.g. ["audio"] = AudioBench.Run, ["physics"] = PhysicsBench.Run,
-        // ["navigation"] = NavigationBench.Run.
+        // Further benchmarks are wired here by name, adapting their entry points where the signature differs,
+        // e.g. ["audio"] = _ => { AudioBench.Run(); return 0; }, then "physics" and "navigation".
     };
 
     private static int Main(string[] args)
