@@ -92,6 +92,7 @@ internal static class DesktopHost
             {
                 window = RaylibWindow.Open(WindowWidth, WindowHeight, WindowTitle);
                 window.Attach(world);
+                RaylibUiSetup.Attach(world, window);
             }
 
             world.Scenes.Load(scene);

@@ -26,6 +26,23 @@ public static class UiDemoScene
         "Button A", "Button B", "Quality", "Item 4: Very high", "Subtitles", "GUI Button", "Fire Button", "Back Button",
     ];
 
+    /// <summary>An input script (the desktop program's --input-script format) that clicks through the scene and takes a picture.</summary>
+    public const string ClickThroughScript = """
+        # Clicks through the ui demo scene, holds Sprint, and takes a picture of the result.
+        0.2 click Button A
+        0.3 click Button B
+        0.4 click Button B
+        0.5 click Quality
+        0.7 click Item 4: Very high
+        0.8 click Subtitles
+        0.9 click GUI Button
+        1.0 click Fire Button
+        1.1 press Sprint
+        1.2 click Back Button
+        1.4 screenshot ui-click-through.png
+        1.5 quit
+        """;
+
     /// <summary>Registers the scene under <see cref="Name"/> (no build index).</summary>
     public static void Register(SceneManager scenes) => scenes.Register(new SceneDefinition(-1, Name, Build));
 
@@ -48,7 +65,7 @@ public static class UiDemoScene
     {
         var canvas = UiFactory.ScaledCanvas(world, "Demo Page", CanvasOrder.Pages, reference);
         canvas.Object.AddComponent<CursorRelease>();
-        var page = UiFactory.Image(canvas.Transform, "Page", new(40, 40), new(720, 640), Panel, SpriteShapes.RoundedSquare(64, 16));
+        var page = UiFactory.Image(canvas.Transform, "Page", new(40, 40), new(720, 640), Panel);
         page.Object.AddComponent<UiGroup>();
         var t = page.Transform;
         UiFactory.Text(t, "Title", "Vorla UI toolkit", 34, new(30, 20), new(660, 44), TextAlignment.MiddleLeft, Accent);
@@ -179,8 +196,8 @@ public static class UiDemoScene
         {
             var scale = gui.ScreenHeight / 720f;
             ScreenRect R(float x, float y, float w, float h) => new(x * scale, y * scale, w * scale, h * scale);
-            gui.Box(R(820, 40, 420, 150), "Immediate GUI");
-            gui.Label(R(840, 80, 380, 30), $"GUI button clicks: {_guiClicks}");
+            gui.Box(R(820, 40, 320, 150), "Immediate GUI");
+            gui.Label(R(840, 80, 280, 30), $"GUI button clicks: {_guiClicks}");
             if (gui.Button(R(840, 120, 200, 48), "GUI Button"))
             {
                 _guiClicks++;

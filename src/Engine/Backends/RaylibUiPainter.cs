@@ -9,22 +9,26 @@ namespace Vorla.Engine.Backends;
 
 /// <summary>Paints the UI and the immediate-mode GUI into the window with raylib: textured triangles and text.</summary>
 /// <remarks>
-/// Used inside the frame's drawing (the 3D pass has begun the drawing and the presenter ends it). Sprites are uploaded
-/// as textures the first time they are drawn and again whenever their version changes. Fonts are loaded per pixel
-/// size with the code points of <see cref="FontRanges"/>, so Persian presentation forms draw as stored; a font whose
-/// file cannot be loaded falls back to raylib's built-in font with a warning.
+/// Used inside the frame's drawing (the 3D pass has begun the drawing and the presenter ends it); made by
+/// <see cref="RaylibUiSetup.Attach"/>. Sprites are uploaded as textures the first time they are drawn and again
+/// whenever their version changes. The default typeface comes from the window's shared fonts; other font files are
+/// loaded here, per pixel size, with the same code points of <see cref="FontRanges"/>, so Persian presentation
+/// forms draw as stored. A font file that cannot be loaded falls back to the default typeface with a warning.
 /// </remarks>
 public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
 {
-    private const string DefaultFontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     private readonly Dictionary<Sprite, (uint Id, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(string Path, int Size), Font> _fonts = new();
+    private readonly RaylibFonts _shared;
     private readonly Services.Log? _log;
-    private readonly HashSet<string> _reported = new();
+    private readonly HashSet<string> _failed = new();
     private int[]? _codePoints;
 
-    /// <summary>A painter that reports font problems to <paramref name="log"/>.</summary>
-    public RaylibUiPainter(Services.Log? log = null) => _log = log;
+    internal RaylibUiPainter(RaylibFonts shared, Services.Log? log)
+    {
+        _shared = shared;
+        _log = log;
+    }
 
     /// <inheritdoc />
     public void DrawTriangles(Sprite? sprite, ReadOnlySpan<UiVertex> vertices, EngineColor color)
@@ -33,8 +37,11 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         var c = ToRaylib(color);
         var texture = sprite is null ? Rlgl.GetTextureIdDefault() : TextureOf(sprite);
         Rlgl.CheckRenderBatchLimit(vertices.Length);
+        // Setting a texture may open a new draw of a stale primitive kind, and beginning a new kind resets the
+        // draw's texture; setting it on both sides of the begin leaves a triangle draw with this texture either way.
         Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (var i = 0; i + 2 < vertices.Length; i += 3)
         {
@@ -62,29 +69,38 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
     public void DrawText(string line, UiFont font, int size, Vector2 topLeft, EngineColor color)
     {
         if (line.Length == 0) return;
-        Raylib.DrawTextEx(FontOf(font, size), line, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), size, 0f, ToRaylib(color));
+        var at = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
+        if (OwnFont(font, size) is { } own) Raylib.DrawTextEx(own, line, at, size, 0f, ToRaylib(color));
+        else _shared.DrawLine(line, at, size, ToRaylib(color));
     }
 
     /// <inheritdoc />
-    public Vector2 MeasureLine(string line, UiFont font, int size) =>
-        line.Length == 0 ? new Vector2(0, size) : Raylib.MeasureTextEx(FontOf(font, size), line, size, 0f);
+    public Vector2 MeasureLine(string line, UiFont font, int size)
+    {
+        if (line.Length == 0) return new Vector2(0, size);
+        if (OwnFont(font, size) is { } own) return new Vector2(Raylib.MeasureTextEx(own, line, size, 0f).X, size);
+        return new Vector2(_shared.MeasureLine(line, size), size);
+    }
 
     /// <inheritdoc />
-    public float LineHeight(UiFont font, int size) => size * 1.25f;
+    public float LineHeight(UiFont font, int size) => RaylibFonts.LineHeight(size);
 
-    private Font FontOf(UiFont font, int size)
+    // Null for the shared default typeface (and for fonts that failed to load).
+    private Font? OwnFont(UiFont font, int size)
     {
-        var path = font.FilePath ?? DefaultFontPath;
-        size = Math.Clamp(size, 1, 512);
+        var path = font.FilePath;
+        if (path is null || path == _shared.FontPath || _failed.Contains(path)) return null;
+        size = Math.Clamp(size, 1, RaylibFonts.MaximumPixelSize);
         if (_fonts.TryGetValue((path, size), out var f)) return f;
         _codePoints ??= FontRanges.AllCodePoints();
         f = File.Exists(path) ? Raylib.LoadFontEx(path, size, _codePoints, _codePoints.Length) : default;
         if (!Raylib.IsFontValid(f) || f.GlyphCount == 0)
         {
-            if (_reported.Add(path)) _log?.Warning($"font '{path}' could not be loaded; using the built-in font");
-            f = Raylib.GetFontDefault();
+            _failed.Add(path);
+            _log?.Warning($"font '{font.Name}' ({path}) could not be loaded; using the default font");
+            return null;
         }
-        else Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         _fonts[(path, size)] = f;
         return f;
     }
@@ -119,8 +135,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
     {
         foreach (var (_, t) in _textures) Rlgl.UnloadTexture(t.Id);
         _textures.Clear();
-        foreach (var (_, f) in _fonts)
-            if (f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
+        foreach (var (_, f) in _fonts) Raylib.UnloadFont(f);
         _fonts.Clear();
     }
 }

@@ -23,7 +23,7 @@ namespace Vorla.Engine.Input;
 /// active. Scripts drive the rig through <see cref="Press"/>, <see cref="Release"/>, <see cref="Tap"/>,
 /// <see cref="SetAxis"/> and <see cref="Click"/>; presses go through the same gate as keys.</para>
 /// </remarks>
-public sealed class InputRig : EngineSystem
+public sealed class InputRig : EngineSystem, IScriptedInputSink
 {
     private readonly HashSet<string> _held = new(StringComparer.Ordinal);
     private readonly HashSet<string> _previous = new(StringComparer.Ordinal);
