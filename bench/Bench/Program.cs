@@ -7,8 +7,7 @@ internal static class Program
     private static readonly Dictionary<string, Func<IReadOnlyList<string>, int>> Benchmarks = new(StringComparer.Ordinal)
     {
         ["frame"] = FrameBench.Run,
-        // Further benchmarks are wired here by name, adapting their entry points where the signature differs,
-        // e.g. ["audio"] = _ => { AudioBench.Run(); return 0; }, then "physics" and "navigation".
+        ["audio"] = _ => { AudioBench.Run(); return 0; },
     };
 
     private static int Main(string[] args)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Vorla.Content;
 using Vorla.Engine.Backends;
+using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
 using Vorla.Engine.Input;
 using Vorla.Engine.Rendering;
@@ -94,6 +95,8 @@ internal static class DesktopHost
                 window.Attach(world);
                 RaylibUiSetup.Attach(world, window);
             }
+            var mixer = new AudioMixer();
+            world.AddSystem(new AudioSystem(options.Headless ? new HeadlessAudioOutput(mixer) : RaylibAudioOutput.Open(mixer, log)));
 
             world.Scenes.Load(scene);
             var frames = RunFrames(world, window, options);
