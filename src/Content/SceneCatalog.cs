@@ -1,4 +1,5 @@
 using Vorla.Content.Demo;
+using Vorla.Content.Demos;
 using Vorla.Engine.Core;
 using Vorla.Engine.Scenes;
 
@@ -21,5 +22,6 @@ public static class SceneCatalog
     public static void RegisterAll(World world)
     {
         foreach (var scene in All) world.Scenes.Register(scene);
+        UiDemoScene.Register(world.Scenes);
     }
 }

@@ -88,7 +88,11 @@ internal static class DesktopHost
             if (options.Screenshot is { } oldShot && File.Exists(oldShot)) File.Delete(oldShot);
             if (script is not null) world.AddSystem(new InputScriptRunner(script));
             world.Application.IsHeadless = options.Headless;
-            if (options.Headless) world.AddSystem(new HeadlessRenderSystem());
+            if (options.Headless)
+            {
+                world.AddSystem(new HeadlessRenderSystem());
+                world.AddSystem(new InputRig(new HeadlessInputDevice(), InputBindings.Load(world.Data, log)));
+            }
             else
             {
                 window = RaylibWindow.Open(WindowWidth, WindowHeight, WindowTitle);
