@@ -29,7 +29,9 @@ internal sealed partial class SimWorld
         _seenPairs.Clear();
         foreach (ref var cd in Native.RawData.Contacts)
         {
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            // Low bits: points valid now; high bits: points the solver used this step. A point used and then
+            // broken by the motion of the same step (a body sliding fast along the floor) still touched.
+            if ((cd.UsageMask & TouchMask) == 0) continue;
             if (!_byShapeId.TryGetValue(cd.Key.Key1, out var c1) || !_byShapeId.TryGetValue(cd.Key.Key2, out var c2)) continue;
             if (!ShouldCollide(c1, c2)) continue;
             var a = c1.Id < c2.Id ? c1 : c2;
@@ -119,10 +121,12 @@ internal sealed partial class SimWorld
         }
     }
 
+    private const uint TouchMask = ContactData.MaskContactAll | (ContactData.MaskContactAll << 4);
+
     private static void AddContact(ref ContactData cd, in ContactData.Contact contact, uint mask, bool aIsFirst,
         List<ContactPoint> points)
     {
-        if ((cd.UsageMask & mask) == 0) return;
+        if ((cd.UsageMask & (mask | (mask << 4))) == 0) return;
         Vector3 p1 = cd.Body1.Data.Position + contact.RelativePosition1;
         Vector3 p2 = cd.Body2.Data.Position + contact.RelativePosition2;
         Vector3 n = contact.Normal;
