@@ -1,0 +1,16 @@
+using Vorla.Engine.Core;
+
+namespace Vorla.Game.flow;
+
+/// <summary>A graphics preset: the screen divisor and the scene switches the level director applies.</summary>
+public class QualitySettingData
+{
+    public Graphic_Setting type;
+    public float resolutionUnit = 1f;
+    public bool lightingEnabled;
+    public bool fogEnabled;
+    public bool tvVignettingEnabled;
+    public bool bloomOptimizedEnabled;
+    public bool HasChrome;
+    public SceneObject? fleshImpact;
+}
