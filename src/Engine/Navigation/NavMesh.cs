@@ -87,8 +87,8 @@ public sealed class NavMesh
         var cx = (int)MathF.Floor((point.X - OriginX) / Cs);
         var cz = (int)MathF.Floor((point.Z - OriginZ) / Cs);
         var maxRing = (int)MathF.Ceiling(horizontalRange / Cs) + 1;
-        // Points are kept a hair inside their cell, so a point on a cell's edge is within reach even at range 0.
-        var reach = horizontalRange + Cs * 2e-3f;
+        // Rounding in a cell's edge coordinates must not put a point on that edge out of reach at range 0.
+        var reach = horizontalRange + Cs * 1e-4f;
         // A point far outside the grid only needs the rings that reach back into it.
         var outside = Math.Max(Math.Max(-cx, cx - (Width - 1)), Math.Max(-cz, cz - (Depth - 1)));
         var bestScore = float.MaxValue;
@@ -257,7 +257,7 @@ public sealed class NavMesh
             {
                 px = edgeX;
                 next = Links[cell * 4 + dirX];
-                if (next < 0 && dz == 0f) next = AcrossEdgeOnLine(cell, pz, z0, z1, 3, 1, dirX);
+                if (next < 0 && MathF.Abs(dz) <= EdgeSlack * Cs) next = AcrossEdgeOnLine(cell, ref pz, ref dz, z0, z1, 3, 1, dirX);
                 if (next >= 0) cell = next;
                 else
                 {
@@ -270,7 +270,7 @@ public sealed class NavMesh
             {
                 pz = edgeZ;
                 next = Links[cell * 4 + dirZ];
-                if (next < 0 && dx == 0f) next = AcrossEdgeOnLine(cell, px, x0, x1, 2, 0, dirZ);
+                if (next < 0 && MathF.Abs(dx) <= EdgeSlack * Cs) next = AcrossEdgeOnLine(cell, ref px, ref dx, x0, x1, 2, 0, dirZ);
                 if (next >= 0) cell = next;
                 else
                 {
@@ -283,19 +283,36 @@ public sealed class NavMesh
         return new NavLocation(this, cell, new Vector3(px, HeightAt(cell, px, pz), pz));
     }
 
+    /// <summary>How near a cell edge, as a share of the cell size, a walk running along it counts as on it.</summary>
+    private const float EdgeSlack = 0.01f;
+
     /// <summary>
-    /// For a walk running exactly along a cell edge: the way on through the cell on the edge's other side, when the
-    /// walk's own cell is closed ahead but that one is open.
+    /// For a walk running along a cell edge: the way on through the cell on the edge's other side, when the walk's
+    /// own cell is closed ahead but that one is open. The walk is then put exactly on the edge.
     /// </summary>
-    /// <param name="along">The walk's coordinate across the edge (z for a walk crossing in x).</param>
-    private int AcrossEdgeOnLine(int cell, float along, float low, float high, int lowDir, int highDir, int forward)
+    /// <param name="along">The walk's coordinate across the edge (z for a walk crossing in x), and its remaining change.</param>
+    private int AcrossEdgeOnLine(int cell, ref float along, ref float change, float low, float high, int lowDir, int highDir, int forward)
     {
-        var tolerance = Cs * 1e-4f;
+        var slack = Cs * EdgeSlack;
+        var target = along + change;
         int side;
-        if (MathF.Abs(along - low) <= tolerance) side = Links[cell * 4 + lowDir];
-        else if (MathF.Abs(along - high) <= tolerance) side = Links[cell * 4 + highDir];
+        float edge;
+        if (along - low <= slack && target <= low + slack)
+        {
+            side = Links[cell * 4 + lowDir];
+            edge = low;
+        }
+        else if (high - along <= slack && target >= high - slack)
+        {
+            side = Links[cell * 4 + highDir];
+            edge = high;
+        }
         else return -1;
-        return side >= 0 ? Links[side * 4 + forward] : -1;
+        var next = side >= 0 ? Links[side * 4 + forward] : -1;
+        if (next < 0) return -1;
+        along = edge;
+        change = target - edge;
+        return next;
     }
 
     /// <summary>The point of a connected part of the mesh closest to <paramref name="point"/>.</summary>
@@ -308,11 +325,8 @@ public sealed class NavMesh
         {
             var p = RegionPieces[i];
             ref readonly var piece = ref Pieces[p];
-            var inset = Cs * 1e-3f;
-            var minX = OriginX + piece.X0 * Cs + inset;
-            var minZ = OriginZ + piece.Z0 * Cs + inset;
-            var qx = Math.Clamp(point.X, minX, OriginX + (piece.X0 + piece.Width) * Cs - inset);
-            var qz = Math.Clamp(point.Z, minZ, OriginZ + (piece.Z0 + piece.Depth) * Cs - inset);
+            var qx = Math.Clamp(point.X, OriginX + piece.X0 * Cs, OriginX + (piece.X0 + piece.Width) * Cs);
+            var qz = Math.Clamp(point.Z, OriginZ + piece.Z0 * Cs, OriginZ + (piece.Z0 + piece.Depth) * Cs);
             var dx = qx - point.X;
             var dz = qz - point.Z;
             var horizontal = dx * dx + dz * dz;
@@ -360,13 +374,12 @@ public sealed class NavMesh
         return result;
     }
 
-    /// <summary>The nearest point to (x, z) inside cell <paramref name="cell"/>, kept a hair inside its square.</summary>
+    /// <summary>The nearest point to (x, z) in cell <paramref name="cell"/>'s square, edges included.</summary>
     private Vector2 ClampToCell(int cell, float x, float z)
     {
         var col = CellColumn[cell];
-        var inset = Cs * 1e-3f;
         var x0 = OriginX + col % Width * Cs;
         var z0 = OriginZ + col / Width * Cs;
-        return new Vector2(Math.Clamp(x, x0 + inset, x0 + Cs - inset), Math.Clamp(z, z0 + inset, z0 + Cs - inset));
+        return new Vector2(Math.Clamp(x, x0, x0 + Cs), Math.Clamp(z, z0, z0 + Cs));
     }
 }
