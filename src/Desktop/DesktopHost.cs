@@ -83,6 +83,8 @@ internal static class DesktopHost
             }
             log.Info(string.Create(CultureInfo.InvariantCulture, $"vorla starting: scene {scene.Name}, seed {seed}, {(options.Headless ? "headless" : "window")}, data {dataDir}"));
 
+            // An old picture at the path must not pass for this run's.
+            if (options.Screenshot is { } oldShot && File.Exists(oldShot)) File.Delete(oldShot);
             if (script is not null) world.AddSystem(new InputScriptRunner(script));
             world.Application.IsHeadless = options.Headless;
             if (options.Headless) world.AddSystem(new HeadlessRenderSystem());
