@@ -170,6 +170,13 @@ public sealed class NavMesh
     public NavLocation MoveAlongSurface(NavLocation from, Vector3 target)
         => Owns(from) ? Walk(from, target, slide: true, out _) : from;
 
+    /// <summary><see cref="MoveAlongSurface(NavLocation, Vector3)"/>, telling whether an edge was met on the way.</summary>
+    internal NavLocation MoveAlongSurface(NavLocation from, Vector3 target, out bool blocked)
+    {
+        blocked = false;
+        return Owns(from) ? Walk(from, target, slide: true, out blocked) : from;
+    }
+
     /// <summary>True when the straight line over the ground from <paramref name="from"/> to <paramref name="to"/> stays on the mesh.</summary>
     /// <param name="end">Where the line stops: at <paramref name="to"/>, or at the first edge it meets.</param>
     public bool IsStraightWalkable(NavLocation from, Vector3 to, out NavLocation end)
