@@ -79,13 +79,11 @@ public sealed class PhysicsCheckScene
     public static PhysicsCheckScene Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        SceneObject Box(string name, Vector3 center, Vector3 size, Quaternion rotation, float friction = 0.6f)
+        SceneObject Box(string name, Vector3 center, Vector3 size, Quaternion rotation)
         {
             var o = world.CreateObject(name);
             o.Transform.SetPositionAndRotation(center, rotation);
-            var c = o.AddComponent<BoxCollider>();
-            c.Size = size;
-            c.Material = new PhysicsMaterial(friction);
+            o.AddComponent<BoxCollider>().Size = size;
             return o;
         }
 
@@ -124,7 +122,7 @@ public sealed class PhysicsCheckScene
         }
     }
 
-    private static SceneObject Ramp(Func<string, Vector3, Vector3, Quaternion, float, SceneObject> box, string name,
+    private static SceneObject Ramp(Func<string, Vector3, Vector3, Quaternion, SceneObject> box, string name,
         float degrees, float x)
     {
         // Rising toward +Z: the top face meets the floor at z = RampFoot and climbs 12 m along the slope.
@@ -132,6 +130,6 @@ public sealed class PhysicsCheckScene
         var size = new Vector3(4f, 0.5f, 12f);
         var lowEdge = new Vector3(x, 0f, RampFoot);
         var center = lowEdge - Vector3.Transform(new Vector3(0f, size.Y / 2f, -size.Z / 2f), q);
-        return box(name, center, size, q, 0.6f);
+        return box(name, center, size, q);
     }
 }
