@@ -59,9 +59,16 @@ public sealed class PhysicsCheckScene
     /// <summary>Where the box stack stands (the middle of its lowest box's base).</summary>
     public static Vector3 StackBase => new(16f, 0f, 5f);
 
+    /// <summary>A 60 m square floor whose top is at height 0.</summary>
     public SceneObject Floor { get; }
+
+    /// <summary>The ramp the capsule can walk up, in the lane of <see cref="RampStart"/>.</summary>
     public SceneObject Ramp30 { get; }
+
+    /// <summary>The ramp the capsule slides back down, in the lane of <see cref="SteepRampStart"/>.</summary>
     public SceneObject Ramp45 { get; }
+
+    /// <summary>A 4 m high wall across the lane of <see cref="WallStart"/>, its near face at z = 4.75.</summary>
     public SceneObject Wall { get; }
 
     /// <summary>A trigger box 6 m wide, 2 m deep, tagged "Water", on the water layer.</summary>
@@ -70,9 +77,16 @@ public sealed class PhysicsCheckScene
     /// <summary>Four 1 m boxes of 10 kg stacked at <see cref="StackBase"/>, lowest first.</summary>
     public IReadOnlyList<SceneObject> Boxes { get; }
 
+    /// <summary>The capsule's object, tagged "Player".</summary>
     public SceneObject Player { get; }
+
+    /// <summary>The capsule's rigid body.</summary>
     public Rigidbody PlayerBody { get; }
+
+    /// <summary>The capsule's collider.</summary>
     public CapsuleCollider PlayerCapsule { get; }
+
+    /// <summary>The capsule's walker, standing still until told to walk.</summary>
     public RampCourseWalker Walker { get; }
 
     /// <summary>Builds the course in <paramref name="world"/> and returns its parts.</summary>

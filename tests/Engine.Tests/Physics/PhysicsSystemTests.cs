@@ -442,4 +442,19 @@ public sealed class PhysicsSystemTests
         Assert.True(peaks[0] > 2f, $"the bouncy ball rose to {peaks[0]}");
         Assert.False(bounced[1]);
     }
+
+    [Fact]
+    public void Fixed_step_longer_than_a_sixtieth_runs_as_equal_shorter_steps()
+    {
+        using var world = NewWorld();
+        var physics = PhysicsSystem.For(world);
+        var ball = world.CreateObject("Ball");
+        ball.Transform.Position = new Vector3(0f, 50f, 0f);
+        var body = ball.AddComponent<Rigidbody>();
+        ball.AddComponent<SphereCollider>();
+        world.Time.FixedDeltaTime = 1f / 20f;
+        world.Frames(1, 1f / 20f);
+        Assert.Equal(3, physics.StepCount);
+        Assert.Equal(-9.81f / 20f, body.Velocity.Y, 4);
+    }
 }
