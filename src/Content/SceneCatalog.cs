@@ -1,6 +1,7 @@
 using Vorla.Content.Demo;
 using Vorla.Content.Demos;
 using Vorla.Engine.Core;
+using Vorla.Engine.Physics;
 using Vorla.Engine.Scenes;
 
 namespace Vorla.Content;
@@ -16,6 +17,7 @@ public static class SceneCatalog
     public static IReadOnlyList<SceneDefinition> All { get; } =
     [
         new SceneDefinition(-1, DemoScene.Name, DemoScene.Build),
+        PhysicsCheckScene.Definition,
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>
