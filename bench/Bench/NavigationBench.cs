@@ -19,8 +19,11 @@ internal static class NavigationBench
     private const int WarmupFrames = 120;
     private const int MeasuredFrames = 3600;
 
-    public static void Run(TextWriter output)
+    /// <summary>Runs the measurement and prints the mesh build time, the frame cost and the path request cost.</summary>
+    /// <returns>Milliseconds of one frame on average (the agents' moves and their path requests included).</returns>
+    public static double Run(TextWriter? output = null)
     {
+        output ??= Console.Out;
         var ci = CultureInfo.InvariantCulture;
         var buildClock = Stopwatch.StartNew();
         var mesh = BuildTown(new Random(11));
@@ -74,6 +77,7 @@ internal static class NavigationBench
             "navigation: {0:0.00} path requests per frame at {1:0.0} us each (worst {2:0.0} us); {3:0} bytes allocated per frame, {4} collections; {5} agents under way at the end",
             Chaser.Requests / (double)MeasuredFrames, Chaser.RequestSeconds * 1e6 / Math.Max(1, Chaser.Requests),
             Chaser.WorstRequestSeconds * 1e6, allocated / (double)MeasuredFrames, gcs, moving));
+        return mean;
     }
 
     private static NavMesh BuildTown(Random random)
