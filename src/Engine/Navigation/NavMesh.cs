@@ -132,9 +132,6 @@ public sealed class NavMesh
         return true;
     }
 
-    /// <summary>The connected part of the mesh a location lies in, or -1 for a location not on this mesh.</summary>
-    public int RegionOf(NavLocation location) => Owns(location) ? CellRegion[location.Cell] : -1;
-
     /// <summary>True when an agent can walk from <paramref name="a"/> to <paramref name="b"/>.</summary>
     public bool AreConnected(NavLocation a, NavLocation b) => Owns(a) && Owns(b) && CellRegion[a.Cell] == CellRegion[b.Cell];
 

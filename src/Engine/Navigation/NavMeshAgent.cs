@@ -42,7 +42,7 @@ public sealed class NavMeshAgent : Component
     // the agent stands, at most this often.
     private const float ReplanSeconds = 0.2f;
 
-    private float _radius = 0.5f;
+    private float _radius = 0.4f;
     private float _height = 2f;
     private float _angularSpeed = 120f;
     private float _stoppingDistance;
@@ -73,7 +73,11 @@ public sealed class NavMeshAgent : Component
 
     private enum BindState { NeedsBinding, Bound, OffMesh }
 
-    /// <summary>The agent's radius in metres, used to keep agents apart (the mesh itself is eroded once per level).</summary>
+    /// <summary>The agent's radius in metres, used to keep agents apart.</summary>
+    /// <remarks>
+    /// Walls are kept off by the mesh, eroded once per level by <see cref="NavMeshBuildSettings.AgentRadius"/>; the
+    /// default matches that setting's default.
+    /// </remarks>
     public float Radius
     {
         get => _radius;
