@@ -1,7 +1,6 @@
 using Vorla.Content.Demo;
 using Vorla.Content.Demos;
 using Vorla.Engine.Core;
-using Vorla.Engine.Physics;
 using Vorla.Engine.Scenes;
 
 namespace Vorla.Content;
@@ -17,7 +16,7 @@ public static class SceneCatalog
     public static IReadOnlyList<SceneDefinition> All { get; } =
     [
         new SceneDefinition(-1, DemoScene.Name, DemoScene.Build),
-        PhysicsCheckScene.Definition,
+        PhysicsDemoScene.Definition,
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>
