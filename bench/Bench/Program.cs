@@ -8,6 +8,8 @@ internal static class Program
     {
         ["frame"] = FrameBench.Run,
         ["audio"] = _ => { AudioBench.Run(); return 0; },
+        ["physics"] = _ => { PhysicsBench.Run(); return 0; },
+        ["navigation"] = _ => { NavigationBench.Run(); return 0; },
     };
 
     private static int Main(string[] args)

@@ -16,6 +16,7 @@ public static class SceneCatalog
     public static IReadOnlyList<SceneDefinition> All { get; } =
     [
         new SceneDefinition(-1, DemoScene.Name, DemoScene.Build),
+        PhysicsDemoScene.Definition,
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>

@@ -132,9 +132,6 @@ public sealed class NavMesh
         return true;
     }
 
-    /// <summary>The connected part of the mesh a location lies in, or -1 for a location not on this mesh.</summary>
-    public int RegionOf(NavLocation location) => Owns(location) ? CellRegion[location.Cell] : -1;
-
     /// <summary>True when an agent can walk from <paramref name="a"/> to <paramref name="b"/>.</summary>
     public bool AreConnected(NavLocation a, NavLocation b) => Owns(a) && Owns(b) && CellRegion[a.Cell] == CellRegion[b.Cell];
 
@@ -169,6 +166,13 @@ public sealed class NavMesh
     /// </remarks>
     public NavLocation MoveAlongSurface(NavLocation from, Vector3 target)
         => Owns(from) ? Walk(from, target, slide: true, out _) : from;
+
+    /// <summary><see cref="MoveAlongSurface(NavLocation, Vector3)"/>, telling whether an edge was met on the way.</summary>
+    internal NavLocation MoveAlongSurface(NavLocation from, Vector3 target, out bool blocked)
+    {
+        blocked = false;
+        return Owns(from) ? Walk(from, target, slide: true, out blocked) : from;
+    }
 
     /// <summary>True when the straight line over the ground from <paramref name="from"/> to <paramref name="to"/> stays on the mesh.</summary>
     /// <param name="end">Where the line stops: at <paramref name="to"/>, or at the first edge it meets.</param>

@@ -29,12 +29,20 @@ public sealed class NavMeshAgent : Component
     // Within this of the end along the path, the agent has arrived.
     private const float ArriveDistance = 1e-3f;
 
-    // An agent that has got no nearer its end for this long, pressed by an agent standing in its way (or by any agent
-    // when within a body's width of the end), has arrived as near as the crowd lets it. Those settled then hold the
-    // next ones, so a crowd settles outward from its goal while a queue at a narrow place keeps moving.
+    // An agent stuck this long against others has arrived as near as the crowd lets it, when it is within a body's
+    // width of its end or pressed by one whose goal is its own: a crowd heading for one point settles outward from it.
     private const float CrowdedOutSeconds = 0.5f;
 
-    private float _radius = 0.5f;
+    // An agent stuck this long against others that are not after its goal (two meeting in a passage too narrow to
+    // pass) stops colliding with agents for a while, so that no jam lasts.
+    private const float GiveWayAfterSeconds = 1f;
+    private const float GiveWaySeconds = 1f;
+
+    // A leg of the path that runs into an edge (the crowd pushed the agent off its line) is planned again from where
+    // the agent stands, at most this often.
+    private const float ReplanSeconds = 0.2f;
+
+    private float _radius = 0.4f;
     private float _height = 2f;
     private float _angularSpeed = 120f;
     private float _stoppingDistance;
@@ -52,9 +60,11 @@ public sealed class NavMeshAgent : Component
     [NotCopied] private bool _hasPath;
     [NotCopied] private int _nextCorner;
     [NotCopied] private float _pathSpeed;
-    [NotCopied] private float _crowdedTime;
-    [NotCopied] private float _nearest;
-    [NotCopied] private bool _held;
+    [NotCopied] private float _stuckTime;
+    [NotCopied] private Vector3 _stuckAt;
+    [NotCopied] private float _givingWay;
+    [NotCopied] private Vector3 _restPoint;
+    [NotCopied] private float _replanWait;
     [NotCopied] private Vector3 _written;
     [NotCopied] private Vector3 _velocity;
     [NotCopied] private Vector3 _heading;
@@ -63,7 +73,11 @@ public sealed class NavMeshAgent : Component
 
     private enum BindState { NeedsBinding, Bound, OffMesh }
 
-    /// <summary>The agent's radius in metres, used to keep agents apart (the mesh itself is eroded once per level).</summary>
+    /// <summary>The agent's radius in metres, used to keep agents apart.</summary>
+    /// <remarks>
+    /// Walls are kept off by the mesh, eroded once per level by <see cref="NavMeshBuildSettings.AgentRadius"/>; the
+    /// default matches that setting's default.
+    /// </remarks>
     public float Radius
     {
         get => _radius;
@@ -162,7 +176,6 @@ public sealed class NavMeshAgent : Component
         (_path, _spare) = (_spare, _path);
         _hasPath = true;
         _nextCorner = Math.Min(1, _path.CornerCount - 1);
-        ResetProgress();
         return true;
     }
 
@@ -289,33 +302,49 @@ public sealed class NavMeshAgent : Component
         _pathSpeed = GameMath.MoveTowards(_pathSpeed, MathF.Min(_speed, brake), _acceleration * dt);
         var left = MathF.Min(_pathSpeed * dt, travel);
         var location = _location;
+        var blocked = false;
         while (left > 0f)
         {
             var corner = corners[_nextCorner];
             var offset = Flat(corner - location.Position);
             var distance = offset.Length();
             if (distance > 1e-6f) _heading = offset / distance;
+            bool hit;
             if (distance <= left)
             {
-                location = mesh.MoveAlongSurface(location, corner);
+                location = mesh.MoveAlongSurface(location, corner, out hit);
                 left -= distance;
+                blocked |= hit;
                 if (_nextCorner == corners.Length - 1) break;
                 _nextCorner++;
             }
             else
             {
-                location = mesh.MoveAlongSurface(location, location.Position + _heading * left);
+                location = mesh.MoveAlongSurface(location, location.Position + _heading * left, out hit);
+                blocked |= hit;
                 left = 0f;
             }
         }
         _location = location;
         _moving = true;
+        _replanWait -= dt;
+        if (blocked && _replanWait <= 0f) Replan(mesh);
+    }
+
+    /// <summary>Plans the way to the same end again from where the agent now stands.</summary>
+    private void Replan(NavMesh mesh)
+    {
+        _replanWait = ReplanSeconds;
+        var end = _path.End;
+        if (!end.IsValid || mesh.FindPath(_location, end, _spare) == NavPathStatus.None) return;
+        (_path, _spare) = (_spare, _path);
+        _nextCorner = Math.Min(1, _path.CornerCount - 1);
     }
 
     /// <summary>Second part: the push away from crowding agents, the transform, then the arrival test.</summary>
     /// <param name="pressed">True when the agent overlaps another one this frame.</param>
-    /// <param name="byStanding">True when one it overlaps is standing still.</param>
-    internal void FinishStep(Vector3 push, bool pressed, bool byStanding, float dt)
+    /// <param name="bySameGoal">True when one it overlaps is heading for, or has settled at, about the same goal.</param>
+    internal void FinishStep(Vector3 push, bool pressed, bool bySameGoal, float dt)
     {
         if (!_moving) return;
         var mesh = _location.Mesh!;
@@ -324,29 +353,41 @@ public sealed class NavMeshAgent : Component
         _velocity = (_location.Position - _stepStart) / dt;
         TurnToward(_heading, dt);
 
-        var left = PathLeft();
-        if (left - _stoppingDistance <= ArriveDistance)
+        var left = PathLeft() - _stoppingDistance;
+        if (left <= ArriveDistance)
         {
             ClearPath();
             return;
         }
-        // Crowds jostle: count only real gains on the nearest the agent has been.
-        if (left < _nearest - _radius * 0.1f)
+        // Stuck means not getting a body's half-width away from where it was, however the crowd jostles it and
+        // however often a new path is asked for.
+        if (Flat(_location.Position - _stuckAt).LengthSquared() > _radius * _radius * 0.25f)
         {
-            ResetProgress();
-            _nearest = left;
+            _stuckAt = _location.Position;
+            _stuckTime = 0f;
             return;
         }
-        _crowdedTime += dt;
-        _held |= byStanding || (pressed && left - _stoppingDistance < _radius * 2f);
-        if (_crowdedTime >= CrowdedOutSeconds && _held) ClearPath();
+        _stuckTime += dt;
+        if (!pressed) return;
+        if (_stuckTime >= CrowdedOutSeconds && (bySameGoal || left < _radius * 2f)) ClearPath();
+        else if (_stuckTime >= GiveWayAfterSeconds)
+        {
+            _givingWay = GiveWaySeconds;
+            _stuckTime = 0f;
+        }
     }
 
-    private void ResetProgress()
+    /// <summary>Where the agent is heading, or where it last arrived or stood: what crowding agents compare goals by.</summary>
+    internal Vector3 Goal => _hasPath ? _path.Corners[^1] : _restPoint;
+
+    /// <summary>True while the agent passes through other agents to get out of a jam.</summary>
+    internal bool IsGivingWay => _givingWay > 0f;
+
+    /// <summary>Counts down giving way; it lasts until the agent no longer overlaps anyone.</summary>
+    internal void UpdateGivingWay(bool overlapping, float dt)
     {
-        _nearest = float.MaxValue;
-        _crowdedTime = 0f;
-        _held = false;
+        if (_givingWay <= 0f) return;
+        _givingWay = MathF.Max(_givingWay - dt, overlapping ? 1e-3f : 0f);
     }
 
     /// <summary>Moves on to the following corner once pushed past the next one, when the way to it is straight.</summary>
@@ -405,10 +446,10 @@ public sealed class NavMeshAgent : Component
 
     private void ClearPath()
     {
+        _restPoint = _hasPath && _path.CornerCount > 0 ? _path.Corners[^1] : _location.Position;
         _hasPath = false;
         _path.Clear();
         _nextCorner = 0;
-        ResetProgress();
         Halt();
     }
 
@@ -416,6 +457,8 @@ public sealed class NavMeshAgent : Component
     {
         _pathSpeed = 0f;
         _velocity = Vector3.Zero;
+        _stuckTime = 0f;
+        _stuckAt = _location.Position;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -94,8 +94,8 @@ internal sealed class NavMeshRasterizer
         var w = (long)MathF.Ceiling((maxX - _ox) / _cs) + 1;
         var d = (long)MathF.Ceiling((maxZ - _oz) / _cs) + 1;
         if (w * d > MaxColumns)
-            throw new InvalidOperationException(
-                $"the walkable area of {maxX - minX:0.#} by {maxZ - minZ:0.#} m needs {w * d} cells of {_cs} m; use larger cells");
+            throw new InvalidOperationException(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"the walkable area of {maxX - minX:0.#} by {maxZ - minZ:0.#} m needs {w * d} cells of {_cs} m; use larger cells"));
         _w = (int)w;
         _d = (int)d;
         return true;

@@ -42,17 +42,6 @@ public sealed class NavPath
         End = default;
     }
 
-    /// <summary>Makes this path a copy of <paramref name="other"/>.</summary>
-    public void CopyFrom(NavPath other)
-    {
-        if (ReferenceEquals(this, other)) return;
-        if (_corners.Length < other.CornerCount) _corners = new Vector3[other._corners.Length];
-        Array.Copy(other._corners, _corners, other.CornerCount);
-        CornerCount = other.CornerCount;
-        Status = other.Status;
-        End = other.End;
-    }
-
     internal void Begin()
     {
         CornerCount = 0;

@@ -185,7 +185,10 @@ internal sealed class NavPathfinder
     }
 
     /// <summary>Drops corners the string can skip: the piece chain is one corridor, and a straight line may leave it.</summary>
-    /// <remarks>Greedy from the start: each kept corner links to the farthest later corner in straight walkable sight.</remarks>
+    /// <remarks>
+    /// From each kept corner the line is stretched forward, corner by corner, while it stays walkable; the funnel has
+    /// already pulled the path tight inside the corridor, so the skips are short and each test walks few cells.
+    /// </remarks>
     private void Shortcut(NavPath path)
     {
         var climb = _mesh.Settings.MaxClimb;
@@ -193,12 +196,12 @@ internal sealed class NavPathfinder
         path.Add(_corners[0]);
         while (i < _cornerCount - 1)
         {
-            var j = _cornerCount - 1;
-            for (; j > i + 1; j--)
-            {
-                var from = new NavLocation(_mesh, _cornerCells[i], _corners[i]);
-                if (_mesh.IsStraightWalkable(from, _corners[j], out var end) && MathF.Abs(end.Position.Y - _corners[j].Y) <= climb) break;
-            }
+            var from = new NavLocation(_mesh, _cornerCells[i], _corners[i]);
+            var j = i + 1;
+            while (j + 1 < _cornerCount
+                   && _mesh.IsStraightWalkable(from, _corners[j + 1], out var end)
+                   && MathF.Abs(end.Position.Y - _corners[j + 1].Y) <= climb)
+                j++;
             path.Add(_corners[j]);
             i = j;
         }

@@ -18,7 +18,8 @@ public sealed class NavigationSystem : EngineSystem
     private readonly List<NavMeshAgent> _agents = new();
     private Vector3[] _pushes = new Vector3[16];
     private bool[] _pressed = new bool[16];
-    private bool[] _byStanding = new bool[16];
+    private bool[] _bySameGoal = new bool[16];
+    private bool[] _overlapping = new bool[16];
     private NavMesh? _mesh;
 
     /// <summary>The walkable area of the loaded level, or null when it has none.</summary>
@@ -65,15 +66,23 @@ public sealed class NavigationSystem : EngineSystem
         {
             _pushes = new Vector3[Math.Max(count, _pushes.Length * 2)];
             _pressed = new bool[_pushes.Length];
-            _byStanding = new bool[_pushes.Length];
+            _bySameGoal = new bool[_pushes.Length];
+            _overlapping = new bool[_pushes.Length];
         }
         for (var i = 0; i < count; i++) _agents[i].FollowPath(dt);
         ComputePushes();
-        for (var i = 0; i < count; i++) _agents[i].FinishStep(_pushes[i], _pressed[i], _byStanding[i], dt);
+        for (var i = 0; i < count; i++)
+        {
+            _agents[i].FinishStep(_pushes[i], _pressed[i], _bySameGoal[i], dt);
+            _agents[i].UpdateGivingWay(_overlapping[i], dt);
+        }
     }
 
     /// <summary>For each moving agent, the push out of the agents it overlaps; half each when both move.</summary>
-    /// <remarks>Measured after this frame's path moves; a standing agent is never pushed, the mover goes round it.</remarks>
+    /// <remarks>
+    /// Measured after this frame's path moves; a standing agent is never pushed, the mover goes round it. An agent
+    /// giving way neither pushes nor is pushed, but still counts as overlapping until it is clear.
+    /// </remarks>
     private void ComputePushes()
     {
         var count = _agents.Count;
@@ -81,14 +90,17 @@ public sealed class NavigationSystem : EngineSystem
         {
             _pushes[i] = Vector3.Zero;
             _pressed[i] = false;
-            _byStanding[i] = false;
+            _bySameGoal[i] = false;
+            _overlapping[i] = false;
+        }
+        for (var i = 0; i < count; i++)
+        {
             var a = _agents[i];
-            if (!a.IsMovingThisFrame) continue;
-            var pa = a.Location.Position;
-            var push = Vector3.Zero;
-            for (var j = 0; j < count; j++)
+            var la = a.Location;
+            if (!la.IsValid || !ReferenceEquals(la.Mesh, _mesh)) continue;
+            var pa = la.Position;
+            for (var j = i + 1; j < count; j++)
             {
-                if (j == i) continue;
                 var b = _agents[j];
                 var lb = b.Location;
                 if (!lb.IsValid || !ReferenceEquals(lb.Mesh, _mesh)) continue;
@@ -99,21 +111,35 @@ public sealed class NavigationSystem : EngineSystem
                 var dz = pa.Z - pb.Z;
                 var d2 = dx * dx + dz * dz;
                 if (d2 >= reach * reach) continue;
+                _overlapping[i] = _overlapping[j] = true;
+                var aMoves = a.IsMovingThisFrame;
+                var bMoves = b.IsMovingThisFrame;
+                if (a.IsGivingWay || b.IsGivingWay || !(aMoves || bMoves)) continue;
                 var d = MathF.Sqrt(d2);
                 Vector3 away;
                 if (d > 1e-4f) away = new Vector3(dx / d, 0f, dz / d);
                 else
                 {
                     // Exactly on top of each other: part them along a direction fixed by their order.
-                    var angle = (i < j ? 0f : MathF.PI) + 2.39996323f * Math.Min(i, j);
+                    var angle = 2.39996323f * i;
                     away = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
                 }
                 var overlap = reach - d;
-                push += away * (b.IsMovingThisFrame ? overlap * 0.5f : overlap);
-                _pressed[i] = true;
-                _byStanding[i] |= !b.IsMovingThisFrame;
+                var share = aMoves && bMoves ? 0.5f : 1f;
+                var sameGoal = Vector3.DistanceSquared(a.Goal, b.Goal) < 4f * reach * reach;
+                if (aMoves)
+                {
+                    _pushes[i] += away * (overlap * share);
+                    _pressed[i] = true;
+                    _bySameGoal[i] |= sameGoal;
+                }
+                if (bMoves)
+                {
+                    _pushes[j] -= away * (overlap * share);
+                    _pressed[j] = true;
+                    _bySameGoal[j] |= sameGoal;
+                }
             }
-            _pushes[i] = push;
         }
     }
 }

@@ -17,6 +17,7 @@ public abstract class Collider : Component
     private bool _isTrigger;
     private Vector3 _center;
     private PhysicsMaterial? _material;
+    [NotCopied] private bool _ownsMaterial;
     [NotCopied] internal SimCollider? Sim;
     [NotCopied] internal SimBody? Holder;
     [NotCopied] internal Rigidbody? Attached;
@@ -48,11 +49,39 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>The surface material; a collider has its own until a shared one is assigned.</summary>
+    /// <summary>This collider's own surface material; changing it changes no other collider.</summary>
+    /// <remarks>
+    /// The first read makes a private copy of the shared material (or of the default one), so a collider copied from
+    /// a template, or one given a <see cref="SharedMaterial"/>, can be tuned alone, as a walker does with its feet.
+    /// </remarks>
     public PhysicsMaterial Material
     {
-        get => _material ??= new PhysicsMaterial();
-        set => _material = value ?? new PhysicsMaterial();
+        get
+        {
+            if (!_ownsMaterial || _material is null)
+            {
+                _material = _material?.Clone() ?? new PhysicsMaterial();
+                _ownsMaterial = true;
+            }
+            return _material;
+        }
+        set
+        {
+            _material = value ?? new PhysicsMaterial();
+            _ownsMaterial = true;
+        }
+    }
+
+    /// <summary>The material as assigned, possibly shared with other colliders; null means the default one.</summary>
+    /// <remarks>Changes to a shared material reach every collider using it from the next physics step.</remarks>
+    public PhysicsMaterial? SharedMaterial
+    {
+        get => _material;
+        set
+        {
+            _material = value;
+            _ownsMaterial = false;
+        }
     }
 
     /// <summary>The rigid body this collider moves with, or null while it is static geometry or switched off.</summary>

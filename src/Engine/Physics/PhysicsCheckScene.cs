@@ -59,9 +59,16 @@ public sealed class PhysicsCheckScene
     /// <summary>Where the box stack stands (the middle of its lowest box's base).</summary>
     public static Vector3 StackBase => new(16f, 0f, 5f);
 
+    /// <summary>A 60 m square floor whose top is at height 0.</summary>
     public SceneObject Floor { get; }
+
+    /// <summary>The ramp the capsule can walk up, in the lane of <see cref="RampStart"/>.</summary>
     public SceneObject Ramp30 { get; }
+
+    /// <summary>The ramp the capsule slides back down, in the lane of <see cref="SteepRampStart"/>.</summary>
     public SceneObject Ramp45 { get; }
+
+    /// <summary>A 4 m high wall across the lane of <see cref="WallStart"/>, its near face at z = 4.75.</summary>
     public SceneObject Wall { get; }
 
     /// <summary>A trigger box 6 m wide, 2 m deep, tagged "Water", on the water layer.</summary>
@@ -70,22 +77,27 @@ public sealed class PhysicsCheckScene
     /// <summary>Four 1 m boxes of 10 kg stacked at <see cref="StackBase"/>, lowest first.</summary>
     public IReadOnlyList<SceneObject> Boxes { get; }
 
+    /// <summary>The capsule's object, tagged "Player".</summary>
     public SceneObject Player { get; }
+
+    /// <summary>The capsule's rigid body.</summary>
     public Rigidbody PlayerBody { get; }
+
+    /// <summary>The capsule's collider.</summary>
     public CapsuleCollider PlayerCapsule { get; }
+
+    /// <summary>The capsule's walker, standing still until told to walk.</summary>
     public RampCourseWalker Walker { get; }
 
     /// <summary>Builds the course in <paramref name="world"/> and returns its parts.</summary>
     public static PhysicsCheckScene Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        SceneObject Box(string name, Vector3 center, Vector3 size, Quaternion rotation, float friction = 0.6f)
+        SceneObject Box(string name, Vector3 center, Vector3 size, Quaternion rotation)
         {
             var o = world.CreateObject(name);
             o.Transform.SetPositionAndRotation(center, rotation);
-            var c = o.AddComponent<BoxCollider>();
-            c.Size = size;
-            c.Material = new PhysicsMaterial(friction);
+            o.AddComponent<BoxCollider>().Size = size;
             return o;
         }
 
@@ -124,7 +136,7 @@ public sealed class PhysicsCheckScene
         }
     }
 
-    private static SceneObject Ramp(Func<string, Vector3, Vector3, Quaternion, float, SceneObject> box, string name,
+    private static SceneObject Ramp(Func<string, Vector3, Vector3, Quaternion, SceneObject> box, string name,
         float degrees, float x)
     {
         // Rising toward +Z: the top face meets the floor at z = RampFoot and climbs 12 m along the slope.
@@ -132,6 +144,6 @@ public sealed class PhysicsCheckScene
         var size = new Vector3(4f, 0.5f, 12f);
         var lowEdge = new Vector3(x, 0f, RampFoot);
         var center = lowEdge - Vector3.Transform(new Vector3(0f, size.Y / 2f, -size.Z / 2f), q);
-        return box(name, center, size, q, 0.6f);
+        return box(name, center, size, q);
     }
 }

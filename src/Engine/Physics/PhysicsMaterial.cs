@@ -40,4 +40,7 @@ public sealed class PhysicsMaterial
 
     /// <summary>How this friction combines with the other surface's.</summary>
     public FrictionCombine FrictionCombine { get; set; }
+
+    /// <summary>A new material with the same values.</summary>
+    public PhysicsMaterial Clone() => new(_friction, _bounciness, FrictionCombine);
 }

@@ -58,8 +58,18 @@ public sealed partial class PhysicsSystem : EngineSystem
         set => Simulation.SubstepCount = value;
     }
 
-    /// <summary>How many physics steps have run.</summary>
+    /// <summary>How many simulation steps have run.</summary>
     public long StepCount => Simulation.StepCount;
+
+    /// <summary>Whether the solver may use worker threads; off by default, as drawing uses every core.</summary>
+    public bool MultiThreaded
+    {
+        get => Simulation.MultiThreaded;
+        set => Simulation.MultiThreaded = value;
+    }
+
+    /// <summary>The longest simulation step; a longer fixed step is split into equal parts no longer than this.</summary>
+    public const float MaximumStep = 1f / 60f;
 
     /// <summary>Sets whether colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other.</summary>
     /// <remarks>Affects contacts, triggers and nothing else (casts use layer masks). Undone by passing false.</remarks>
@@ -102,12 +112,17 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <inheritdoc/>
     protected internal override void PhysicsStep(float step)
     {
-        if (_disposed) return;
+        if (_disposed || !(step > 0f)) return;
         SyncTransforms();
         ConnectPendingJoints();
-        Simulation.Step(step);
-        WriteBack();
-        Dispatch();
+        // The solver is tuned for steps of at most 1/60 s; a longer fixed step runs as several equal ones.
+        var parts = Math.Max(1, (int)MathF.Ceiling(step / MaximumStep - 1e-4f));
+        for (var i = 0; i < parts; i++)
+        {
+            Simulation.Step(step / parts);
+            WriteBack();
+            Dispatch();
+        }
     }
 
     /// <inheritdoc/>

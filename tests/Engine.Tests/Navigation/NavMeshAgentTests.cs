@@ -413,6 +413,92 @@ public class NavMeshAgentTests
         Assert.True(Flat(b.Transform.Position, new Vector3(6, 0, 8)) < 1e-2f);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void AgentReachesEveryReachableDestinationOnAClutteredLevelWithoutStalling(int seed)
+    {
+        var b = new NavMeshBuilder(Settings);
+        b.AddFloor(new Vector3(0, -0.2f, 0), new Vector3(30, 0, 30));
+        var random = new Random(seed);
+        for (var i = 0; i < 40; i++)
+        {
+            var center = new Vector3(random.NextSingle() * 30, 1, random.NextSingle() * 30);
+            b.AddObstacle(center, new Vector3(0.2f + random.NextSingle() * 2, 1, 0.1f + random.NextSingle() * 0.4f), random.NextSingle() * 180);
+        }
+        var mesh = b.Build();
+        using var world = WorldWith(mesh);
+        NavLocation start;
+        while (!mesh.TryProject(new Vector3(random.NextSingle() * 30, 0, random.NextSingle() * 30), 0.5f, 1, out start)) { }
+        var agent = Spawn(world, start.Position, speed: 5f);
+        var trips = 0;
+        while (trips < 25)
+        {
+            if (!mesh.TryProject(new Vector3(random.NextSingle() * 30, 0, random.NextSingle() * 30), 0.5f, 1, out var goal)) continue;
+            if (!mesh.AreConnected(agent.Location, goal)) continue;
+            Assert.True(agent.SetDestination(goal.Position));
+            // Accelerating to 5 m/s takes under a tenth of a second; a turn costs nothing but the corner.
+            var allowed = (int)((agent.RemainingDistance / 5f + 0.5f) * 60f);
+            world.RunUntil(() =>
+            {
+                Assert.True(mesh.TryProject(agent.Transform.Position, 1e-3f, 1e-3f, out _), $"{agent.Transform.Position} is off the mesh");
+                return !agent.HasPath;
+            }, allowed);
+            Assert.True(Flat(agent.Transform.Position, goal.Position) < 1e-2f, $"trip {trips} ended at {agent.Transform.Position}, not {goal.Position}");
+            trips++;
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void AgentsOnErrandsThroughNarrowPassagesNeverStayJammed(int seed)
+    {
+        var b = new NavMeshBuilder(Settings);
+        b.AddFloor(new Vector3(0, -0.2f, 0), new Vector3(30, 0, 30));
+        var random = new Random(seed);
+        for (var i = 0; i < 40; i++)
+        {
+            var center = new Vector3(random.NextSingle() * 30, 1, random.NextSingle() * 30);
+            b.AddObstacle(center, new Vector3(0.2f + random.NextSingle() * 2, 1, 0.1f + random.NextSingle() * 0.4f), random.NextSingle() * 180);
+        }
+        var mesh = b.Build();
+        using var world = WorldWith(mesh);
+        var agents = new List<NavMeshAgent>();
+        while (agents.Count < 15)
+        {
+            if (!mesh.TryProject(new Vector3(random.NextSingle() * 30, 0, random.NextSingle() * 30), 0.5f, 1, out var start)) continue;
+            var a = Spawn(world, start.Position, speed: 4f);
+            a.Radius = 0.4f;
+            agents.Add(a);
+        }
+        var stalled = new int[agents.Count];
+        var arrivals = 0;
+        for (var frame = 0; frame < 3600; frame++)
+        {
+            for (var i = 0; i < agents.Count; i++)
+            {
+                var a = agents[i];
+                if (a.HasPath)
+                {
+                    stalled[i] = a.Velocity.Length() < 0.2f ? stalled[i] + 1 : 0;
+                    // Two meeting where they cannot pass give way after a second; nothing holds one for two.
+                    Assert.True(stalled[i] < 120, $"agent {i} has been held at {a.Transform.Position} for two seconds");
+                    continue;
+                }
+                stalled[i] = 0;
+                arrivals++;
+                for (var tries = 0; tries < 20; tries++)
+                {
+                    var goal = new Vector3(random.NextSingle() * 30, 0, random.NextSingle() * 30);
+                    if (mesh.TryProject(goal, 0.5f, 1, out var g) && mesh.AreConnected(a.Location, g) && a.SetDestination(goal)) break;
+                }
+            }
+            world.Tick(TestWorld.Frame);
+        }
+        Assert.True(arrivals > 100, $"only {arrivals} errands done");
+    }
+
     /// <summary>Stands in for a character controller whose enable callback asks the agent before the agent's own turn.</summary>
     private sealed class DestinationOnEnable : Component
     {

@@ -370,4 +370,91 @@ public sealed class PhysicsSystemTests
         Assert.Equal(3f, b.Transform.Position.X, 2);
         Assert.Equal(5f, b.GetComponent<Rigidbody>()!.Mass);
     }
+
+    [Fact]
+    public void Each_collider_tunes_its_own_material_while_shared_ones_change_for_all()
+    {
+        using var world = NewWorld();
+        var ice = new PhysicsMaterial(0.05f);
+        var template = world.CreateTemplate("Crate");
+        template.AddComponent<Rigidbody>();
+        template.AddComponent<BoxCollider>().SharedMaterial = ice;
+        var a = world.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<Collider>()!;
+        var b = world.Instantiate(template, Vector3.One * 3f, Quaternion.Identity).GetComponent<Collider>()!;
+        Assert.Same(ice, a.SharedMaterial);
+        a.Material.Friction = 1f;
+        Assert.Equal(0.05f, ice.Friction);
+        Assert.Equal(0.05f, b.Material.Friction);
+        Assert.NotSame(a.Material, b.Material);
+        ice.Friction = 0.2f;
+        Assert.Equal(0.05f, b.Material.Friction);
+    }
+
+    [Fact]
+    public void Material_friction_decides_whether_a_box_slides_down_a_slope()
+    {
+        using var world = NewWorld();
+        var slope = world.Box("Slope", Vector3.Zero, new Vector3(10f, 0.5f, 10f));
+        slope.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -25f * MathF.PI / 180f);
+        var up = Vector3.Transform(Vector3.UnitY, slope.Transform.Rotation);
+        var sticky = world.Box("Sticky", up * 0.76f + new Vector3(-2f, 0f, 0f), Vector3.One, body: true);
+        var slippery = world.Box("Slippery", up * 0.76f + new Vector3(2f, 0f, 0f), Vector3.One, body: true);
+        sticky.Transform.Rotation = slippery.Transform.Rotation = slope.Transform.Rotation;
+        // tan 25 degrees is 0.47: friction 0.6 averaged with the slope's 0.6 holds; 0.05 averaged with it (0.325)
+        // slides, and 0.05 combined by maximum with 0.6 holds again.
+        slippery.GetComponent<Collider>()!.Material.Friction = 0.05f;
+        var startSticky = sticky.Transform.Position;
+        var startSlippery = slippery.Transform.Position;
+        world.Seconds(1f);
+        Assert.True(Vector3.Distance(startSticky, sticky.Transform.Position) < 0.05f);
+        Assert.True(Vector3.Distance(startSlippery, slippery.Transform.Position) > 0.4f);
+        slippery.GetComponent<Collider>()!.Material.FrictionCombine = FrictionCombine.Maximum;
+        world.Seconds(1.5f);
+        var held = slippery.Transform.Position;
+        world.Seconds(1f);
+        Assert.True(Vector3.Distance(held, slippery.Transform.Position) < 0.05f);
+    }
+
+    [Fact]
+    public void Bouncy_ball_bounces_and_a_dull_one_does_not()
+    {
+        using var world = NewWorld();
+        world.Ground();
+        Rigidbody Ball(float bounciness, float x)
+        {
+            var ball = world.CreateObject("Ball");
+            ball.Transform.Position = new Vector3(x, 3f, 0f);
+            ball.AddComponent<SphereCollider>().Material.Bounciness = bounciness;
+            return ball.AddComponent<Rigidbody>();
+        }
+        var balls = new[] { Ball(0.9f, -2f), Ball(0f, 2f) };
+        var peaks = new float[2];
+        var bounced = new bool[2];
+        for (var i = 0; i < 150; i++)
+        {
+            world.Frames(1);
+            for (var k = 0; k < 2; k++)
+            {
+                if (balls[k].Velocity.Y > 0.5f) bounced[k] = true;
+                if (bounced[k]) peaks[k] = MathF.Max(peaks[k], balls[k].Position.Y);
+            }
+        }
+        Assert.True(peaks[0] > 2f, $"the bouncy ball rose to {peaks[0]}");
+        Assert.False(bounced[1]);
+    }
+
+    [Fact]
+    public void Fixed_step_longer_than_a_sixtieth_runs_as_equal_shorter_steps()
+    {
+        using var world = NewWorld();
+        var physics = PhysicsSystem.For(world);
+        var ball = world.CreateObject("Ball");
+        ball.Transform.Position = new Vector3(0f, 50f, 0f);
+        var body = ball.AddComponent<Rigidbody>();
+        ball.AddComponent<SphereCollider>();
+        world.Time.FixedDeltaTime = 1f / 20f;
+        world.Frames(1, 1f / 20f);
+        Assert.Equal(3, physics.StepCount);
+        Assert.Equal(-9.81f / 20f, body.Velocity.Y, 4);
+    }
 }

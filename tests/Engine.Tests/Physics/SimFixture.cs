@@ -11,7 +11,7 @@ internal static class SimFixture
 
     public static SimWorld World() => new();
 
-    /// <summary>A static box whose top face is at <paramref name="top"/> when centred below it.</summary>
+    /// <summary>A static box collider without a rigid body.</summary>
     public static SimCollider StaticBox(SimWorld world, Vector3 center, Vector3 size, Quaternion? rotation = null,
         int layer = 0)
     {
@@ -77,7 +77,6 @@ internal static class SimFixture
     public static List<SimEvent> RunCollecting(SimWorld world, float seconds, Action? perStep = null)
     {
         var all = new List<SimEvent>();
-        Run(world, 0f);
         var steps = (int)MathF.Round(seconds / Step);
         for (var i = 0; i < steps; i++)
         {

@@ -27,6 +27,10 @@ public sealed class SimReportTests : IDisposable
             if (box.Bounds.Max.Y > 0f && box.Bounds.Min.Y < 2f) stepsInside++;
         }
         Assert.True(slept, "the box should fall asleep inside the volume");
+        var floor = _world.Colliders[0];
+        Assert.Equal(1, events.Count(SimEventKind.CollisionEnter, floor, box));
+        Assert.Equal(0, events.Count(SimEventKind.CollisionExit, floor, box));
+        Assert.Equal(SimEventKind.CollisionStay, _world.Events.Single(e => e.A == floor || e.B == floor).Kind);
         Assert.Equal(1, events.Count(SimEventKind.TriggerEnter, water, box));
         Assert.Equal(0, events.Count(SimEventKind.TriggerExit, water, box));
         Assert.InRange(events.Count(SimEventKind.TriggerStay, water, box), stepsInside - 2, stepsInside);

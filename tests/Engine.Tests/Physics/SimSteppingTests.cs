@@ -74,11 +74,11 @@ public sealed class SimSteppingTests
     }
 
     [Theory]
-    [InlineData(ForceMode.Force, 2f, 1f / 60f)]          // 120 N on 2 kg for one step: 1 m/s
-    [InlineData(ForceMode.Acceleration, 2f, 1f / 120f)]  // 120 m/s² for one step: 2 m/s
-    [InlineData(ForceMode.Impulse, 2f, 1f / 120f)]       // 1 N·s on 2 kg: 0.5 m/s
-    [InlineData(ForceMode.VelocityChange, 2f, 1f / 120f)]
-    public void Force_modes_change_velocity_by_their_rule(ForceMode mode, float mass, float amount)
+    [InlineData(ForceMode.Force, 2f)]          // 120 N on 2 kg for one step: 1 m/s
+    [InlineData(ForceMode.Acceleration, 2f)]   // 120 m/s² for one step: 2 m/s
+    [InlineData(ForceMode.Impulse, 2f)]        // 1 N·s on 2 kg: 0.5 m/s
+    [InlineData(ForceMode.VelocityChange, 2f)] // 0.5 m/s whatever the mass
+    public void Force_modes_change_velocity_by_their_rule(ForceMode mode, float mass)
     {
         using var world = World();
         var box = DynamicBox(world, new Vector3(0f, 5f, 0f), Vector3.One, mass);
@@ -101,7 +101,6 @@ public sealed class SimSteppingTests
             _ => force,
         };
         Assert.Equal(expected, box.Body.Velocity.X, 4);
-        _ = amount;
         world.Step(Step);
         Assert.Equal(expected, box.Body.Velocity.X, 4);
     }
@@ -243,5 +242,55 @@ public sealed class SimSteppingTests
         Run(world, 1f, () => lowest = MathF.Min(lowest, body.WorldCenterOfMass.Y));
         Assert.InRange(lowest, 4.48f, 4.55f);
         Assert.True(Vector3.Distance(body.Position, new Vector3(0f, 5f, 0f)) < 0.02f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Capsule_walks_across_tiled_floors_without_catching_on_the_seams(bool mesh)
+    {
+        using var world = World();
+        if (mesh)
+        {
+            // A 20 x 4 m strip of 1 m quads, wound clockwise seen from above.
+            var vertices = new List<Vector3>();
+            var indices = new List<int>();
+            for (var z = 0; z <= 20; z++)
+                for (var x = 0; x <= 4; x++)
+                    vertices.Add(new Vector3(x - 2f, 0f, z - 2f));
+            for (var z = 0; z < 20; z++)
+                for (var x = 0; x < 4; x++)
+                {
+                    var i = z * 5 + x;
+                    indices.AddRange(new[] { i, i + 5, i + 6, i, i + 6, i + 1 });
+                }
+            var body = world.CreateBody(BodyMotion.Static, Vector3.Zero, Quaternion.Identity);
+            world.CreateCollider(body).SetMesh(vertices.ToArray(), indices.ToArray());
+        }
+        else
+        {
+            for (var z = 0; z < 20; z++) StaticBox(world, new Vector3(0f, -0.5f, z - 1.5f), new Vector3(4f, 1f, 1f));
+        }
+        var capsule = Capsule(world, new Vector3(0f, 1f, 0f));
+        capsule.Friction = 0.1f;
+        Run(world, 0.3f);
+        var lowest = float.MaxValue;
+        var highest = float.MinValue;
+        var slowest = float.MaxValue;
+        Run(world, 3f, () =>
+        {
+            var v = capsule.Body.Velocity;
+            capsule.Body.AddForce(new Vector3(-v.X, 0f, 4f - v.Z), ForceMode.VelocityChange);
+            if (world.StepCount > 40)
+            {
+                lowest = MathF.Min(lowest, capsule.Body.Position.Y);
+                highest = MathF.Max(highest, capsule.Body.Position.Y);
+                slowest = MathF.Min(slowest, v.Z);
+            }
+        });
+        Assert.True(capsule.Body.Position.Z > 11.5f, $"reached only {capsule.Body.Position.Z}");
+        Assert.InRange(lowest, 0.98f, 1.01f);
+        Assert.InRange(highest, 0.98f, 1.02f);
+        Assert.True(slowest > 3.7f, $"slowed to {slowest} on a seam");
     }
 }

@@ -71,25 +71,18 @@ internal sealed class SimBody
         set
         {
             if (_motion == value) return;
-            var wasDynamic = _motion == BodyMotion.Dynamic;
             _motion = value;
             ClearPending();
             if (!_enabled) return;
             Native.MotionType = ToNative(value);
-            if (value != BodyMotion.Dynamic)
-            {
-                if (value == BodyMotion.Kinematic)
-                {
-                    Native.Velocity = JVector.Zero;
-                    Native.AngularVelocity = JVector.Zero;
-                }
-            }
-            else if (!wasDynamic)
+            // A body handed over to code or to physics starts from rest: a kinematic body moves only toward its
+            // targets, and a dynamic one must not inherit the speed of its last animated move.
+            if (value != BodyMotion.Static)
             {
                 Native.Velocity = JVector.Zero;
                 Native.AngularVelocity = JVector.Zero;
-                WakeUp();
             }
+            if (value == BodyMotion.Dynamic) WakeUp();
             RecomputeMass();
             World.OnBodyMotionChanged(this);
         }

@@ -63,6 +63,9 @@ internal sealed partial class SimWorld : IDisposable
     /// <summary>How many steps have run.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>Whether the backend may use its worker threads while solving.</summary>
+    public bool MultiThreaded { get; set; }
+
     public IReadOnlyList<SimBody> Bodies => _bodies;
 
     public IReadOnlyList<SimCollider> Colliders => _colliders;
@@ -161,7 +164,7 @@ internal sealed partial class SimWorld : IDisposable
         StepCount++;
         foreach (var b in _bodies) b.BeforeStep(dt, Gravity);
         _tuneContacts = true;
-        Native.Step(dt, false);
+        Native.Step(dt, MultiThreaded);
         _tuneContacts = false;
         foreach (var b in _bodies) b.AfterStep();
         CollectCollisions();
@@ -207,7 +210,8 @@ internal sealed partial class SimWorld : IDisposable
         if (collider.IsRemoved) return;
         if (massChanged) collider.Body.RecomputeMass();
         else collider.Body.RefreshMaterial();
-        PruneContacts();
+        // A collider without shapes yet (being set up) has no contacts to end.
+        if (collider.Shapes.Count > 0) PruneContacts();
         if (collider.Body.Motion == BodyMotion.Dynamic) collider.Body.WakeUp();
     }
 
