@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorla.Engine.Animation;
 using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
 using Vorla.Engine.Maths;
@@ -116,6 +117,7 @@ internal sealed class FlowWorld : IDisposable
         var canvas = world.CreateObject("Canvas", root.Transform);
         canvas.AddComponent<UiCanvas>();
         var menu = UiFactory.Stretched(canvas.Transform, "MainMenu").Object;
+        menu.AddComponent<AnimationStateMachine>().Definition = PageMachine;
         var mainMenu = menu.AddComponent<MainMenuUI>();
         mainMenu.asource = menu.AddComponent<AudioSource>();
         mainMenu.asource.PlayOnAwake = false;
@@ -150,6 +152,26 @@ internal sealed class FlowWorld : IDisposable
         list.subtiteLang = [Language("English", "Guidance for level "), Language("Persian", "\uFEE9 ")];
         manager.languagesList = list;
         dress?.Invoke(world);
+    }
+
+    /// <summary>A page's states: hidden, shown and destroyed, by the page triggers, and the continue button's look.</summary>
+    public static StateMachineDefinition PageMachine { get; } = MakePageMachine();
+
+    private static StateMachineDefinition MakePageMachine()
+    {
+        var def = new StateMachineDefinition("page")
+            .AddTrigger("init").AddTrigger("startloading").AddTrigger("finishedloading").AddTrigger("destroy")
+            .AddBool("IsContinueEnabled");
+        var layer = def.BaseLayer;
+        var idle = layer.AddState("Idle");
+        var shown = layer.AddState("Shown");
+        var hidden = layer.AddState("Hidden");
+        var destroyed = layer.AddState("Destroyed");
+        idle.TransitionTo(layer.AddState("Ready")).When("init");
+        layer.AddAnyStateTransition(shown).When("startloading");
+        layer.AddAnyStateTransition(hidden).When("finishedloading");
+        layer.AddAnyStateTransition(destroyed).When("destroy");
+        return def;
     }
 
     public static SubtiteLang Language(string name, string guidancePrefix) => new(name)
