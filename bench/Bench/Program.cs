@@ -7,8 +7,9 @@ internal static class Program
     private static readonly Dictionary<string, Func<IReadOnlyList<string>, int>> Benchmarks = new(StringComparer.Ordinal)
     {
         ["frame"] = FrameBench.Run,
-        // Further benchmarks are wired here by name, adapting their entry points where the signature differs,
-        // e.g. ["audio"] = _ => { AudioBench.Run(); return 0; }, then "physics" and "navigation".
+        ["audio"] = _ => { AudioBench.Run(); return 0; },
+        ["physics"] = _ => { PhysicsBench.Run(); return 0; },
+        ["navigation"] = _ => { NavigationBench.Run(); return 0; },
     };
 
     private static int Main(string[] args)

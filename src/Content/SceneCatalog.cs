@@ -1,4 +1,5 @@
 using Vorla.Content.Demo;
+using Vorla.Content.Demos;
 using Vorla.Content.Scenes;
 using Vorla.Engine.Core;
 using Vorla.Engine.Scenes;
@@ -19,11 +20,13 @@ public static class SceneCatalog
         new SceneDefinition(MainMenuScene.Index, MainMenuScene.Name, MainMenuScene.Build),
         new SceneDefinition(FirstLevelScene.Index, FirstLevelScene.Name, FirstLevelScene.Build),
         new SceneDefinition(-1, DemoScene.Name, DemoScene.Build),
+        PhysicsDemoScene.Definition,
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>
     public static void RegisterAll(World world)
     {
         foreach (var scene in All) world.Scenes.Register(scene);
+        UiDemoScene.Register(world.Scenes);
     }
 }

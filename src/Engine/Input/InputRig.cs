@@ -14,8 +14,8 @@ namespace Vorla.Engine.Input;
 /// <para>Actions come from the on-screen controls (<see cref="TouchButton"/>, <see cref="TouchStick"/>). The keys and
 /// gamepad inputs bound to an action feed the buttons whose first action it is, and act only while such a button is
 /// usable: shown, in an enabled panel, interactable and reacting to touches. So hiding a control silences its keys,
-/// and a control that goes away while held reports one release. Only an action that no control in the world raises
-/// takes its bindings directly. Axes work the same way with the sticks; other axes (mouse, wheel, direction pad) take
+/// and a control that goes away while held reports one release. Only an action that no control has ever raised takes
+/// its bindings directly. Axes work the same way with the sticks; other axes (mouse, wheel, direction pad) take
 /// their bindings directly. Mouse buttons and mouse movement act only while the cursor is captured; while it is free
 /// the mouse works the UI, and a press that does not land on the UI becomes the first touch of <see cref="Touches"/>.</para>
 /// <para>The cursor is captured while <see cref="WantsCursorCaptured"/> is set, the time scale is above 0, and no
@@ -23,7 +23,7 @@ namespace Vorla.Engine.Input;
 /// active. Scripts drive the rig through <see cref="Press"/>, <see cref="Release"/>, <see cref="Tap"/>,
 /// <see cref="SetAxis"/> and <see cref="Click"/>; presses go through the same gate as keys.</para>
 /// </remarks>
-public sealed class InputRig : EngineSystem
+public sealed class InputRig : EngineSystem, IScriptedInputSink
 {
     private readonly HashSet<string> _held = new(StringComparer.Ordinal);
     private readonly HashSet<string> _previous = new(StringComparer.Ordinal);
@@ -36,6 +36,8 @@ public sealed class InputRig : EngineSystem
     private readonly Dictionary<string, float> _scriptAxes = new(StringComparer.Ordinal);
     private readonly List<string> _scriptClicks = new();
     private readonly List<TouchControl> _controls = new();
+    private readonly HashSet<string> _gatedActions = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _stickAxes = new(StringComparer.Ordinal);
     private readonly List<ControlPanel> _panels = new();
     private readonly List<CursorRelease> _releases = new();
     private readonly List<TouchPoint> _touches = new();
@@ -267,6 +269,17 @@ public sealed class InputRig : EngineSystem
         _lastScan = frame;
         _controls.Clear();
         _controls.AddRange(World.FindComponents<TouchControl>(includeInactive: true));
+        // once a control has raised an action (or driven an axis), its bindings stay gated by controls, so a
+        // destroyed control does not hand its keys back to the world
+        foreach (var c in _controls)
+        {
+            if (c is TouchButton b) _gatedActions.UnionWith(b.Actions);
+            else if (c is TouchStick st)
+            {
+                _stickAxes.Add(st.AxisX);
+                _stickAxes.Add(st.AxisY);
+            }
+        }
     }
 
     private void Latch(bool typing)
@@ -294,7 +307,7 @@ public sealed class InputRig : EngineSystem
             b.ShowState();
         }
         foreach (var action in _virtual)
-            if (!AnyButtonRaises(action)) _held.Add(action);
+            if (!_gatedActions.Contains(action)) _held.Add(action);
 
         _axes.Clear();
         foreach (var axis in Bindings.Axes.Keys) _axes[axis] = BoundAxis(axis, typing, pad);
@@ -303,12 +316,7 @@ public sealed class InputRig : EngineSystem
         foreach (var c in _controls)
             if (c is TouchStick stick)
                 stick.TakeValue(new Vector2(BoundAxis(stick.AxisX, typing, pad), BoundAxis(stick.AxisY, typing, pad)));
-        foreach (var c in _controls)
-            if (c is TouchStick stick)
-            {
-                _axes[stick.AxisX] = 0f;
-                _axes[stick.AxisY] = 0f;
-            }
+        foreach (var axis in _stickAxes) _axes[axis] = 0f;
         foreach (var c in _controls)
             if (c is TouchStick { IsUsable: true } stick)
             {
@@ -323,13 +331,6 @@ public sealed class InputRig : EngineSystem
         var v = 0f;
         foreach (var s in Bindings.AxisSources(axis)) v += SourceValue(s, typing, pad);
         return v;
-    }
-
-    private bool AnyButtonRaises(string action)
-    {
-        foreach (var c in _controls)
-            if (c is TouchButton b && b.Raises(action)) return true;
-        return false;
     }
 
     private bool SourceHeld(InputSource s, bool typing, bool pad) => s.Kind switch
