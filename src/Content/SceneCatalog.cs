@@ -1,5 +1,6 @@
 using Vorla.Content.Demo;
 using Vorla.Content.Demos;
+using Vorla.Content.Scenes;
 using Vorla.Engine.Core;
 using Vorla.Engine.Scenes;
 
@@ -10,11 +11,14 @@ namespace Vorla.Content;
 public static class SceneCatalog
 {
     /// <summary>The scene the program starts in.</summary>
-    public static string StartScene => DemoScene.Name;
+    public static string StartScene => SplashScene.Name;
 
     /// <summary>The scenes, in build-index order (scenes reached by name only have index -1).</summary>
     public static IReadOnlyList<SceneDefinition> All { get; } =
     [
+        new SceneDefinition(SplashScene.Index, SplashScene.Name, SplashScene.Build),
+        new SceneDefinition(MainMenuScene.Index, MainMenuScene.Name, MainMenuScene.Build),
+        new SceneDefinition(FirstLevelScene.Index, FirstLevelScene.Name, FirstLevelScene.Build),
         new SceneDefinition(-1, DemoScene.Name, DemoScene.Build),
         PhysicsDemoScene.Definition,
     ];
