@@ -30,7 +30,8 @@ public static class LoadingPictures
         var moonY = random.Range(0.12f, 0.3f) * Height;
         canvas.Disc(moonX, moonY, 34f, new Color(1f, 0.9f, 0.75f, 0.08f), 18f);
         canvas.Disc(moonX, moonY, 13f, new Color(0.96f, 0.92f, 0.82f, 1f));
-        canvas.Disc(moonX + 5f, moonY - 3f, 11f, sky[0].WithAlpha(0.85f));
+        // The shadow that makes a crescent takes the colour of the sky behind the moon.
+        canvas.Disc(moonX + 5f, moonY - 3f, 11f, Color.Lerp(sky[0], sky[1], moonY / (Height * 0.55f)).WithAlpha(0.92f));
 
         var far = Color.Lerp(sky[1], Color.Black, 0.55f);
         var seedA = random.Range(0f, 100f);

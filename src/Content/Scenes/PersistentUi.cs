@@ -31,7 +31,6 @@ public static class PersistentUi
     private static readonly Lazy<AudioClip> Wind = new(Sounds.Ambience);
     private static readonly Sprite Ring = SpriteShapes.Ring(128, 0.22f);
     private static readonly Sprite Disc = SpriteShapes.Disc(64);
-    private static readonly Sprite Rounded = SpriteShapes.RoundedSquare(32, 8f);
 
     public static GameManager Build(World world)
     {
@@ -99,7 +98,7 @@ public static class PersistentUi
 
     private static UiButton Button(Transform parent, string name, int text, Vector2 position, Vector2 size, Vector2? anchor = null)
     {
-        var button = UiFactory.Button(parent, name, "", position, size, Look.Button, Look.ButtonFont, anchor, Rounded);
+        var button = UiFactory.Button(parent, name, "", position, size, Look.Button, Look.ButtonFont, anchor);
         var label = button.Label!;
         label.Color = Look.Text;
         LanguageText(label, text);
@@ -149,7 +148,7 @@ public static class PersistentUi
 
         // The difficulty choice that a new game opens.
         var difficulty = UiFactory.Element(mainUi.Transform, "DifficultyPanel", Vector2.Zero, new Vector2(560f, 360f), new Vector2(0.5f, 0.5f)).Object;
-        UiFactory.Image(difficulty.Transform, "Panel", Vector2.Zero, Vector2.Zero, Look.Panel, Rounded).Object.GetComponent<UiRect>()!.Stretch();
+        UiFactory.Image(difficulty.Transform, "Panel", Vector2.Zero, Vector2.Zero, Look.Panel).Object.GetComponent<UiRect>()!.Stretch();
         menu.animator_diff = PageAnimations.Attach(difficulty, PageAnimations.Page);
         var question = UiFactory.Text(difficulty.Transform, "Question", "", 30, new Vector2(0f, 24f), new Vector2(500f, 50f),
             TextAlignment.MiddleCenter, Look.Text, new Vector2(0.5f, 0f));
@@ -163,7 +162,7 @@ public static class PersistentUi
 
         // The settings page, with its way back.
         var settingsPage = UiFactory.Element(mainUi.Transform, "SettingsPage", Vector2.Zero, new Vector2(640f, 400f), new Vector2(0.5f, 0.5f)).Object;
-        UiFactory.Image(settingsPage.Transform, "Panel", Vector2.Zero, Vector2.Zero, Look.Panel, Rounded).Object.GetComponent<UiRect>()!.Stretch();
+        UiFactory.Image(settingsPage.Transform, "Panel", Vector2.Zero, Vector2.Zero, Look.Panel).Object.GetComponent<UiRect>()!.Stretch();
         var settingsMachine = PageAnimations.Attach(settingsPage, PageAnimations.Page);
         _ = settingsMachine;
         var settings = settingsPage.AddComponent<SettingsMenu>();
@@ -180,7 +179,7 @@ public static class PersistentUi
         UiFactory.Image(modalObject.Transform, "Shade", Vector2.Zero, Vector2.Zero, Look.Dim).Object.GetComponent<UiRect>()!.Stretch();
         PageAnimations.Attach(modalObject, PageAnimations.Page);
         var modal = modalObject.AddComponent<GenericModal>();
-        var box = UiFactory.Image(modalObject.Transform, "Box", Vector2.Zero, new Vector2(820f, 320f), Look.Panel, Rounded, new Vector2(0.5f, 0.5f));
+        var box = UiFactory.Image(modalObject.Transform, "Box", Vector2.Zero, new Vector2(820f, 320f), Look.Panel, null, new Vector2(0.5f, 0.5f));
         modal.question = UiFactory.Text(box.Transform, "Question", "", 28, new Vector2(0f, 30f), new Vector2(760f, 130f),
             TextAlignment.MiddleCenter, Look.Text, new Vector2(0.5f, 0f));
         modal.question.Object.AddComponent<RtlAlignment>();
@@ -207,11 +206,11 @@ public static class PersistentUi
         manager.SkipVideoBtn = Round(hud, "SkipVideo", "Skip", new Vector2(-30f, -30f), new Vector2(1f, 1f));
         manager.SkipVideoBtn.SetActive(false);
         var carried = UiFactory.Image(hud.Transform, "CarriedWeapons", new Vector2(-30f, -120f), new Vector2(260f, 80f),
-            new Color(0f, 0f, 0f, 0.35f), Rounded, new Vector2(1f, 1f));
+            new Color(0f, 0f, 0f, 0.35f), null, new Vector2(1f, 1f));
         manager.carried_weapon_panel = carried.Object;
 
         var subtitle = UiFactory.Image(hud.Transform, "SubtitleBg", new Vector2(0f, -140f), new Vector2(900f, 70f), new Color(0f, 0f, 0f, 0.5f),
-            Rounded, new Vector2(0.5f, 1f));
+            null, new Vector2(0.5f, 1f));
         manager.subBg = subtitle.Object;
         manager.subText = UiFactory.Text(subtitle.Transform, "Subtitle", "", 26, Vector2.Zero, Vector2.Zero, TextAlignment.MiddleCenter, Look.Text);
         manager.subText.Object.GetComponent<UiRect>()!.Stretch(8f);
@@ -256,7 +255,7 @@ public static class PersistentUi
         guidance.LineSpacing = 1.25f;
         guidance.Object.AddComponent<RtlAlignment>();
         loading._levelGuidance = guidance;
-        UiFactory.Image(canvas.Transform, "RingBg", new Vector2(-56f, -190f), new Vector2(80f, 80f), Color.White.WithAlpha(0.15f), Ring,
+        UiFactory.Image(canvas.Transform, "RingBg", new Vector2(-56f, -190f), new Vector2(80f, 80f), Color.White.WithAlpha(0.25f), Ring,
             new Vector2(1f, 1f));
         var ring = UiFactory.Image(canvas.Transform, "Ring", new Vector2(-56f, -190f), new Vector2(80f, 80f), new Color(0.9f, 0.15f, 0.1f, 1f), Ring,
             new Vector2(1f, 1f));
