@@ -456,7 +456,7 @@ public class FPSPlayer : Component
         StartSequence(PlayerWeaponsComponent.SelectWeapon(0, false, false));
     }
 
-    private void HealthChanged() => GameManager.instance?.health_circle?.UpdateHealthStats();
+    private void HealthChanged() => GameManager.instance?.health_circle?.UpdateHealthStats(hitPoints);
 
-    private void ThirstChanged() => GameManager.instance?.health_circle?.UpdateThirstStats();
+    private void ThirstChanged() => GameManager.instance?.health_circle?.UpdateThirstStats(thirstPoints);
 }

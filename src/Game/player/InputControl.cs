@@ -279,7 +279,7 @@ public class InputControl : Component
     private void TogglePausePage()
     {
         if (!Exists(ingameManager) || in_pause_transition) return;
-        if (pause_menu_activated) ingameManager!.ExitPauseMenu();
+        if (pause_menu_activated) ingameManager!.ExitPauseMenu(BackToMainMenu);
         else ingameManager!.ShowUI();
     }
 
