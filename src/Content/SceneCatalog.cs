@@ -1,5 +1,6 @@
 using Vorla.Content.Demo;
 using Vorla.Content.Demos;
+using Vorla.Content.Levels;
 using Vorla.Content.Scenes;
 using Vorla.Engine.Core;
 using Vorla.Engine.Scenes;
@@ -18,7 +19,8 @@ public static class SceneCatalog
     [
         new SceneDefinition(SplashScene.Index, SplashScene.Name, SplashScene.Build),
         new SceneDefinition(MainMenuScene.Index, MainMenuScene.Name, MainMenuScene.Build),
-        new SceneDefinition(FirstLevelScene.Index, FirstLevelScene.Name, FirstLevelScene.Build),
+        new SceneDefinition(Level2Scene.Index, Level2Scene.Name, Level2Scene.Build),
+        new SceneDefinition(Level3Scene.Index, Level3Scene.Name, Level3Scene.Build),
         new SceneDefinition(-1, DemoScene.Name, DemoScene.Build),
         PhysicsDemoScene.Definition,
     ];

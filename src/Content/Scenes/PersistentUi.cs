@@ -4,6 +4,7 @@ using Vorla.Content.Languages;
 using Vorla.Engine.Animation;
 using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
+using Vorla.Engine.Input;
 using Vorla.Engine.Maths;
 using Vorla.Engine.Rendering;
 using Vorla.Engine.UI;
@@ -195,16 +196,30 @@ public static class PersistentUi
         manager.HUD = hud;
         hud.AddComponent<HUDManager>();
 
-        var rings = UiFactory.Element(hud.Transform, "HealthRings", new Vector2(30f, -30f), new Vector2(190f, 90f), new Vector2(0f, 1f)).Object;
-        manager.health_circle = rings.AddComponent<Health_circle>();
-        UiFactory.Image(rings.Transform, "Health", Vector2.Zero, new Vector2(88f, 88f), new Color(0.8f, 0.12f, 0.1f, 0.9f), Ring);
-        UiFactory.Image(rings.Transform, "Water", new Vector2(100f, 0f), new Vector2(88f, 88f), new Color(0.2f, 0.5f, 0.9f, 0.9f), Ring);
+        // The blood overlay lies under everything else of the HUD and never takes the pointer.
+        var blood = UiFactory.Image(hud.Transform, "BloodScreen", Vector2.Zero, Vector2.Zero, new Color(1f, 0f, 0f, 0f), Vignette.Value);
+        blood.Object.GetComponent<UiRect>()!.Stretch();
+        blood.ReceivesPointer = false;
+        manager.bloodScreenImage = blood;
 
-        manager.map_button = Round(hud, "MapButton", "Map", new Vector2(-30f, 30f), new Vector2(1f, 0f));
-        manager.autoAimButton = Round(hud, "AutoAim", "Aim", new Vector2(-30f, -230f), new Vector2(1f, 1f));
-        manager.maxPayneMode = Round(hud, "MaxPayne", "Slow", new Vector2(-130f, -230f), new Vector2(1f, 1f));
-        manager.SkipVideoBtn = Round(hud, "SkipVideo", "Skip", new Vector2(-30f, -30f), new Vector2(1f, 1f));
+        BuildRings(hud, manager);
+        BuildSaveIndicator(hud, manager);
+
+        var map = TouchRound(hud, "MapButton", "Map", new Vector2(-30f, 30f), new Vector2(1f, 0f), Helpers.EVENT_MAP_VIEW);
+        manager.map_button = map.Object;
+        var autoAim = TouchRound(hud, "AutoAim", "Aim", new Vector2(-30f, -230f), new Vector2(1f, 1f), "AutoAim");
+        manager.autoAimButton = autoAim.Object;
+        manager.AutoAimTouchButton = manager.autoAimButtonSpriteAnimator = autoAim;
+        manager.maxPayneMode = TouchRound(hud, "MaxPayne", "Slow", new Vector2(-130f, -230f), new Vector2(1f, 1f), "MaxPayne").Object;
+        var run = TouchRound(hud, "RunButton", "Run", new Vector2(-140f, 130f), new Vector2(1f, 0f), "Sprint");
+        manager.runTouchButton = manager.runButtonSpriteAnimator = run;
+        var use = TouchRound(hud, "UseButton", "Use", new Vector2(-40f, 130f), new Vector2(1f, 0f), "Use");
+        manager.useButton = use.Object;
+        var pauseButton = TouchRound(hud, "PauseButton", "II", new Vector2(-130f, -30f), new Vector2(1f, 1f), Helpers.EVENT_PAUSE_MENU);
+        manager.SkipVideoBtn = TouchRound(hud, "SkipVideo", "Skip", new Vector2(-30f, -30f), new Vector2(1f, 1f), "SkipVideo").Object;
         manager.SkipVideoBtn.SetActive(false);
+        manager.disable_these_in_hidden_hud_mode = [run.Object, use.Object, pauseButton.Object];
+
         var carried = UiFactory.Image(hud.Transform, "CarriedWeapons", new Vector2(-30f, -120f), new Vector2(260f, 80f),
             new Color(0f, 0f, 0f, 0.35f), null, new Vector2(1f, 1f));
         manager.carried_weapon_panel = carried.Object;
@@ -217,21 +232,133 @@ public static class PersistentUi
         manager.subText.Object.AddComponent<RtlAlignment>();
         subtitle.Object.SetActive(false);
 
-        var pause = UiFactory.Stretched(hud.Transform, "PauseMenu").Object;
-        PageAnimations.Attach(pause, PageAnimations.Page);
-        manager.pauseMenu = pause.AddComponent<IngameMenu>();
-
         var inventory = UiFactory.Stretched(hud.Transform, "Inventory").Object;
         PageAnimations.Attach(inventory, PageAnimations.Page);
         manager.inventoryManager = inventory.AddComponent<InventoryManager>();
+
+        BuildPausePage(hud, manager, inventory);
     }
 
-    private static SceneObject Round(SceneObject hud, string name, string label, Vector2 position, Vector2 anchor)
+    private static readonly Lazy<Sprite> Vignette = new(() => SpriteShapes.Ring(128, 0.6f));
+
+    private static void BuildRings(SceneObject hud, GameManager manager)
     {
-        var image = UiFactory.Image(hud.Transform, name, position, new Vector2(84f, 84f), new Color(1f, 1f, 1f, 0.25f), Disc, anchor);
-        UiFactory.Text(image.Transform, "Label", label, 20, Vector2.Zero, Vector2.Zero, TextAlignment.MiddleCenter, Look.Text)
+        var rings = UiFactory.Element(hud.Transform, "HealthRings", new Vector2(30f, -30f), new Vector2(200f, 96f), new Vector2(0f, 1f)).Object;
+        var circle = rings.AddComponent<Health_circle>();
+        circle.fine_color = new Color(0.3f, 0.85f, 0.35f, 0.95f);
+        circle.caution_color = new Color(0.95f, 0.75f, 0.15f, 0.95f);
+        circle.danger_color = new Color(0.9f, 0.12f, 0.1f, 0.95f);
+        circle.heart_beat_clip = HeartBeat.Value;
+        circle.health_fill_Bg = UiFactory.Image(rings.Transform, "HealthBg", new Vector2(-52f, 0f), new Vector2(88f, 88f), Color.White.WithAlpha(0.18f), Ring);
+        circle.health_fill = Filled(UiFactory.Image(rings.Transform, "Health", new Vector2(-52f, 0f), new Vector2(88f, 88f), circle.fine_color, Ring));
+        circle.thirst_fill_Bg = UiFactory.Image(rings.Transform, "WaterBg", new Vector2(52f, 0f), new Vector2(88f, 88f), Color.White.WithAlpha(0.18f), Ring);
+        circle.thirst_fill = Filled(UiFactory.Image(rings.Transform, "Water", new Vector2(52f, 0f), new Vector2(88f, 88f), new Color(0.25f, 0.55f, 0.95f, 0.95f), Ring));
+        UiFactory.Text(circle.health_fill.Transform, "HealthMark", "+", 34, Vector2.Zero, new Vector2(60f, 60f), TextAlignment.MiddleCenter, Look.Text);
+        UiFactory.Text(circle.thirst_fill.Transform, "WaterMark", "~", 34, Vector2.Zero, new Vector2(60f, 60f), TextAlignment.MiddleCenter, Look.Text);
+        manager.health_circle = circle;
+    }
+
+    private static UiImage Filled(UiImage image)
+    {
+        image.Kind = ImageKind.Filled;
+        image.FillMethod = FillMethod.Radial360;
+        image.FillAmount = 1f;
+        image.ReceivesPointer = false;
+        return image;
+    }
+
+    private static readonly Lazy<AudioClip> HeartBeat = new(() => ClipSynth.Sweep(70, 45, 0.18f, 0.8f, name: "heart beat"));
+
+    private static void BuildSaveIndicator(SceneObject hud, GameManager manager)
+    {
+        var indicator = UiFactory.Element(hud.Transform, "SaveIndicator", new Vector2(-40f, 40f), new Vector2(180f, 60f), new Vector2(1f, 0.5f)).Object;
+        var group = indicator.AddComponent<UiGroup>();
+        group.Alpha = 0f;
+        group.BlocksPointer = false;
+        var machine = indicator.AddComponent<AnimationStateMachine>();
+        machine.Definition = SaveIndicatorMachine.Value;
+        UiFactory.Image(indicator.Transform, "RingBg", new Vector2(-60f, 0f), new Vector2(44f, 44f), Color.White.WithAlpha(0.2f), Ring);
+        var fill = Filled(UiFactory.Image(indicator.Transform, "Ring", new Vector2(-60f, 0f), new Vector2(44f, 44f), new Color(0.9f, 0.85f, 0.7f, 1f), Ring));
+        fill.FillAmount = 0f;
+        UiFactory.Text(indicator.Transform, "Saving", "Saved", 22, new Vector2(25f, 0f), new Vector2(110f, 40f), TextAlignment.MiddleLeft, Look.Text);
+        var saver = indicator.AddComponent<SaveUIIndicator>();
+        saver._fill = fill;
+        saver._anim = machine;
+        manager.saveIndicator = saver;
+    }
+
+    // Comes up on "startloading", stays while the ring fills, and goes by itself.
+    private static readonly Lazy<StateMachineDefinition> SaveIndicatorMachine = new(() =>
+    {
+        _ = PageAnimations.Page;
+        var def = new StateMachineDefinition("save indicator")
+            .AddTrigger("init").AddTrigger("startloading").AddTrigger("finishedloading").AddTrigger("destroy").AddTrigger("setidle");
+        var layer = def.BaseLayer;
+        var idle = layer.AddState("Idle", new AnimationClip("idle").Animate("", PageAnimations.GroupAlpha, (0f, 0f)));
+        var shown = layer.AddState("Shown", new AnimationClip("shown")
+            .Animate("", PageAnimations.GroupAlpha, (0f, 0f), (0.3f, 1f), (5f, 1f), (5.6f, 0f)));
+        layer.AddAnyStateTransition(shown).When("startloading");
+        shown.TransitionTo(idle).AtExitTime(1f);
+        layer.AddAnyStateTransition(idle).When("finishedloading");
+        return def;
+    });
+
+    private static void BuildPausePage(SceneObject hud, GameManager manager, SceneObject inventory)
+    {
+        var pause = UiFactory.Stretched(hud.Transform, "PauseMenu").Object;
+        PageAnimations.Attach(pause, PageAnimations.Page);
+        pause.AddComponent<ControlPanel>().FreesCursor = true;
+        pause.AddComponent<ControlPanelAddOn>();
+        UiFactory.Image(pause.Transform, "Shade", Vector2.Zero, Vector2.Zero, Look.Dim).Object.GetComponent<UiRect>()!.Stretch();
+        var source = pause.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Loop = true;
+        source.Clip = PauseMusic.Value;
+        var page = pause.AddComponent<IngameMenu>();
+        page.asource = source;
+        page.inventory = inventory;
+        page.pause_form = Form(pause, "PauseForm", "PAUSED", ("Resume", "Resume", [Helpers.EVENT_PAUSE_MENU]),
+            ("MainMenuFromPause", "Main menu", [Helpers.EVENT_BACK_TO_MAIN_MENU, Helpers.EVENT_PAUSE_MENU]));
+        page.game_over_form = Form(pause, "GameOverForm", "YOU DIED", ("Restart", "Restart", [Helpers.EVENT_PAUSE_MENU]),
+            ("MainMenuFromGameOver", "Main menu", [Helpers.EVENT_BACK_TO_MAIN_MENU, Helpers.EVENT_PAUSE_MENU]));
+        page.game_over_form.SetActive(false);
+        // Closed, the page's controls take no keys: the page's panel is switched on while it is up.
+        pause.GetComponent<ControlPanel>()!.Enabled = false;
+        pause.GetComponent<ControlPanelAddOn>()!.Enabled = false;
+        manager.pauseMenu = page;
+    }
+
+    private static readonly Lazy<AudioClip> PauseMusic = new(() => ClipSynth.FilteredNoise(NoiseFilter.LowPass, 240, 8f, 0.12f, seed: 9, fadeIn: 1f, fadeOut: 1f, name: "pause"));
+
+    private static SceneObject Form(SceneObject page, string name, string title, params (string Name, string Label, string[] Actions)[] buttons)
+    {
+        var form = UiFactory.Element(page.Transform, name, Vector2.Zero, new Vector2(520f, 360f), new Vector2(0.5f, 0.5f)).Object;
+        UiFactory.Image(form.Transform, "Panel", Vector2.Zero, Vector2.Zero, Look.Panel).Object.GetComponent<UiRect>()!.Stretch();
+        UiFactory.Text(form.Transform, "Title", title, 52, new Vector2(0f, 30f), new Vector2(480f, 80f), TextAlignment.MiddleCenter, Look.Title, new Vector2(0.5f, 0f));
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var (buttonName, label, actions) = buttons[i];
+            var image = UiFactory.Image(form.Transform, buttonName, new Vector2(0f, 150f + i * 80f), new Vector2(340f, 60f), Look.Button, null, new Vector2(0.5f, 0f));
+            UiFactory.Text(image.Transform, "Label", label, Look.ButtonFont, Vector2.Zero, Vector2.Zero, TextAlignment.MiddleCenter, Look.Text)
+                .Object.GetComponent<UiRect>()!.Stretch();
+            var button = image.Object.AddComponent<TouchButton>();
+            button.Actions.AddRange(actions);
+            button.NeutralColor = Look.Button;
+            button.PressedColor = new Color(1.4f, 1.4f, 1.4f, 1f);
+        }
+        return form;
+    }
+
+    // A round on-screen button raising <paramref name="action"/>; its keys work only while it is shown.
+    private static TouchButton TouchRound(SceneObject hud, string name, string label, Vector2 position, Vector2 anchor, string action)
+    {
+        var image = UiFactory.Image(hud.Transform, name, position, new Vector2(84f, 84f), Color.White.WithAlpha(0.85f), Disc, anchor);
+        UiFactory.Text(image.Transform, "Label", label, 22, Vector2.Zero, Vector2.Zero, TextAlignment.MiddleCenter, new Color(0.08f, 0.06f, 0.06f, 1f))
             .Object.GetComponent<UiRect>()!.Stretch();
-        return image.Object;
+        var button = image.Object.AddComponent<TouchButton>();
+        button.Actions.Add(action);
+        button.NeutralColor = Color.White.WithAlpha(0.85f);
+        return button;
     }
 
     private static void BuildLoadingScreen(World world, SceneObject root, GameManager manager)

@@ -134,6 +134,9 @@ public class InputControl : Component
         ingameManager = gManager?.pauseMenu;
     }
 
+    // A locked reader reports nothing: values left standing would keep the walker walking while input is off.
+    protected override void OnDisabled() => ClearAll();
+
     /// <summary>The look stick's curve: slow near the centre, fast at the rim, per 60th of a second.</summary>
     public float AccelerateInput(float input) => input * 0.25f * (MathF.Abs(input) * 4f) * Time.SmoothDeltaTime * 60f;
 

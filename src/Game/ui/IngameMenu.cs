@@ -25,6 +25,8 @@ public class IngameMenu : BaseUIPage
     [NotCopied] private Sequence? pauseRoutine;
     public bool is_game_over_menu;
     public bool is_returning_to_MainMenu;
+    public SceneObject? pause_form;
+    public SceneObject? game_over_form;
 
     private static InputControl? Input => GameManager.instance?.TOVEKPlayer?.InputComponent;
 
@@ -38,6 +40,9 @@ public class IngameMenu : BaseUIPage
 
     public override void ShowUI()
     {
+        // One page, two faces: the game-over form shows its own title and buttons.
+        pause_form?.SetActive(!is_game_over_menu);
+        game_over_form?.SetActive(is_game_over_menu);
         StopSequence(delayedStart);
         delayedStart = StartSequence(ShowCr());
         StopSequence(pauseRoutine);

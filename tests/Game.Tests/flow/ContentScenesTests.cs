@@ -21,7 +21,7 @@ public sealed class ContentScenesTests : IDisposable
         Assert.Equal(SplashScene.Name, SceneCatalog.StartScene);
         Assert.Equal(SplashScene.Name, _world.Scenes.Get(0)!.Name);
         Assert.Equal(MainMenuScene.Name, _world.Scenes.Get(Helpers.LEVEL_MAIN_MENU)!.Name);
-        Assert.Equal(FirstLevelScene.Name, _world.Scenes.Get(Helpers.LEVEL_ZERO)!.Name);
+        Assert.Equal(Vorla.Content.Levels.Level2Scene.Name, _world.Scenes.Get(Helpers.LEVEL_ZERO)!.Name);
         Assert.NotNull(_world.Scenes.Get("demo"));
     }
 

@@ -98,6 +98,22 @@ public class InputControlTests
     }
 
     [Fact]
+    public void A_locked_reader_leaves_no_walking_input_standing()
+    {
+        using var w = new WalkerWorld();
+        w.Rig.Press("Forward");
+        w.Frames(2);
+        Assert.Equal(1f, w.Input.moveY);
+
+        w.Input.Enabled = false;
+        w.Seconds(1);
+
+        Assert.Equal(0f, w.Input.moveY);
+        Assert.False(w.Input.forwardHold);
+        Assert.Equal(0f, w.HorizontalVelocity.Length(), 2);
+    }
+
+    [Fact]
     public void No_binding_sets_jump_or_crouch()
     {
         using var w = new WalkerWorld();
