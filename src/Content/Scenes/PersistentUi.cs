@@ -239,11 +239,28 @@ public static class PersistentUi
         BuildPausePage(hud, manager, inventory);
     }
 
-    private static readonly Lazy<Sprite> Vignette = new(() => SpriteShapes.Ring(128, 0.6f));
+    // Clear in the middle, thickening toward the edges and corners: the blood shows round the view, not over it.
+    private static readonly Lazy<Sprite> Vignette = new(() =>
+    {
+        const int w = 128, h = 72;
+        var rgba = new byte[w * h * 4];
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                var dx = (x + 0.5f) / w * 2f - 1f;
+                var dy = (y + 0.5f) / h * 2f - 1f;
+                var d = MathF.Sqrt(dx * dx + dy * dy) / MathF.Sqrt(2f);
+                var t = Math.Clamp((d - 0.45f) / 0.55f, 0f, 1f);
+                var i = (y * w + x) * 4;
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
+                rgba[i + 3] = (byte)(255f * t * t * (3f - 2f * t));
+            }
+        return new Sprite("blood vignette", w, h, rgba);
+    });
 
     private static void BuildRings(SceneObject hud, GameManager manager)
     {
-        var rings = UiFactory.Element(hud.Transform, "HealthRings", new Vector2(30f, -30f), new Vector2(200f, 96f), new Vector2(0f, 1f)).Object;
+        var rings = UiFactory.Element(hud.Transform, "HealthRings", new Vector2(130f, -70f), new Vector2(200f, 96f), new Vector2(0f, 1f)).Object;
         var circle = rings.AddComponent<Health_circle>();
         circle.fine_color = new Color(0.3f, 0.85f, 0.35f, 0.95f);
         circle.caution_color = new Color(0.95f, 0.75f, 0.15f, 0.95f);
@@ -253,8 +270,6 @@ public static class PersistentUi
         circle.health_fill = Filled(UiFactory.Image(rings.Transform, "Health", new Vector2(-52f, 0f), new Vector2(88f, 88f), circle.fine_color, Ring));
         circle.thirst_fill_Bg = UiFactory.Image(rings.Transform, "WaterBg", new Vector2(52f, 0f), new Vector2(88f, 88f), Color.White.WithAlpha(0.18f), Ring);
         circle.thirst_fill = Filled(UiFactory.Image(rings.Transform, "Water", new Vector2(52f, 0f), new Vector2(88f, 88f), new Color(0.25f, 0.55f, 0.95f, 0.95f), Ring));
-        UiFactory.Text(circle.health_fill.Transform, "HealthMark", "+", 34, Vector2.Zero, new Vector2(60f, 60f), TextAlignment.MiddleCenter, Look.Text);
-        UiFactory.Text(circle.thirst_fill.Transform, "WaterMark", "~", 34, Vector2.Zero, new Vector2(60f, 60f), TextAlignment.MiddleCenter, Look.Text);
         manager.health_circle = circle;
     }
 
@@ -352,12 +367,11 @@ public static class PersistentUi
     // A round on-screen button raising <paramref name="action"/>; its keys work only while it is shown.
     private static TouchButton TouchRound(SceneObject hud, string name, string label, Vector2 position, Vector2 anchor, string action)
     {
-        var image = UiFactory.Image(hud.Transform, name, position, new Vector2(84f, 84f), Color.White.WithAlpha(0.85f), Disc, anchor);
+        var image = UiFactory.Image(hud.Transform, name, position, new Vector2(84f, 84f), Color.White, Disc, anchor);
         UiFactory.Text(image.Transform, "Label", label, 22, Vector2.Zero, Vector2.Zero, TextAlignment.MiddleCenter, new Color(0.08f, 0.06f, 0.06f, 1f))
             .Object.GetComponent<UiRect>()!.Stretch();
         var button = image.Object.AddComponent<TouchButton>();
         button.Actions.Add(action);
-        button.NeutralColor = Color.White.WithAlpha(0.85f);
         return button;
     }
 

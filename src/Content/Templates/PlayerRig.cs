@@ -40,13 +40,14 @@ public static class PlayerRig
         public readonly AudioClip Water = PlayerSounds.Landing("water", 49, 1200);
     }
 
-    /// <summary>The fade the player copies for each fade in and out: a black full-screen image above everything.</summary>
+    /// <summary>The fade the player copies for each fade in and out: a black full-screen image over the 3D view.</summary>
+    /// <remarks>It lies under the HUD and the pages, so the game-over page shows over the black of a death.</remarks>
     public static SceneObject FadeTemplate(World world)
     {
         var fade = world.CreateTemplate("Level Load Fade");
         fade.Layer = LevelLoadFade.FadeLayer;
         var canvas = fade.AddComponent<UiCanvas>();
-        canvas.SortOrder = CanvasOrder.Overlay + 10;
+        canvas.SortOrder = CanvasOrder.Hud - 10;
         var image = UiFactory.Image(fade.Transform, "Black", Vector2.Zero, Vector2.Zero, Color.Black.WithAlpha(0f));
         image.Object.GetComponent<UiRect>()!.Stretch();
         image.ReceivesPointer = false;

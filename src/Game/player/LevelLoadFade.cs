@@ -36,7 +36,7 @@ public class LevelLoadFade : Component
         if (image is null)
         {
             var canvas = obj.GetComponent<UiCanvas>() ?? obj.AddComponent<UiCanvas>();
-            canvas.SortOrder = CanvasOrder.Overlay;
+            canvas.SortOrder = CanvasOrder.Hud - 10;
             image = UiFactory.Image(obj.Transform, "Fade", Vector2.Zero, Vector2.Zero, color);
             image.Object.GetComponent<UiRect>()!.Stretch();
         }
