@@ -106,3 +106,23 @@ public class HudTests
         Assert.False(page.is_game_over_menu);
     }
 }
+
+public class PausePageClosingTests
+{
+    [Fact]
+    public void Closing_the_page_while_it_opens_does_not_freeze_the_game_afterwards()
+    {
+        using var game = new LevelWorld();
+        game.RunUntilPlaying();
+        var page = game.Manager.pauseMenu!;
+        page.ShowUI();
+        game.RunSeconds(1.2);
+
+        page.ExitPauseMenu(false);
+        game.RunSeconds(2);
+
+        Assert.Equal(1f, game.World.Time.TimeScale);
+        Assert.False(game.Player.InputComponent!.in_pause_transition);
+        Assert.False(game.Player.InputComponent.pause_menu_activated);
+    }
+}

@@ -145,3 +145,45 @@ public class WalkerTests
         Assert.Equal(80f, w.Player.hitPoints, 0.1f);
     }
 }
+
+public class WaterAndViewTests
+{
+    [Fact]
+    public void A_dive_into_water_pushes_down_once_not_on_every_step_of_its_first_fifth_of_a_second()
+    {
+        using var w = new WalkerWorld();
+        w.Seconds(1);
+        w.PlaceAt(WalkerWorld.OpenStart + System.Numerics.Vector3.UnitY * 20f);
+        w.Frames(1);
+        w.Walker.swimming = true;
+        w.Walker.swimStartTime = w.Now;
+        w.Walker.landStartTime = w.Now;
+        w.Frames(1);
+        Assert.Equal(-6f, w.Body.Velocity.Y, 1);
+
+        // Hovering takes the vertical speed back to 0 every step; no second push follows within the 0.2 s.
+        for (var i = 0; i < 8; i++)
+        {
+            w.Frames(1);
+            Assert.Equal(0f, w.Body.Velocity.Y, 2);
+        }
+    }
+
+    [Fact]
+    public void The_third_person_view_never_leaves_the_camera_at_an_undefined_place()
+    {
+        using var w = new WalkerWorld();
+        w.Seconds(1);
+        w.Rig.Press("Toggle Camera");
+        w.Frames(1);
+        w.Rig.Release("Toggle Camera");
+        Assert.True(w.Camera.thirdPersonActive);
+        for (var i = 0; i < 120; i++)
+        {
+            w.Frames(1);
+            var p = w.Camera.Transform.Position;
+            Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"frame {i}: {p}");
+        }
+        Assert.InRange(w.Camera.currentDistance, 0.5f, w.Camera.maxZoom);
+    }
+}
