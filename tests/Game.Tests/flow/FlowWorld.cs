@@ -48,27 +48,11 @@ internal sealed class FlowWorld : IDisposable
 
     public double Now => World.Time.Time;
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++) World.Tick(Frame);
-    }
+    public void Frames(int count) => GameClock.Frames(World, count);
 
-    public void RunSeconds(double seconds)
-    {
-        var end = World.Time.UnscaledTime + seconds - 1e-6;
-        while (World.Time.UnscaledTime < end) World.Tick(Frame);
-    }
+    public void RunSeconds(double seconds) => GameClock.RunSeconds(World, seconds);
 
-    public int RunUntil(Func<bool> condition, double maxSeconds = 60)
-    {
-        var frames = (int)(maxSeconds / Frame);
-        for (var i = 0; i < frames; i++)
-        {
-            if (condition()) return i;
-            World.Tick(Frame);
-        }
-        throw new Xunit.Sdk.XunitException($"condition not met within {maxSeconds} s");
-    }
+    public int RunUntil(Func<bool> condition, double maxSeconds = 60) => GameClock.RunUntil(World, condition, maxSeconds);
 
     /// <summary>Runs until a level scene is played with its HUD up.</summary>
     public void RunUntilPlaying(int scene)
