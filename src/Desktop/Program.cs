@@ -2,5 +2,5 @@ namespace Vorla.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    private static int Main(string[] args) => DesktopHost.Run(args, Console.Out, Console.Error);
 }

@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vorla.Content;
+using Vorla.Engine.Backends;
+using Vorla.Engine.Core;
+using Vorla.Engine.Input;
+using Vorla.Engine.Rendering;
+using Vorla.Engine.Scenes;
+using Vorla.Engine.Services;
+
+namespace Vorla.Desktop;
+
+/// <summary>The program: reads the command line, makes the world, opens the window (or not) and runs the frames.</summary>
+internal static class DesktopHost
+{
+    private const int WindowWidth = 1280;
+    private const int WindowHeight = 720;
+    private const string WindowTitle = "Vorla";
+    private const string LogFileName = "vorla.log";
+    private const float HeadlessFrameSeconds = 1f / 60f;
+    private const int DefaultFrameRate = 60;
+
+    /// <summary>Runs the program with <paramref name="args"/> and returns its exit code.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        CommandLine options;
+        InputScript? script = null;
+        try
+        {
+            options = CommandLine.Parse(args);
+            if (options.Help)
+            {
+                stdout.WriteLine(CommandLine.Usage);
+                return ExitCodes.Success;
+            }
+            if (options.InputScript is { } scriptPath) script = InputScript.Load(scriptPath);
+        }
+        catch (Exception e) when (e is CommandLineException or InputScriptException or IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"vorla: {e.Message}");
+            stderr.WriteLine("Try 'vorla --help'.");
+            return ExitCodes.BadArguments;
+        }
+
+        // The window library ends the process when it finds no display, so look before leaping.
+        if (!options.Headless && !RaylibDisplay.IsAvailable(out var reason))
+        {
+            stderr.WriteLine($"vorla: no X display to open the window on ({reason}). Run it on a desktop, under xvfb-run, or with --headless.");
+            return ExitCodes.NoDisplay;
+        }
+
+        var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.DefaultRoot());
+        using var log = new Log();
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            foreach (var path in LogFiles(dataDir, options.LogPath))
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                File.WriteAllText(path, string.Empty);
+                log.AttachFile(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"vorla: cannot write the log or data folder: {e.Message}");
+            return ExitCodes.Failure;
+        }
+
+        var seed = options.Seed ?? (options.Headless ? 1 : Environment.TickCount);
+        var world = new World(new WorldOptions { DataFolder = dataDir, Log = log, Seed = seed, ScreenWidth = WindowWidth, ScreenHeight = WindowHeight });
+        RaylibWindow? window = null;
+        try
+        {
+            RenderScene.Of(world);
+            SceneCatalog.RegisterAll(world);
+            var scene = FindScene(world, options.Scene ?? SceneCatalog.StartScene);
+            if (scene is null)
+            {
+                var known = string.Join(", ", world.Scenes.All.Select(s => s.Index >= 0 ? $"{s.Index} {s.Name}" : s.Name));
+                stderr.WriteLine($"vorla: no scene '{options.Scene}' (known: {known})");
+                return ExitCodes.BadArguments;
+            }
+            log.Info(string.Create(CultureInfo.InvariantCulture, $"vorla starting: scene {scene.Name}, seed {seed}, {(options.Headless ? "headless" : "window")}, data {dataDir}"));
+
+            if (script is not null) world.AddSystem(new InputScriptRunner(script));
+            world.Application.IsHeadless = options.Headless;
+            if (options.Headless) world.AddSystem(new HeadlessRenderSystem());
+            else
+            {
+                window = RaylibWindow.Open(WindowWidth, WindowHeight, WindowTitle);
+                window.Attach(world);
+            }
+
+            world.Scenes.Load(scene);
+            var frames = RunFrames(world, window, options);
+            log.Info(string.Create(CultureInfo.InvariantCulture, $"vorla stopped after {frames} frames"));
+
+            if (options.Screenshot is { } shot && (window?.ScreenshotFailures > 0 || !File.Exists(shot)))
+            {
+                stderr.WriteLine($"vorla: the screenshot {shot} was not written (see {Path.Combine(dataDir, LogFileName)})");
+                return ExitCodes.Failure;
+            }
+            return world.Application.QuitRequested ? world.Application.ExitCode : ExitCodes.Success;
+        }
+        catch (Exception e)
+        {
+            log.Exception(e, "vorla");
+            stderr.WriteLine($"vorla: {e.GetType().Name}: {e.Message}");
+            return ExitCodes.Failure;
+        }
+        finally
+        {
+            // The world's systems still hold drawing resources, so it goes before the window.
+            world.Dispose();
+            window?.Dispose();
+        }
+    }
+
+    private static long RunFrames(World world, RaylibWindow? window, CommandLine options)
+    {
+        var app = world.Application;
+        var clock = Stopwatch.StartNew();
+        var last = 0.0;
+        long frame = 0;
+        for (; options.Frames is not { } limit || frame < limit; frame++)
+        {
+            float seconds;
+            if (window is null) seconds = HeadlessFrameSeconds;
+            else
+            {
+                if (window.CloseRequested) break;
+                app.ScreenWidth = window.Width;
+                app.ScreenHeight = window.Height;
+                window.TargetFrameRate = app.TargetFrameRate > 0 ? app.TargetFrameRate : DefaultFrameRate;
+                var now = clock.Elapsed.TotalSeconds;
+                seconds = frame == 0 ? 1f / DefaultFrameRate : (float)(now - last);
+                last = now;
+            }
+            if (options.Screenshot is { } shot && frame == options.Frames - 1) RenderScene.Of(world).RequestScreenshot(shot);
+            world.Tick(seconds);
+            if (app.QuitRequested) return frame + 1;
+        }
+        return frame;
+    }
+
+    private static SceneDefinition? FindScene(World world, string nameOrIndex) =>
+        int.TryParse(nameOrIndex, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var index) && world.Scenes.Get(index) is { } byIndex
+            ? byIndex
+            : world.Scenes.Get(nameOrIndex);
+
+    private static IEnumerable<string> LogFiles(string dataDir, string? extra)
+    {
+        var main = Path.Combine(dataDir, LogFileName);
+        yield return main;
+        if (extra is not null && Path.GetFullPath(extra) != main) yield return Path.GetFullPath(extra);
+    }
+}

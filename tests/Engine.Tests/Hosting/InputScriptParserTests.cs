@@ -1,0 +1,75 @@
+using Vorla.Engine.Input;
+
+namespace Vorla.Engine.Tests.Hosting;
+
+public class InputScriptParserTests
+{
+    [Theory]
+    [InlineData("0 press Fire", 0.0, InputScriptCommandKind.Press, "Fire", 0f)]
+    [InlineData("1.5 release Fire", 1.5, InputScriptCommandKind.Release, "Fire", 0f)]
+    [InlineData("  2 tap   PauseMenu  ", 2.0, InputScriptCommandKind.Tap, "PauseMenu", 0f)]
+    [InlineData("3 axis Horizontal -1", 3.0, InputScriptCommandKind.Axis, "Horizontal", -1f)]
+    [InlineData("3.25 axis Xbox R Trigger 0.5", 3.25, InputScriptCommandKind.Axis, "Xbox R Trigger", 0.5f)]
+    [InlineData("4\taxis\tMouse X\t1e-1", 4.0, InputScriptCommandKind.Axis, "Mouse X", 0.1f)]
+    [InlineData("5 click New Game Button", 5.0, InputScriptCommandKind.Click, "New Game Button", 0f)]
+    [InlineData("6 screenshot out/shots/menu.png", 6.0, InputScriptCommandKind.Screenshot, "out/shots/menu.png", 0f)]
+    [InlineData("7 quit", 7.0, InputScriptCommandKind.Quit, "", 0f)]
+    [InlineData("1e1 quit", 10.0, InputScriptCommandKind.Quit, "", 0f)]
+    public void A_good_line_reads_as_its_command(string line, double time, InputScriptCommandKind kind, string argument, float value)
+    {
+        var command = Assert.Single(InputScript.Parse(line).Commands);
+        Assert.Equal(time, command.Time, 9);
+        Assert.Equal(kind, command.Kind);
+        Assert.Equal(argument, command.Argument);
+        Assert.Equal(value, command.Value, 6);
+        Assert.Equal(line.Trim(), command.Line);
+    }
+
+    [Theory]
+    [InlineData("press Fire", "'press' is not a time")]
+    [InlineData("-1 press Fire", "'-1' is not a time")]
+    [InlineData("NaN quit", "'NaN' is not a time")]
+    [InlineData("1,5 quit", "'1,5' is not a time")]
+    [InlineData("2", "a command is missing")]
+    [InlineData("2 jump", "unknown command 'jump'")]
+    [InlineData("2 Press Fire", "unknown command 'Press'")]
+    [InlineData("2 press", "press needs an action name")]
+    [InlineData("2 click", "click needs a UI object name")]
+    [InlineData("2 screenshot", "screenshot needs a file path")]
+    [InlineData("2 axis Horizontal", "axis needs a name and a value")]
+    [InlineData("2 axis Horizontal left", "'left' is not an axis value")]
+    [InlineData("2 axis Horizontal Infinity", "'Infinity' is not an axis value")]
+    [InlineData("2 quit now", "quit takes nothing after it")]
+    public void A_bad_line_is_an_error_naming_its_line(string line, string problem)
+    {
+        var text = "# a scripted run\n\n0 press Fire\n" + line + "\n9 quit\n";
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "run.txt"));
+        Assert.Equal(4, error.LineNumber);
+        Assert.StartsWith("run.txt line 4: ", error.Message);
+        Assert.Contains(problem, error.Message);
+        Assert.EndsWith($"'{line}'", error.Message);
+    }
+
+    [Fact]
+    public void Comments_and_blank_lines_are_skipped_and_commands_run_in_time_order()
+    {
+        var script = InputScript.Parse("""
+            # start
+            2 tap B
+
+               # indented comment
+            1 tap A
+            2 tap C
+            0.5 axis Vertical 1
+            """);
+        Assert.Equal(["Vertical", "A", "B", "C"], script.Commands.Select(c => c.Argument));
+        Assert.Equal([7, 5, 2, 6], script.Commands.Select(c => c.LineNumber));
+    }
+
+    [Fact]
+    public void Windows_line_ends_are_read_like_plain_ones()
+    {
+        var script = InputScript.Parse("0 tap A\r\n1 quit\r\n");
+        Assert.Equal(["A", ""], script.Commands.Select(c => c.Argument));
+    }
+}
