@@ -1,6 +1,21 @@
 namespace Vorla.Bench;
 
+/// <summary>Runs one benchmark by name: <c>dotnet run -c Release --project bench/Bench -- NAME</c>.</summary>
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    // Each benchmark is a static entry point taking the remaining arguments and returning an exit code.
+    private static readonly Dictionary<string, Func<IReadOnlyList<string>, int>> Benchmarks = new(StringComparer.Ordinal)
+    {
+        ["frame"] = FrameBench.Run,
+        ["audio"] = _ => { AudioBench.Run(); return 0; },
+        ["physics"] = _ => { PhysicsBench.Run(); return 0; },
+    };
+
+    private static int Main(string[] args)
+    {
+        var name = args.Length > 0 ? args[0] : "frame";
+        if (Benchmarks.TryGetValue(name, out var run)) return run(args.Skip(1).ToArray());
+        Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", Benchmarks.Keys)}");
+        return 64;
+    }
 }

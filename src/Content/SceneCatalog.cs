@@ -1,5 +1,7 @@
 using Vorla.Content.Demo;
+using Vorla.Content.Demos;
 using Vorla.Engine.Core;
+using Vorla.Engine.Physics;
 using Vorla.Engine.Scenes;
 
 namespace Vorla.Content;
@@ -15,11 +17,13 @@ public static class SceneCatalog
     public static IReadOnlyList<SceneDefinition> All { get; } =
     [
         new SceneDefinition(-1, DemoScene.Name, DemoScene.Build),
+        PhysicsCheckScene.Definition,
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>
     public static void RegisterAll(World world)
     {
         foreach (var scene in All) world.Scenes.Register(scene);
+        UiDemoScene.Register(world.Scenes);
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Vorla.Content;
 using Vorla.Engine.Backends;
+using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
 using Vorla.Engine.Input;
 using Vorla.Engine.Rendering;
@@ -83,14 +84,23 @@ internal static class DesktopHost
             }
             log.Info(string.Create(CultureInfo.InvariantCulture, $"vorla starting: scene {scene.Name}, seed {seed}, {(options.Headless ? "headless" : "window")}, data {dataDir}"));
 
+            // An old picture at the path must not pass for this run's.
+            if (options.Screenshot is { } oldShot && File.Exists(oldShot)) File.Delete(oldShot);
             if (script is not null) world.AddSystem(new InputScriptRunner(script));
             world.Application.IsHeadless = options.Headless;
-            if (options.Headless) world.AddSystem(new HeadlessRenderSystem());
+            if (options.Headless)
+            {
+                world.AddSystem(new HeadlessRenderSystem());
+                world.AddSystem(new InputRig(new HeadlessInputDevice(), InputBindings.Load(world.Data, log)));
+            }
             else
             {
                 window = RaylibWindow.Open(WindowWidth, WindowHeight, WindowTitle);
                 window.Attach(world);
+                RaylibUiSetup.Attach(world, window);
             }
+            var mixer = new AudioMixer();
+            world.AddSystem(new AudioSystem(options.Headless ? new HeadlessAudioOutput(mixer) : RaylibAudioOutput.Open(mixer, log)));
 
             world.Scenes.Load(scene);
             var frames = RunFrames(world, window, options);

@@ -1,3 +1,4 @@
+using Vorla.Game.flow;
 using System.Numerics;
 using Vorla.Engine.Core;
 using Vorla.Engine.Maths;
@@ -10,12 +11,6 @@ public static class DemoScene
 {
     /// <summary>The scene's name.</summary>
     public const string Name = "demo";
-
-    // Asks whether the player is sure to start again from the beginning, all checkpoints being cleared; stored in
-    // display form (shaped letters in visual order), so it is drawn as is.
-    private const string PERSIAN_LOSE_ALL_THE_SAVE_AND_START_FRESH =
-        "\u061F\uFBFD\uFEE8\uFB90 \uFEC9\uFEED\uFEAE\uFEB7 \uFEDD\uFEED\uFE8D \uFEAF\uFE8D \uFBFC\uFE8D\uFEEE\uFEA7\uFBFD\uFEE3 \uFBFD\uFEE8\uFE8C\uFEE4\uFEC4\uFEE3"
-        + "\n.\uFEE6\uFEB7 \uFBFD\uFEE3 \uFB8E\uFE8E\uFB58 \uFE95\uFE8E\uFEEB \uFE96\uFEE8\uFBFE\uFEEE\uFB58 \uFB8F\uFB7C \uFEEA\uFEE4\uFEEB";
 
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(World world)
@@ -57,7 +52,7 @@ public static class DemoScene
         Shape(world, "Ball", PrimitiveShape.Sphere, new Vector3(1.6f, 0.4f, -2.5f), new Vector3(0.8f, 0.8f, 0.8f), new Color(0.8f, 0.3f, 0.2f));
 
         Text(world, "Title", "Vorla: engine demo", new Vector2(0f, 0f), new Vector2(24f, 20f), 30, TextAlignment.Left);
-        Text(world, "Persian Question", PERSIAN_LOSE_ALL_THE_SAVE_AND_START_FRESH, new Vector2(1f, 0f), new Vector2(-24f, 20f), 30, TextAlignment.Right);
+        Text(world, "Persian Question", Helpers.PERSIAN_LOSE_ALL_THE_SAVE_AND_START_FRESH, new Vector2(1f, 0f), new Vector2(-24f, 20f), 30, TextAlignment.Right);
     }
 
     private static void Shape(World world, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, float yaw = 0f)

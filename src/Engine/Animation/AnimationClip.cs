@@ -17,6 +17,7 @@ public sealed class AnimationClip
     private readonly List<ClipTrack> _tracks = new();
     private readonly List<AnimationEvent> _events = new();
     private float? _length;
+    private float? _keyedLength;
     private RootTracks? _root;
 
     /// <summary>Creates an empty clip.</summary>
@@ -39,9 +40,11 @@ public sealed class AnimationClip
         get
         {
             if (_length is { } l) return l;
+            if (_keyedLength is { } k) return k;
             var max = 0f;
             foreach (var t in _tracks) max = MathF.Max(max, t.Duration);
             foreach (var e in _events) max = MathF.Max(max, e.Time);
+            _keyedLength = max;
             return max;
         }
         set
@@ -110,6 +113,7 @@ public sealed class AnimationClip
         var e = new AnimationEvent(time, function, argument);
         var i = _events.FindLastIndex(x => x.Time <= time);
         _events.Insert(i + 1, e);
+        _keyedLength = null;
         return this;
     }
 
@@ -139,6 +143,7 @@ public sealed class AnimationClip
         }
         _tracks.Add(new ClipTrack(path, property, kind, times, values, easings));
         _root = null;
+        _keyedLength = null;
         return this;
     }
 }

@@ -25,40 +25,34 @@ public static class RaylibDisplay
             reason = "DISPLAY is not set";
             return false;
         }
+        // The library stays loaded: the window library opens it again straight after.
         if (!NativeLibrary.TryLoad(X11Library, out var library))
         {
             reason = $"{X11Library} could not be loaded";
             return false;
         }
+        if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open)
+            || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
+        {
+            reason = $"{X11Library} lacks XOpenDisplay or XCloseDisplay";
+            return false;
+        }
+        var name = Marshal.StringToCoTaskMemUTF8(display);
         try
         {
-            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open)
-                || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
+            var handle = ((delegate* unmanaged<nint, nint>)open)(name);
+            if (handle == 0)
             {
-                reason = $"{X11Library} lacks XOpenDisplay or XCloseDisplay";
+                reason = $"the X display '{display}' cannot be opened";
                 return false;
             }
-            var name = Marshal.StringToCoTaskMemUTF8(display);
-            try
-            {
-                var handle = ((delegate* unmanaged<nint, nint>)open)(name);
-                if (handle == 0)
-                {
-                    reason = $"the X display '{display}' cannot be opened";
-                    return false;
-                }
-                _ = ((delegate* unmanaged<nint, int>)close)(handle);
-                reason = string.Empty;
-                return true;
-            }
-            finally
-            {
-                Marshal.FreeCoTaskMem(name);
-            }
+            _ = ((delegate* unmanaged<nint, int>)close)(handle);
+            reason = string.Empty;
+            return true;
         }
         finally
         {
-            NativeLibrary.Free(library);
+            Marshal.FreeCoTaskMem(name);
         }
     }
 }

@@ -49,7 +49,8 @@ public sealed class Camera : Component
     /// <summary>The enabled camera on an active object tagged "MainCamera", or null.</summary>
     public static Camera? Main(World world)
     {
-        foreach (var c in RenderScene.Of(world).CamerasInDrawOrder)
+        if (world.GetSystem<RenderScene>() is not { } scene) return null;
+        foreach (var c in scene.CamerasInDrawOrder)
             if (c.Object.CompareTag(MainCameraTag)) return c;
         return null;
     }

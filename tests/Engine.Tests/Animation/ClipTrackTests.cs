@@ -76,6 +76,24 @@ public class ClipTrackTests
     }
 
     [Fact]
+    public void Euler_and_quaternion_tracks_on_one_object_blend_as_one_rotation()
+    {
+        using var world = TestWorld.Create();
+        var obj = world.CreateObject("camera");
+        var player = obj.AddComponent<ClipPlayer>();
+        var turned = Rotations.Euler(0f, 90f, 0f);
+        player.AddClip(new AnimationClip("euler", ClipWrapMode.Loop).EulerAngles("", (0f, Vector3.Zero), (1f, Vector3.Zero)));
+        player.AddClip(new AnimationClip("quat", ClipWrapMode.Loop).Rotation("", (0f, turned), (1f, turned)));
+        player.Play("euler");
+        world.Tick(0.1f);
+        player.CrossFade("quat", 0.4f);
+        world.Ticks(0.1f, 2);
+        Assert.Equal(45f, obj.Transform.LocalEulerAngles.Y, 1e-2f);
+        world.Ticks(0.1f, 2);
+        Assert.Equal(90f, obj.Transform.LocalEulerAngles.Y, 1e-2f);
+    }
+
+    [Fact]
     public void A_clip_lasts_to_its_latest_key_or_event_unless_its_length_is_set()
     {
         var clip = new AnimationClip("c").Animate("", "x", (0f, 0f), (0.5f, 1f)).AddEvent(0.8f, "Hit");

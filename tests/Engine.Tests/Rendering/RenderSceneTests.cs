@@ -44,6 +44,14 @@ public sealed class RenderSceneTests : IDisposable
     }
 
     [Fact]
+    public void Asking_for_the_main_camera_of_a_world_without_cameras_adds_nothing()
+    {
+        using var bare = new World();
+        Assert.Null(Camera.Main(bare));
+        Assert.Null(bare.GetSystem<RenderScene>());
+    }
+
+    [Fact]
     public void Cameras_draw_in_ascending_depth_and_equal_depths_in_enable_order()
     {
         var a = MakeCamera("a", 2f);

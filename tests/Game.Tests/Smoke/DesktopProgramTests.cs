@@ -46,7 +46,6 @@ public sealed class DesktopProgramTests : IDisposable
         File.WriteAllText(script, "# end half a second in\n0.25 tap Fire\n0.5 quit\n");
         Assert.Equal(0, Run("--headless", "--frames", "600", "--input-script", script, "--data-dir", Path.Combine(_dir, "data")));
         Assert.Contains("vorla stopped after 30 frames", DataLog);
-        Assert.Contains("input script: no input rig for '0.25 tap Fire'", DataLog);
     }
 
     [Theory]
@@ -57,7 +56,7 @@ public sealed class DesktopProgramTests : IDisposable
     [InlineData("--screenshot needs a window", "--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("give --frames too", "--screenshot", "a.png")]
     [InlineData("must end in .png", "--frames", "5", "--screenshot", "a.jpg")]
-    [InlineData("no scene 'cellar' (known: demo)", "--headless", "--scene", "cellar")]
+    [InlineData("no scene 'cellar' (known: demo, physics, ui)", "--headless", "--scene", "cellar")]
     [InlineData("no scene '42'", "--headless", "--scene", "42")]
     public void Bad_arguments_exit_64_with_the_reason(string message, params string[] args)
     {

@@ -1,0 +1,71 @@
+using Vorla.Engine.Core;
+using Vorla.Engine.Input;
+using Vorla.Engine.UI;
+
+namespace Vorla.Engine.Gui;
+
+/// <summary>The immediate-mode GUI pass: once per frame, after the retained UI, every active <see cref="IGuiHandler"/> draws.</summary>
+/// <remarks>
+/// Order 200 in the Render hook, so its controls lie over the canvases. Handlers are called in hierarchy order; one
+/// that fails is logged and the others still draw. Without a painter (headless) the handlers still run, so buttons
+/// clicked by a script still report their clicks. The pointer is the one the UI saw this frame.
+/// </remarks>
+public sealed class GuiSystem : EngineSystem, IScriptClickTarget
+{
+    private readonly HashSet<string> _scripted = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _seenLast = new(StringComparer.Ordinal);
+    private IUiPainter? _painter;
+
+    /// <inheritdoc />
+    public override int Order => 200;
+
+    /// <summary>The world's GUI system, added on first use.</summary>
+    public static GuiSystem For(World world) => world.GetSystem<GuiSystem>() ?? world.AddSystem(new GuiSystem());
+
+    /// <summary>Where the GUI draws; by default the retained UI's painter.</summary>
+    public IUiPainter? Painter
+    {
+        get => _painter ?? World.GetSystem<UiSystem>()?.Painter;
+        set => _painter = value;
+    }
+
+    /// <summary>The skin each pass starts with.</summary>
+    public GuiSkin DefaultSkin { get; set; } = GuiSkin.CreateDefault();
+
+    internal int ActiveId { get; set; } = -1;
+
+    /// <inheritdoc />
+    protected internal override void Render() => Run(Painter);
+
+    /// <summary>Runs one GUI pass drawing with <paramref name="painter"/> (nothing is drawn when null).</summary>
+    public void Run(IUiPainter? painter)
+    {
+        var ui = World.GetSystem<UiSystem>();
+        var input = ui?.LastInput ?? new UiInputFrame { PointerAvailable = false };
+        var metrics = painter ?? (ITextMetrics?)ui?.Metrics ?? HeadlessTextMetrics.Instance;
+        var gui = new ImmediateGui(this, painter, metrics, input, ui?.PreviousPrimaryHeld ?? false);
+        _seen.Clear();
+        foreach (var handler in World.FindComponents<IGuiHandler>())
+        {
+            try { handler.OnGui(gui); }
+            catch (Exception e) { World.Log.Exception(e, $"{handler} OnGui"); }
+        }
+        _seenLast.Clear();
+        _seenLast.UnionWith(_seen);
+        _scripted.Clear();
+    }
+
+    /// <summary>Clicks, in the next pass, the button whose text (or picture name) is <paramref name="name"/>.</summary>
+    /// <remarks>False when no such button was drawn in the last pass.</remarks>
+    public bool ClickByName(string name)
+    {
+        if (!_seenLast.Contains(name)) return false;
+        _scripted.Add(name);
+        return true;
+    }
+
+    internal void NoteButton(string key) => _seen.Add(key);
+
+    internal bool TakeScriptedClick(string key) => _scripted.Remove(key);
+}

@@ -1,0 +1,357 @@
+using System.Numerics;
+using Vorla.Engine.Core;
+using Vorla.Engine.UI;
+
+namespace Vorla.Engine.Input;
+
+/// <summary>The game's input: named actions and axes fed by on-screen controls, desktop bindings and scripts.</summary>
+/// <remarks>
+/// <para>An engine system of order -100: at the start of every frame, before any component update, it polls the device
+/// once, lets the UI handle the pointer, and fixes every action's state for the frame, so all readers in a frame see
+/// the same values. Read actions with <see cref="GetButton"/> (held), <see cref="GetButtonDown"/> (went down this
+/// frame) and <see cref="GetButtonUp"/> (came up this frame), axes with <see cref="GetAxis"/> (raw values; an
+/// unknown name reads 0), and keyboard keys directly with <see cref="GetKey"/>.</para>
+/// <para>Actions come from the on-screen controls (<see cref="TouchButton"/>, <see cref="TouchStick"/>). The keys and
+/// gamepad inputs bound to an action feed the buttons whose first action it is, and act only while such a button is
+/// usable: shown, in an enabled panel, interactable and reacting to touches. So hiding a control silences its keys,
+/// and a control that goes away while held reports one release. Only an action that no control has ever raised takes
+/// its bindings directly. Axes work the same way with the sticks; other axes (mouse, wheel, direction pad) take
+/// their bindings directly. Mouse buttons and mouse movement act only while the cursor is captured; while it is free
+/// the mouse works the UI, and a press that does not land on the UI becomes the first touch of <see cref="Touches"/>.</para>
+/// <para>The cursor is captured while <see cref="WantsCursorCaptured"/> is set, the time scale is above 0, and no
+/// <see cref="CursorRelease"/> and no <see cref="ControlPanel"/> with <see cref="ControlPanel.FreesCursor"/> is
+/// active. Scripts drive the rig through <see cref="Press"/>, <see cref="Release"/>, <see cref="Tap"/>,
+/// <see cref="SetAxis"/> and <see cref="Click"/>; presses go through the same gate as keys.</para>
+/// </remarks>
+public sealed class InputRig : EngineSystem, IScriptedInputSink
+{
+    private readonly HashSet<string> _held = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _previous = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private readonly HashSet<InputKey> _keys = new();
+    private readonly HashSet<InputKey> _previousKeys = new();
+    private readonly HashSet<string> _virtual = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _scriptHeld = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _scriptPressed = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _scriptAxes = new(StringComparer.Ordinal);
+    private readonly List<string> _scriptClicks = new();
+    private readonly List<TouchControl> _controls = new();
+    private readonly HashSet<string> _gatedActions = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _stickAxes = new(StringComparer.Ordinal);
+    private readonly List<ControlPanel> _panels = new();
+    private readonly List<CursorRelease> _releases = new();
+    private readonly List<TouchPoint> _touches = new();
+    private readonly UiInputFrame _frame = new();
+    private static readonly InputKey[] AllKeys = Enum.GetValues<InputKey>().Where(k => k != InputKey.None).ToArray();
+    private bool _controlsDirty = true;
+    private bool _cursorCaptured;
+    private bool _cursorKnown;
+    private bool _touchActive;
+    private bool _leftWasDown;
+    private long _lastScan = long.MinValue;
+
+    /// <summary>A rig over <paramref name="device"/> with <paramref name="bindings"/> (the defaults when null).</summary>
+    public InputRig(IInputDevice device, InputBindings? bindings = null)
+    {
+        Device = device;
+        Bindings = bindings ?? InputBindings.Defaults();
+    }
+
+    /// <inheritdoc />
+    public override int Order => -100;
+
+    /// <summary>The device read each frame.</summary>
+    public IInputDevice Device { get; }
+
+    /// <summary>The bindings in force; may be replaced at any time.</summary>
+    public InputBindings Bindings { get; set; }
+
+    /// <summary>Whether the game wants the cursor captured for mouse look (the look controller sets it).</summary>
+    public bool WantsCursorCaptured { get; set; } = true;
+
+    /// <summary>Whether the cursor is captured in this frame.</summary>
+    public bool CursorCaptured => _cursorCaptured;
+
+    /// <summary>The raw touch list of this frame: the mouse's press on the 3D view is the first touch.</summary>
+    public IReadOnlyList<TouchPoint> Touches => _touches;
+
+    /// <summary>How many touches the list holds.</summary>
+    public int TouchCount => _touches.Count;
+
+    /// <summary>The controls the rig knows, active or not.</summary>
+    public IReadOnlyList<TouchControl> Controls
+    {
+        get
+        {
+            RefreshControlsIfNeeded();
+            return _controls;
+        }
+    }
+
+    /// <summary>True while action <paramref name="action"/> is held.</summary>
+    public bool GetButton(string action) => _held.Contains(action);
+
+    /// <summary>True in the frame action <paramref name="action"/> went down.</summary>
+    public bool GetButtonDown(string action) => _held.Contains(action) && !_previous.Contains(action);
+
+    /// <summary>True in the frame action <paramref name="action"/> came up.</summary>
+    public bool GetButtonUp(string action) => !_held.Contains(action) && _previous.Contains(action);
+
+    /// <summary>The raw value of axis <paramref name="axis"/> this frame; 0 for an unknown name.</summary>
+    public float GetAxis(string axis) => _axes.GetValueOrDefault(axis);
+
+    /// <summary>True while keyboard key <paramref name="key"/> is down.</summary>
+    public bool GetKey(InputKey key) => _keys.Contains(key);
+
+    /// <summary>True in the frame keyboard key <paramref name="key"/> went down.</summary>
+    public bool GetKeyDown(InputKey key) => _keys.Contains(key) && !_previousKeys.Contains(key);
+
+    /// <summary>True in the frame keyboard key <paramref name="key"/> came up.</summary>
+    public bool GetKeyUp(InputKey key) => !_keys.Contains(key) && _previousKeys.Contains(key);
+
+    /// <summary>Holds action <paramref name="action"/> from a script until <see cref="Release"/>, as its key would.</summary>
+    public void Press(string action)
+    {
+        _scriptHeld.Add(action);
+        _scriptPressed.Add(action);
+    }
+
+    /// <summary>Lets go of a scripted action.</summary>
+    public void Release(string action) => _scriptHeld.Remove(action);
+
+    /// <summary>Holds action <paramref name="action"/> for exactly the next frame.</summary>
+    public void Tap(string action) => _scriptPressed.Add(action);
+
+    /// <summary>Sets axis <paramref name="name"/> from a script until set again; 0 hands it back to the devices.</summary>
+    public void SetAxis(string name, float value)
+    {
+        if (value == 0f) _scriptAxes.Remove(name);
+        else _scriptAxes[name] = value;
+    }
+
+    /// <summary>Clicks, at the start of the next frame, the active UI object named <paramref name="objectName"/>.</summary>
+    /// <remarks>
+    /// The click reaches the object as a tap would (see <see cref="UiSystem.Click"/>); a touch button is held for one
+    /// frame. When no reachable UI object of that name takes it, the systems implementing
+    /// <see cref="IScriptClickTarget"/> are asked (immediate-mode buttons by their text); when none takes it either,
+    /// a warning is logged.
+    /// </remarks>
+    public void Click(string objectName) => _scriptClicks.Add(objectName);
+
+    /// <summary>Makes the rig look for controls again at the next frame (after building controls in an unusual way).</summary>
+    public void MarkControlsChanged() => _controlsDirty = true;
+
+    internal void AddPanel(ControlPanel p)
+    {
+        if (!_panels.Contains(p)) _panels.Add(p);
+    }
+
+    internal void RemovePanel(ControlPanel p) => _panels.Remove(p);
+
+    internal void AddCursorRelease(CursorRelease r)
+    {
+        if (!_releases.Contains(r)) _releases.Add(r);
+    }
+
+    internal void RemoveCursorRelease(CursorRelease r) => _releases.Remove(r);
+
+    /// <inheritdoc />
+    protected internal override void OnAttached()
+    {
+        foreach (var p in World.FindComponents<ControlPanel>()) AddPanel(p);
+        foreach (var r in World.FindComponents<CursorRelease>()) AddCursorRelease(r);
+        _controlsDirty = true;
+    }
+
+    /// <inheritdoc />
+    protected internal override void SceneLoaded() => _controlsDirty = true;
+
+    /// <inheritdoc />
+    protected internal override void FrameStarted()
+    {
+        Device.Poll();
+        _previousKeys.Clear();
+        _previousKeys.UnionWith(_keys);
+        _keys.Clear();
+        foreach (var k in AllKeys)
+            if (Device.IsKeyDown(k)) _keys.Add(k);
+
+        UpdateCursor();
+        var ui = World.GetSystem<UiSystem>();
+        if (ui is not null) ui.ProcessInput(BuildUiFrame());
+        UpdateTouches(ui);
+        RunScriptClicks(ui);
+        RefreshControlsIfNeeded();
+        Latch(ui?.IsTyping ?? false);
+    }
+
+    private void UpdateCursor()
+    {
+        var free = !WantsCursorCaptured || World.Time.TimeScale <= 0f;
+        if (!free)
+            foreach (var r in _releases)
+                if (r.IsActiveAndEnabled) { free = true; break; }
+        if (!free)
+            foreach (var p in _panels)
+                if (p.FreesCursor && p.IsActiveAndEnabled) { free = true; break; }
+        var captured = !free;
+        if (!_cursorKnown || captured != _cursorCaptured)
+        {
+            Device.SetCursorCaptured(captured);
+            _cursorKnown = true;
+        }
+        _cursorCaptured = captured;
+    }
+
+    private UiInputFrame BuildUiFrame()
+    {
+        _frame.PointerAvailable = !_cursorCaptured;
+        _frame.Position = Device.PointerPosition;
+        _frame.PrimaryHeld = Device.IsPointerButtonDown(PointerButton.Left);
+        _frame.Wheel = Device.Wheel;
+        _frame.TypedText = Device.TypedText;
+        var keys = UiEditKeys.None;
+        if (GetKeyDown(InputKey.Backspace)) keys |= UiEditKeys.Backspace;
+        if (GetKeyDown(InputKey.Delete)) keys |= UiEditKeys.Delete;
+        if (GetKeyDown(InputKey.Left)) keys |= UiEditKeys.Left;
+        if (GetKeyDown(InputKey.Right)) keys |= UiEditKeys.Right;
+        if (GetKeyDown(InputKey.Home)) keys |= UiEditKeys.Home;
+        if (GetKeyDown(InputKey.End)) keys |= UiEditKeys.End;
+        if (GetKeyDown(InputKey.Enter) || GetKeyDown(InputKey.KeypadEnter)) keys |= UiEditKeys.Submit;
+        if (GetKeyDown(InputKey.Escape)) keys |= UiEditKeys.Cancel;
+        _frame.EditKeys = keys;
+        return _frame;
+    }
+
+    private void UpdateTouches(UiSystem? ui)
+    {
+        _touches.Clear();
+        var down = Device.IsPointerButtonDown(PointerButton.Left);
+        var position = _cursorCaptured
+            ? new Vector2(World.Application.ScreenWidth * 0.5f, World.Application.ScreenHeight * 0.5f)
+            : Device.PointerPosition;
+        var delta = _cursorCaptured ? Vector2.Zero : Device.PointerDelta;
+        if (down && !_leftWasDown)
+        {
+            _touchActive = ui is null || !ui.PressBeganOverUi || _cursorCaptured;
+            if (_touchActive) _touches.Add(new TouchPoint(0, position, Vector2.Zero, TouchPhase.Began));
+        }
+        else if (down && _touchActive)
+            _touches.Add(new TouchPoint(0, position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+        else if (!down && _leftWasDown && _touchActive)
+        {
+            _touches.Add(new TouchPoint(0, position, delta, TouchPhase.Ended));
+            _touchActive = false;
+        }
+        _leftWasDown = down;
+    }
+
+    private void RunScriptClicks(UiSystem? ui)
+    {
+        if (_scriptClicks.Count == 0) return;
+        var names = _scriptClicks.ToArray();
+        _scriptClicks.Clear();
+        foreach (var name in names)
+        {
+            if (World.Find(name) is { } obj && ui is not null && ui.Click(obj)) continue;
+            var taken = false;
+            foreach (var s in World.Systems)
+                if (s is IScriptClickTarget t && t.ClickByName(name)) { taken = true; break; }
+            if (!taken) World.Log.Warning($"scripted click: nothing named '{name}' can be clicked");
+        }
+    }
+
+    private void RefreshControlsIfNeeded()
+    {
+        var frame = World.Time.FrameCount;
+        if (!_controlsDirty && frame - _lastScan < 30) return;
+        _controlsDirty = false;
+        _lastScan = frame;
+        _controls.Clear();
+        _controls.AddRange(World.FindComponents<TouchControl>(includeInactive: true));
+        // once a control has raised an action (or driven an axis), its bindings stay gated by controls, so a
+        // destroyed control does not hand its keys back to the world
+        foreach (var c in _controls)
+        {
+            if (c is TouchButton b) _gatedActions.UnionWith(b.Actions);
+            else if (c is TouchStick st)
+            {
+                _stickAxes.Add(st.AxisX);
+                _stickAxes.Add(st.AxisY);
+            }
+        }
+    }
+
+    private void Latch(bool typing)
+    {
+        _controls.RemoveAll(c => !Component.Exists(c));
+        var pad = Device.HasGamepad;
+
+        _virtual.Clear();
+        foreach (var (action, sources) in Bindings.Buttons)
+            foreach (var s in sources)
+                if (SourceHeld(s, typing, pad)) { _virtual.Add(action); break; }
+        _virtual.UnionWith(_scriptHeld);
+        _virtual.UnionWith(_scriptPressed);
+        _scriptPressed.Clear();
+
+        _previous.Clear();
+        _previous.UnionWith(_held);
+        _held.Clear();
+        foreach (var c in _controls)
+        {
+            if (c is not TouchButton b) continue;
+            b.KeyHeld = b.PrimaryAction is { } primary && _virtual.Contains(primary) && b.IsUsable;
+            b.IsHeld = b.TakeHeld();
+            if (b.IsHeld) _held.UnionWith(b.Actions);
+            b.ShowState();
+        }
+        foreach (var action in _virtual)
+            if (!_gatedActions.Contains(action)) _held.Add(action);
+
+        _axes.Clear();
+        foreach (var axis in Bindings.Axes.Keys) _axes[axis] = BoundAxis(axis, typing, pad);
+        // sticks own their axes: the bound inputs drive a stick only while it is usable, and a usable stick
+        // wins over an unusable one that shares its axes
+        foreach (var c in _controls)
+            if (c is TouchStick stick)
+                stick.TakeValue(new Vector2(BoundAxis(stick.AxisX, typing, pad), BoundAxis(stick.AxisY, typing, pad)));
+        foreach (var axis in _stickAxes) _axes[axis] = 0f;
+        foreach (var c in _controls)
+            if (c is TouchStick { IsUsable: true } stick)
+            {
+                _axes[stick.AxisX] = stick.Value.X;
+                _axes[stick.AxisY] = stick.Value.Y;
+            }
+        foreach (var (axis, value) in _scriptAxes) _axes[axis] = value;
+    }
+
+    private float BoundAxis(string axis, bool typing, bool pad)
+    {
+        var v = 0f;
+        foreach (var s in Bindings.AxisSources(axis)) v += SourceValue(s, typing, pad);
+        return v;
+    }
+
+    private bool SourceHeld(InputSource s, bool typing, bool pad) => s.Kind switch
+    {
+        InputSourceKind.Key => !typing && _keys.Contains((InputKey)s.Code),
+        InputSourceKind.PointerButton => _cursorCaptured && Device.IsPointerButtonDown((PointerButton)s.Code),
+        InputSourceKind.PadButton => pad && Device.IsPadButtonDown((PadButton)s.Code),
+        InputSourceKind.PadAxis => pad && Device.GetPadAxis((PadAxis)s.Code) * s.Scale > 0.5f,
+        InputSourceKind.Wheel => Device.Wheel * s.Scale > 0f,
+        _ => false,
+    };
+
+    private float SourceValue(InputSource s, bool typing, bool pad) => s.Scale * s.Kind switch
+    {
+        InputSourceKind.Key => !typing && _keys.Contains((InputKey)s.Code) ? 1f : 0f,
+        InputSourceKind.PointerButton => _cursorCaptured && Device.IsPointerButtonDown((PointerButton)s.Code) ? 1f : 0f,
+        InputSourceKind.PointerDeltaX => _cursorCaptured ? Device.PointerDelta.X : 0f,
+        InputSourceKind.PointerDeltaY => _cursorCaptured ? Device.PointerDelta.Y : 0f,
+        InputSourceKind.Wheel => Device.Wheel,
+        InputSourceKind.PadButton => pad && Device.IsPadButtonDown((PadButton)s.Code) ? 1f : 0f,
+        InputSourceKind.PadAxis => pad ? Device.GetPadAxis((PadAxis)s.Code) : 0f,
+        _ => 0f,
+    };
+}

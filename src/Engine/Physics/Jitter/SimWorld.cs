@@ -1,0 +1,301 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Vorla.Engine.Physics.Jitter;
+
+/// <summary>The physics simulation behind the engine: bodies, colliders, joints, filters, stepping and reports.</summary>
+/// <remarks>
+/// <para>One step runs in this order: gravity, pending forces, drag and kinematic targets are applied to the bodies;
+/// the backend detects contacts (filtered by the layer table, ignored pairs and switches) and solves them in
+/// substeps on the calling thread; kinematic bodies land on their targets; then contacts are turned into collision
+/// enter/stay/exit reports and an overlap pass over the trigger colliders into trigger reports.</para>
+/// <para>Triggers never reach the solver. Their overlaps are tested geometrically every step, so a body that
+/// falls asleep inside a trigger keeps staying, and a pair is only reported when at least one side is a rigid
+/// body. A pair that stops qualifying for any reason (apart, ignored, switched off, removed) reports one exit.</para>
+/// </remarks>
+internal sealed partial class SimWorld : IDisposable
+{
+    private readonly Dictionary<ulong, SimCollider> _byShapeId = new();
+    private readonly List<SimBody> _bodies = new();
+    private readonly List<SimCollider> _colliders = new();
+    private readonly List<SimJoint> _joints = new();
+    private readonly HashSet<long> _ignoredColliders = new();
+    private readonly Dictionary<long, int> _ignoredBodies = new();
+    private readonly List<SimEvent> _events = new();
+    private readonly List<ContactPoint> _eventContacts = new();
+    private int _nextBodyId;
+    private int _nextColliderId;
+    private bool _tuneContacts;
+
+    public SimWorld()
+    {
+        Native = new World
+        {
+            Gravity = JVector.Zero,
+            SubstepCount = 4,
+        };
+        Native.BroadPhaseFilter = new SimFilter(this);
+        Native.PreSubStep += _ => TuneContacts();
+        Layers.Changed += (_, _) => PruneContacts();
+        InitializeQueries();
+    }
+
+    internal World Native { get; }
+
+    /// <summary>Which layer pairs pass through each other.</summary>
+    public LayerMatrix Layers { get; } = new();
+
+    /// <summary>The acceleration given to every dynamic body that uses gravity.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Solver substeps per step; joints keep their limits well only with several.</summary>
+    public int SubstepCount
+    {
+        get => Native.SubstepCount;
+        set => Native.SubstepCount = Math.Max(1, value);
+    }
+
+    /// <summary>How many steps have run.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Whether the backend may use its worker threads while solving.</summary>
+    public bool MultiThreaded { get; set; }
+
+    public IReadOnlyList<SimBody> Bodies => _bodies;
+
+    public IReadOnlyList<SimCollider> Colliders => _colliders;
+
+    /// <summary>The reports of the last step, collisions first, then triggers; each group enters and stays before exits.</summary>
+    public IReadOnlyList<SimEvent> Events => _events;
+
+    /// <summary>The contacts of a collision report of the last step.</summary>
+    public ReadOnlySpan<ContactPoint> EventContacts(in SimEvent e) =>
+        CollectionsMarshal.AsSpan(_eventContacts).Slice(e.FirstContact, e.ContactCount);
+
+    public SimBody CreateBody(BodyMotion motion, Vector3 position, Quaternion rotation)
+    {
+        var native = Native.CreateRigidBody();
+        var body = new SimBody(this, ++_nextBodyId, native, motion);
+        body.Teleport(position, rotation);
+        _bodies.Add(body);
+        return body;
+    }
+
+    public SimCollider CreateCollider(SimBody body)
+    {
+        if (body.IsRemoved) throw new InvalidOperationException("The body was removed from the simulation.");
+        var collider = new SimCollider(this, ++_nextColliderId, body);
+        body.ColliderJoined(collider);
+        _colliders.Add(collider);
+        return collider;
+    }
+
+    /// <summary>Removes a body with its remaining colliders and joints.</summary>
+    public void RemoveBody(SimBody body)
+    {
+        if (body.IsRemoved) return;
+        foreach (var c in body.Colliders.ToArray()) RemoveCollider(c);
+        foreach (var j in _joints.ToArray())
+            if (ReferenceEquals(j.Body, body) || ReferenceEquals(j.ConnectedBody, body)) RemoveJoint(j);
+        body.MarkRemoved();
+        Native.Remove(body.Native);
+        _bodies.Remove(body);
+    }
+
+    public void RemoveCollider(SimCollider collider)
+    {
+        if (collider.IsRemoved) return;
+        collider.Remove();
+        _colliders.Remove(collider);
+        foreach (var key in _ignoredColliders.Where(k => (int)(k >> 32) == collider.Id || (int)k == collider.Id).ToArray())
+            _ignoredColliders.Remove(key);
+    }
+
+    /// <summary>Joins two bodies at <paramref name="anchor"/> with a swing cone about <paramref name="twistAxis"/> and a twist range.</summary>
+    /// <param name="connected">The other body, or null to pin <paramref name="body"/> to the world.</param>
+    public SimJoint CreateBallSocket(SimBody body, SimBody? connected, Vector3 anchor, Vector3 twistAxis, float swingLimit,
+        float twistLow, float twistHigh, bool collideConnected = false) =>
+        AddJoint(new SimJoint(this, SimJointKind.BallSocket, body, connected, anchor, twistAxis, swingLimit, twistLow,
+            twistHigh, collideConnected));
+
+    /// <summary>Joins two bodies at <paramref name="anchor"/>, turning about <paramref name="axis"/> within a range.</summary>
+    public SimJoint CreateHinge(SimBody body, SimBody? connected, Vector3 anchor, Vector3 axis, float low, float high,
+        bool collideConnected = false) =>
+        AddJoint(new SimJoint(this, SimJointKind.Hinge, body, connected, anchor, axis, 0f, low, high, collideConnected));
+
+    public void RemoveJoint(SimJoint joint)
+    {
+        if (joint.IsRemoved) return;
+        joint.Remove();
+        _joints.Remove(joint);
+        if (!joint.CollideConnected && joint.ConnectedBody is { } other)
+        {
+            var key = PairKey(joint.Body.Id, other.Id);
+            if (_ignoredBodies.TryGetValue(key, out var n))
+            {
+                if (n <= 1) _ignoredBodies.Remove(key);
+                else _ignoredBodies[key] = n - 1;
+            }
+        }
+    }
+
+    /// <summary>Sets whether two colliders pass through each other; undone by passing false.</summary>
+    public void SetIgnored(SimCollider a, SimCollider b, bool ignored)
+    {
+        if (ReferenceEquals(a, b)) return;
+        var key = PairKey(a.Id, b.Id);
+        var changed = ignored ? _ignoredColliders.Add(key) : _ignoredColliders.Remove(key);
+        if (changed && ignored) PruneContacts();
+    }
+
+    public bool IsIgnored(SimCollider a, SimCollider b) => _ignoredColliders.Contains(PairKey(a.Id, b.Id));
+
+    /// <summary>Runs one step of <paramref name="dt"/> seconds and gathers its reports.</summary>
+    public void Step(float dt)
+    {
+        _events.Clear();
+        _eventContacts.Clear();
+        if (!(dt > 0f) || !float.IsFinite(dt)) return;
+        StepCount++;
+        foreach (var b in _bodies) b.BeforeStep(dt, Gravity);
+        _tuneContacts = true;
+        Native.Step(dt, MultiThreaded);
+        _tuneContacts = false;
+        foreach (var b in _bodies) b.AfterStep();
+        CollectCollisions();
+        CollectTriggers();
+    }
+
+    public void Dispose()
+    {
+        if (!Native.IsDisposed) Native.Dispose();
+    }
+
+    /// <summary>True when the solver should make contacts between the two colliders.</summary>
+    internal bool ShouldCollide(SimCollider a, SimCollider b)
+    {
+        if (!a.IsActive || !b.IsActive || a.IsTrigger || b.IsTrigger) return false;
+        var ba = a.Body;
+        var bb = b.Body;
+        if (ReferenceEquals(ba, bb)) return false;
+        if (ba.Motion != BodyMotion.Dynamic && bb.Motion != BodyMotion.Dynamic) return false;
+        return !IsExcluded(a, b);
+    }
+
+    /// <summary>True when a trigger pair between the two colliders may be reported.</summary>
+    internal bool ShouldTrigger(SimCollider a, SimCollider b)
+    {
+        if (!a.IsActive || !b.IsActive || !(a.IsTrigger || b.IsTrigger)) return false;
+        if (ReferenceEquals(a.Body, b.Body)) return false;
+        if (!a.Body.IsRigid && !b.Body.IsRigid) return false;
+        return !IsExcluded(a, b);
+    }
+
+    private bool IsExcluded(SimCollider a, SimCollider b) =>
+        Layers.IsIgnored(a.Layer, b.Layer)
+        || (_ignoredColliders.Count > 0 && _ignoredColliders.Contains(PairKey(a.Id, b.Id)))
+        || (_ignoredBodies.Count > 0 && _ignoredBodies.ContainsKey(PairKey(a.Body.Id, b.Body.Id)));
+
+    internal void RegisterShape(RigidBodyShape shape, SimCollider collider) => _byShapeId[shape.ShapeId] = collider;
+
+    internal void UnregisterShape(RigidBodyShape shape) => _byShapeId.Remove(shape.ShapeId);
+
+    internal void OnColliderFilterChanged(SimCollider collider, bool massChanged)
+    {
+        if (collider.IsRemoved) return;
+        if (massChanged) collider.Body.RecomputeMass();
+        else collider.Body.RefreshMaterial();
+        // A collider without shapes yet (being set up) has no contacts to end.
+        if (collider.Shapes.Count > 0) PruneContacts();
+        if (collider.Body.Motion == BodyMotion.Dynamic) collider.Body.WakeUp();
+    }
+
+    internal void OnColliderGeometryRebuilt(SimCollider collider)
+    {
+        collider.Body.RecomputeMass();
+        if (collider.Body.Motion == BodyMotion.Dynamic) collider.Body.WakeUp();
+    }
+
+    internal void OnColliderGeometryChanged(SimCollider collider) => OnColliderGeometryRebuilt(collider);
+
+    internal void OnBodyEnabledChanged(SimBody body) => PruneContacts();
+
+    internal void OnBodyMotionChanged(SimBody body) => PruneContacts();
+
+    /// <summary>Drops the contacts of a collider, e.g. before its shapes are replaced.</summary>
+    internal void ForgetContacts(SimCollider collider) => RemoveArbiters(c => ReferenceEquals(c, collider));
+
+    /// <summary>Drops the contacts of every collider of a body.</summary>
+    internal void ForgetContacts(SimBody body) => RemoveArbiters(c => ReferenceEquals(c.Body, body));
+
+    /// <summary>Drops every contact whose pair the rules no longer allow, so that it ends now rather than when it breaks.</summary>
+    private void PruneContacts()
+    {
+        var doomed = _doomedArbiters;
+        doomed.Clear();
+        foreach (ref var cd in Native.RawData.Contacts)
+        {
+            if (!_byShapeId.TryGetValue(cd.Key.Key1, out var c1) || !_byShapeId.TryGetValue(cd.Key.Key2, out var c2)) continue;
+            if (!ShouldCollide(c1, c2)) doomed.Add((cd.Key.Key1, cd.Key.Key2));
+        }
+        RemoveDoomed();
+    }
+
+    private void RemoveArbiters(Func<SimCollider, bool> match)
+    {
+        var doomed = _doomedArbiters;
+        doomed.Clear();
+        foreach (ref var cd in Native.RawData.Contacts)
+        {
+            var hit = (_byShapeId.TryGetValue(cd.Key.Key1, out var c1) && match(c1))
+                      || (_byShapeId.TryGetValue(cd.Key.Key2, out var c2) && match(c2));
+            if (hit) doomed.Add((cd.Key.Key1, cd.Key.Key2));
+        }
+        RemoveDoomed();
+    }
+
+    private readonly List<(ulong, ulong)> _doomedArbiters = new();
+
+    private void RemoveDoomed()
+    {
+        foreach (var (k1, k2) in _doomedArbiters)
+            if (Native.GetArbiter(k1, k2, out var arbiter)) Native.Remove(arbiter);
+        _doomedArbiters.Clear();
+    }
+
+    /// <summary>Gives each live contact the friction its two materials ask for; runs before the first substep.</summary>
+    private void TuneContacts()
+    {
+        if (!_tuneContacts) return;
+        _tuneContacts = false;
+        foreach (ref var cd in Native.RawData.ActiveContacts)
+        {
+            if (!_byShapeId.TryGetValue(cd.Key.Key1, out var c1) || !_byShapeId.TryGetValue(cd.Key.Key2, out var c2)) continue;
+            cd.Friction = c1.FrictionCombine == FrictionCombine.Maximum || c2.FrictionCombine == FrictionCombine.Maximum
+                ? MathF.Max(c1.Friction, c2.Friction)
+                : (c1.Friction + c2.Friction) * 0.5f;
+        }
+    }
+
+    private SimJoint AddJoint(SimJoint joint)
+    {
+        _joints.Add(joint);
+        if (!joint.CollideConnected && joint.ConnectedBody is { } other)
+        {
+            var key = PairKey(joint.Body.Id, other.Id);
+            _ignoredBodies[key] = _ignoredBodies.TryGetValue(key, out var n) ? n + 1 : 1;
+            PruneContacts();
+        }
+        return joint;
+    }
+
+    internal static long PairKey(int a, int b) =>
+        a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    internal static bool SameBody(ref RigidBodyData a, ref RigidBodyData b) => Unsafe.AreSame(ref a, ref b);
+}

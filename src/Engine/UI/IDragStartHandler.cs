@@ -1,0 +1,13 @@
+namespace Vorla.Engine.UI;
+
+/// <summary>A component that wants to know when a drag begins on the pressed object.</summary>
+/// <remarks>
+/// Called by the UI event system during the input pass at the start of the frame. The event goes to the nearest
+/// object, from the hit one upwards, that has a component with this handler; every such component on that object is
+/// called.
+/// </remarks>
+public interface IDragStartHandler
+{
+    /// <summary>Called when a drag begins on the pressed object.</summary>
+    void OnDragStart(PointerEvent e);
+}
