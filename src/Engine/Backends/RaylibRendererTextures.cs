@@ -1,0 +1,76 @@
+using Raylib_cs;
+using Vorla.Engine.UI;
+
+namespace Vorla.Engine.Backends;
+
+/// <summary>The GPU copies of the sprites the 3D pass draws with, uploaded on first use and again when a sprite's pixels change.</summary>
+/// <remarks>
+/// Textures repeat (tiled floors) and are filtered through mipmaps, which also keeps distant surfaces cheap to
+/// sample when the GPU is the CPU. A sprite's rows go top first, so its top lands at texture coordinate 0; meshes
+/// flip their coordinates to match when uploaded.
+/// </remarks>
+internal sealed unsafe class RaylibRendererTextures : IDisposable
+{
+    private readonly Dictionary<Sprite, (Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private Texture2D? _softSpot;
+
+    /// <summary>The texture of <paramref name="sprite"/>, uploaded or refreshed as needed.</summary>
+    public Texture2D Get(Sprite sprite)
+    {
+        if (_textures.TryGetValue(sprite, out var entry))
+        {
+            if (entry.Version == sprite.Version) return entry.Texture;
+            fixed (byte* p = sprite.Pixels) Rlgl.UpdateTexture(entry.Texture.Id, 0, 0, sprite.Width, sprite.Height, PixelFormat.UncompressedR8G8B8A8, p);
+            var refreshed = entry.Texture;
+            Raylib.GenTextureMipmaps(ref refreshed);
+            _textures[sprite] = (refreshed, sprite.Version);
+            return refreshed;
+        }
+        var texture = Upload(sprite.Pixels, sprite.Width, sprite.Height);
+        _textures[sprite] = (texture, sprite.Version);
+        return texture;
+    }
+
+    /// <summary>A white round spot that fades to nothing at its edge: the particle picture when a material has none.</summary>
+    public Texture2D SoftSpot
+    {
+        get
+        {
+            if (_softSpot is { } t) return t;
+            const int size = 32;
+            var pixels = new byte[size * size * 4];
+            for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
+                var falloff = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                var i = (y * size + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)MathF.Round(falloff * falloff * 255f);
+            }
+            _softSpot = Upload(pixels, size, size);
+            return _softSpot.Value;
+        }
+    }
+
+    private static Texture2D Upload(byte[] pixels, int width, int height)
+    {
+        uint id;
+        fixed (byte* p = pixels) id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        return texture;
+    }
+
+    /// <summary>Frees every texture.</summary>
+    public void Dispose()
+    {
+        foreach (var (texture, _) in _textures.Values) Raylib.UnloadTexture(texture);
+        _textures.Clear();
+        if (_softSpot is { } t) Raylib.UnloadTexture(t);
+        _softSpot = null;
+    }
+}
