@@ -146,7 +146,8 @@ internal sealed class RaylibRenderSystem : EngineSystem
                 if (output is not null) Raylib.EndTextureMode();
             }
         }
-        if (target is not null && output is { } drawn) ReadBack(target, drawn);
+        if (target is { CopyToSprite: true } && output is { } drawn) ReadBack(target, drawn);
+        else if (target is not null) target.FramesDrawn++;
     }
 
     private void DrawCamera(RenderScene scene, Camera camera, int width, int height)
@@ -223,7 +224,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
                         Rlgl.DisableBackfaceCulling();
                         break;
                     case ParticleSystem p:
-                        DrawnLastFrame += _quads.Particles(p, material?.MainTexture is { } pt ? _textures.Get(pt) : _textures.SoftSpot, tint);
+                        DrawnLastFrame += _quads.Particles(p, material?.MainTexture is { } pt ? _textures.Get(pt) : (_textures.SoftSpot, false), tint);
                         break;
                     case SpriteRenderer s:
                         _quads.Sprite(s, TextureOf(s.Sprite ?? material?.MainTexture), tint);
@@ -259,8 +260,12 @@ internal sealed class RaylibRenderSystem : EngineSystem
         else
         {
             var emission = material.Emission;
-            shader.SetSurface(RaylibRendererColors.ToBytes(material.Color * material.TintColor), TextureOf(material.MainTexture),
-                new Vector3(emission.R, emission.G, emission.B), material.Lit, material.DoubleSided, material.TextureScale);
+            var (texture, upsideDown) = TextureOf(material.MainTexture);
+            var scale = material.TextureScale;
+            // A picture stored bottom row first is read the other way up; repeating textures make -v the same as 1 - v.
+            if (upsideDown) scale.Y = -scale.Y;
+            shader.SetSurface(RaylibRendererColors.ToBytes(material.Color * material.TintColor), texture,
+                new Vector3(emission.R, emission.G, emission.B), material.Lit, material.DoubleSided, scale);
         }
         var twoSided = material is { DoubleSided: true };
         if (twoSided) Rlgl.DisableBackfaceCulling();
@@ -286,15 +291,15 @@ internal sealed class RaylibRenderSystem : EngineSystem
             var color = RaylibRendererColors.ToBytes(fade.Color);
             if (fade.Sprite is { } sprite)
             {
-                var texture = _textures.Get(sprite);
-                Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), new Rectangle(0f, 0f, width, height),
-                    Vector2.Zero, 0f, color);
+                var (texture, upsideDown) = _textures.Get(sprite);
+                Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, upsideDown ? -texture.Height : texture.Height),
+                    new Rectangle(0f, 0f, width, height), Vector2.Zero, 0f, color);
             }
             else Raylib.DrawRectangle(0, 0, width, height, color);
         }
     }
 
-    private Texture2D TextureOf(UI.Sprite? sprite) => sprite is null ? WhiteTexture : _textures.Get(sprite);
+    private (Texture2D Texture, bool UpsideDown) TextureOf(UI.Sprite? sprite) => sprite is null ? (WhiteTexture, false) : _textures.Get(sprite);
 
     private static Texture2D WhiteTexture => new()
     {
@@ -345,7 +350,10 @@ internal sealed class RaylibRenderSystem : EngineSystem
         if (_targets.TryGetValue(texture, out var rt)) return rt;
         rt = Raylib.LoadRenderTexture(texture.Width, texture.Height);
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(rt.Texture, TextureWrap.Repeat);
         _targets[texture] = rt;
+        // Materials, sprites and fades that show the render texture's sprite read its picture straight from here.
+        _textures.Alias(texture.Sprite, rt.Texture);
         return rt;
     }
 

@@ -24,13 +24,14 @@ internal sealed class RaylibRendererQuads
     }
 
     /// <summary>Draws the live particles of <paramref name="system"/> times <paramref name="tint"/>; returns how many.</summary>
-    public int Particles(ParticleSystem system, Texture2D texture, EngineColor tint)
+    public int Particles(ParticleSystem system, (Texture2D Texture, bool UpsideDown) picture, EngineColor tint)
     {
         var particles = system.Particles;
         if (particles.Length == 0) return 0;
         // Local particles scale with their object like the rest of it.
         var scale = system.SimulationSpace == ParticleSimulationSpace.Local ? MaxAbs(system.Transform.LossyScale) : 1f;
-        Rlgl.SetTexture(texture.Id);
+        var (uvMin, uvMax) = Whole(picture.UpsideDown);
+        Rlgl.SetTexture(picture.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (ref readonly var p in particles)
         {
@@ -47,7 +48,7 @@ internal sealed class RaylibRendererQuads
                 up = _up * cos - _right * sin;
             }
             Quad(centre - right * half + up * half, centre + right * half + up * half,
-                centre + right * half - up * half, centre - right * half - up * half, color);
+                centre + right * half - up * half, centre - right * half - up * half, color, uvMin, uvMax);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -55,11 +56,12 @@ internal sealed class RaylibRendererQuads
     }
 
     /// <summary>Draws a sprite renderer's rectangle times <paramref name="tint"/>.</summary>
-    public void Sprite(SpriteRenderer sprite, Texture2D texture, EngineColor tint)
+    public void Sprite(SpriteRenderer sprite, (Texture2D Texture, bool UpsideDown) picture, EngineColor tint)
     {
         var t = sprite.Transform;
         var size = sprite.Size;
-        Rlgl.SetTexture(texture.Id);
+        var (uvMin, uvMax) = Whole(picture.UpsideDown);
+        Rlgl.SetTexture(picture.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         if (sprite.Billboard)
         {
@@ -67,37 +69,38 @@ internal sealed class RaylibRendererQuads
             var centre = t.Position;
             var right = _right * (size.X * 0.5f * MathF.Abs(scale.X));
             var up = _up * (size.Y * 0.5f * MathF.Abs(scale.Y));
-            Quad(centre - right + up, centre + right + up, centre + right - up, centre - right - up, sprite.Color * tint);
+            Quad(centre - right + up, centre + right + up, centre + right - up, centre - right - up, sprite.Color * tint, uvMin, uvMax);
         }
-        else Flat(t.LocalToWorldMatrix, size, sprite.Color * tint);
+        else Flat(t.LocalToWorldMatrix, size, sprite.Color * tint, uvMin, uvMax);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
     /// <summary>Draws a decal at its current opacity times <paramref name="tint"/>.</summary>
-    public void Decal(Decal decal, Texture2D texture, EngineColor tint)
+    public void Decal(Decal decal, (Texture2D Texture, bool UpsideDown) picture, EngineColor tint)
     {
         var color = decal.Color * tint;
         color.A *= decal.Opacity;
-        Rlgl.SetTexture(texture.Id);
+        var (uvMin, uvMax) = Whole(picture.UpsideDown);
+        Rlgl.SetTexture(picture.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
-        Flat(decal.Transform.LocalToWorldMatrix, decal.Size, color);
+        Flat(decal.Transform.LocalToWorldMatrix, decal.Size, color, uvMin, uvMax);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
     /// <summary>A rectangle in an object's XY plane, its picture upright and unmirrored when seen from -Z.</summary>
-    private static void Flat(Matrix4x4 localToWorld, Vector2 size, EngineColor color)
+    private static void Flat(Matrix4x4 localToWorld, Vector2 size, EngineColor color, Vector2 uvMin, Vector2 uvMax)
     {
         var hx = size.X * 0.5f;
         var hy = size.Y * 0.5f;
         Quad(Vector3.Transform(new Vector3(-hx, hy, 0f), localToWorld), Vector3.Transform(new Vector3(hx, hy, 0f), localToWorld),
-            Vector3.Transform(new Vector3(hx, -hy, 0f), localToWorld), Vector3.Transform(new Vector3(-hx, -hy, 0f), localToWorld), color);
+            Vector3.Transform(new Vector3(hx, -hy, 0f), localToWorld), Vector3.Transform(new Vector3(-hx, -hy, 0f), localToWorld), color, uvMin, uvMax);
     }
 
-    /// <summary>One quad from its top-left corner round to its bottom-left, in world space, with the whole picture on it.</summary>
-    public static void Quad(Vector3 topLeft, Vector3 topRight, Vector3 bottomRight, Vector3 bottomLeft, EngineColor color) =>
-        Quad(topLeft, topRight, bottomRight, bottomLeft, color, Vector2.Zero, Vector2.One);
+    /// <summary>The texture coordinates of a whole picture's top-left and bottom-right corners.</summary>
+    private static (Vector2 Min, Vector2 Max) Whole(bool upsideDown) =>
+        upsideDown ? (new Vector2(0f, 1f), new Vector2(1f, 0f)) : (Vector2.Zero, Vector2.One);
 
     /// <summary>One quad with the part of the picture from <paramref name="uvMin"/> (top-left) to <paramref name="uvMax"/>.</summary>
     public static void Quad(Vector3 topLeft, Vector3 topRight, Vector3 bottomRight, Vector3 bottomLeft, EngineColor color, Vector2 uvMin, Vector2 uvMax)

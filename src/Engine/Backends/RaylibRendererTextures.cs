@@ -6,30 +6,40 @@ namespace Vorla.Engine.Backends;
 /// <summary>The GPU copies of the sprites the 3D pass draws with, uploaded on first use and again when a sprite's pixels change.</summary>
 /// <remarks>
 /// Textures repeat (tiled floors) and are filtered through mipmaps, which also keeps distant surfaces cheap to
-/// sample when the GPU is the CPU. A sprite's rows go top first, so its top lands at texture coordinate 0; meshes
-/// flip their coordinates to match when uploaded.
+/// sample when the GPU is the CPU. A sprite whose pixels change drops its mipmaps at its first change rather than
+/// rebuilding them every time (rebuilding costs milliseconds a frame in software). A sprite's rows go top first, so
+/// its top lands at texture coordinate 0; meshes flip their coordinates to match when uploaded. The sprite of a
+/// render texture stands for the render texture's own picture, which is stored the other way up.
 /// </remarks>
 internal sealed unsafe class RaylibRendererTextures : IDisposable
 {
+    // OpenGL's names: the minifying filter and plain linear filtering without mipmaps.
+    private const int MinFilter = 0x2801;
+    private const int Linear = 0x2601;
+
     private readonly Dictionary<Sprite, (Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Sprite, Texture2D> _aliases = new(ReferenceEqualityComparer.Instance);
     private Texture2D? _softSpot;
 
-    /// <summary>The texture of <paramref name="sprite"/>, uploaded or refreshed as needed.</summary>
-    public Texture2D Get(Sprite sprite)
+    /// <summary>The texture of <paramref name="sprite"/>, uploaded or refreshed as needed, and whether its rows are stored bottom first.</summary>
+    public (Texture2D Texture, bool UpsideDown) Get(Sprite sprite)
     {
+        if (_aliases.TryGetValue(sprite, out var live)) return (live, true);
         if (_textures.TryGetValue(sprite, out var entry))
         {
-            if (entry.Version == sprite.Version) return entry.Texture;
+            if (entry.Version == sprite.Version) return (entry.Texture, false);
             fixed (byte* p = sprite.Pixels) Rlgl.UpdateTexture(entry.Texture.Id, 0, 0, sprite.Width, sprite.Height, PixelFormat.UncompressedR8G8B8A8, p);
-            var refreshed = entry.Texture;
-            Raylib.GenTextureMipmaps(ref refreshed);
-            _textures[sprite] = (refreshed, sprite.Version);
-            return refreshed;
+            Rlgl.TextureParameters(entry.Texture.Id, MinFilter, Linear);
+            _textures[sprite] = (entry.Texture, sprite.Version);
+            return (entry.Texture, false);
         }
         var texture = Upload(sprite.Pixels, sprite.Width, sprite.Height);
         _textures[sprite] = (texture, sprite.Version);
-        return texture;
+        return (texture, false);
     }
+
+    /// <summary>Makes <paramref name="sprite"/> stand for <paramref name="texture"/>, a render texture's picture (not owned here).</summary>
+    public void Alias(Sprite sprite, Texture2D texture) => _aliases[sprite] = texture;
 
     /// <summary>A white round spot that fades to nothing at its edge: the particle picture when a material has none.</summary>
     public Texture2D SoftSpot
@@ -60,7 +70,7 @@ internal sealed unsafe class RaylibRendererTextures : IDisposable
         fixed (byte* p = pixels) id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
     }

@@ -5,9 +5,11 @@ namespace Vorla.Engine.Rendering;
 /// <summary>A picture a camera draws into instead of the screen (the map view, previews), readable as a sprite.</summary>
 /// <remarks>
 /// Set it as a camera's <see cref="Camera.TargetTexture"/>. Such cameras draw before the screen's cameras each
-/// frame, with their own image effects. After drawing, the backend copies the picture into <see cref="Sprite"/>,
-/// so UI images and materials can show it like any other sprite. Headless nothing is drawn and the sprite stays
-/// as it was (black at first).
+/// frame, with their own image effects. Materials, sprite renderers, decals and fade images given its
+/// <see cref="Sprite"/> show the live picture straight from the GPU. A UI image cannot: for it set
+/// <see cref="CopyToSprite"/>, and the picture is copied into the sprite's pixels after each frame (a read-back
+/// that costs a little every frame, so it is off by default). Headless nothing is drawn and the sprite stays as
+/// it was (black at first).
 /// </remarks>
 public sealed class RenderTexture
 {
@@ -34,8 +36,11 @@ public sealed class RenderTexture
     /// <summary>The name, for logs.</summary>
     public string Name { get; }
 
-    /// <summary>The last picture drawn into the texture (rows top to bottom), updated after each frame that drew it.</summary>
+    /// <summary>The sprite that stands for the picture: shown live by materials, and holding a copy of it when <see cref="CopyToSprite"/> is set.</summary>
     public Sprite Sprite { get; }
+
+    /// <summary>Whether each frame's picture is copied into <see cref="Sprite"/>'s pixels (for UI images).</summary>
+    public bool CopyToSprite { get; set; }
 
     /// <summary>How many frames have drawn into the texture.</summary>
     public long FramesDrawn { get; internal set; }
