@@ -11,14 +11,16 @@ namespace Vorla.Bench;
 /// <remarks>
 /// Needs a display: run it under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c> to measure the software renderer.
 /// Arguments: an optional scene name (default "render") and an optional number of measured frames (default 300).
-/// Prints the mean, median, 95th percentile and worst frame for the scene as built, then with every image effect
-/// switched off, so the effects' share is visible.
+/// Prints the mean, median, 95th percentile and worst frame for the scene as built and with every image effect
+/// switched off, so the effects' share is visible. The two are measured in alternating runs of frames, so a busy
+/// machine slows both alike.
 /// </remarks>
 internal static class RenderBench
 {
     private const int Width = 1280;
     private const int Height = 720;
     private const int WarmUpFrames = 60;
+    private const int RunLength = 22;
 
     public static int Run(IReadOnlyList<string> args)
     {
@@ -43,32 +45,38 @@ internal static class RenderBench
             }
             world.Scenes.Load(scene);
             for (var i = 0; i < WarmUpFrames; i++) world.Tick(1f / 60f);
-            Report($"{sceneName}, as built", Measure(world, frames));
 
-            var effects = world.FindComponents<ImageEffect>().Where(e => e is not CameraShake).ToList();
-            foreach (var effect in effects) effect.Enabled = false;
-            for (var i = 0; i < 10; i++) world.Tick(1f / 60f);
-            Report($"{sceneName}, {effects.Count} image effects off", Measure(world, frames));
+            var effects = world.FindComponents<ImageEffect>().Where(e => e is { Enabled: true } and not CameraShake).ToList();
+            var built = new List<double>();
+            var plain = new List<double>();
+            while (built.Count < frames)
+            {
+                Measure(world, RunLength, built);
+                foreach (var effect in effects) effect.Enabled = false;
+                Measure(world, RunLength, plain);
+                foreach (var effect in effects) effect.Enabled = true;
+            }
+            Report($"{sceneName}, as built", built);
+            Report($"{sceneName}, its {effects.Count} image effects off", plain);
         }
         return 0;
     }
 
-    // Each frame runs the whole world (updates, particles, drawing, presenting) at a fixed simulated step.
-    private static double[] Measure(World world, int frames)
+    // Each frame runs the whole world (updates, particles, drawing, presenting) at a fixed simulated step; the
+    // first two frames of a run are left out, as they still carry the switch's one-off costs.
+    private static void Measure(World world, int frames, List<double> into)
     {
-        var times = new double[frames];
         for (var i = 0; i < frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
             world.Tick(1f / 60f);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (i >= 2) into.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
-        Array.Sort(times);
-        return times;
     }
 
-    private static void Report(string what, double[] sorted)
+    private static void Report(string what, List<double> times)
     {
+        var sorted = times.Order().ToArray();
         var p95 = sorted[(int)Math.Ceiling(0.95 * sorted.Length) - 1];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"render: {what}, {Width}x{Height}, {sorted.Length} frames: mean {sorted.Average():F2} ms, median {sorted[sorted.Length / 2]:F2} ms, p95 {p95:F2} ms, max {sorted[^1]:F2} ms"));

@@ -28,7 +28,7 @@ public static class RenderDemoScene
 
     private static readonly Color Fog = new(0.03f, 0.035f, 0.045f);
     private static readonly Color Ambient = new(0.07f, 0.075f, 0.09f);
-    private static readonly Color NightVisionAmbient = new(0.35f, 0.38f, 0.4f);
+    private static readonly Color NightVisionAmbient = new(0.16f, 0.17f, 0.18f);
 
     /// <summary>Registers the scene under <see cref="Name"/> (no build index).</summary>
     public static void Register(SceneManager scenes) => scenes.Register(new SceneDefinition(-1, Name, Build));

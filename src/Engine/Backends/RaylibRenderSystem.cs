@@ -19,8 +19,9 @@ namespace Vorla.Engine.Backends;
 /// over the processed picture. Such later cameras start from a cleared depth buffer.
 /// </para>
 /// <para>
-/// Within a camera: opaque mesh parts first, then everything transparent (transparent mesh parts, particles,
-/// sprites, decals, 3D texts) from far to near without writing depth. Mesh renderers outside the view are skipped.
+/// Within a camera: opaque mesh parts first, near to far, then everything transparent (transparent mesh parts,
+/// particles, sprites, decals, 3D texts) from far to near without writing depth. Mesh renderers outside the view
+/// are skipped, and each mesh is lit only by the local lights whose range reaches its bounds.
 /// It leaves the frame open in 2D mode for the passes after it; <see cref="RaylibWindowPresenter"/> closes it.
 /// World positions and directions are turned into the library's right-handed frame by <see cref="RenderMath"/>.
 /// </para>
@@ -33,6 +34,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
 
     private readonly RaylibWindow _window;
     private readonly List<Renderer> _visible = new();
+    private readonly List<OpaqueItem> _opaque = new();
     private readonly List<TransparentItem> _transparent = new();
     private readonly List<Camera> _group = new();
     private readonly List<RenderTexture> _targetsThisFrame = new();
@@ -42,15 +44,25 @@ internal sealed class RaylibRenderSystem : EngineSystem
     private readonly RaylibRendererTextures _textures = new();
     private readonly RaylibRendererQuads _quads = new();
     private readonly RaylibRendererText3D _text;
-    private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly RaylibRendererCache<RenderTexture, (RenderTexture2D Texture, UI.Sprite Sprite)> _targets;
     private readonly Dictionary<(int, int), RaylibRendererFrame> _frames = new();
+    // How many frames pass between sweeps of the GPU copies of objects that are gone.
+    private const int SweepInterval = 600;
+
     private PostEffectValues[] _values = [];
+    private long _frameCount;
     private bool _disposed;
 
     public RaylibRenderSystem(RaylibWindow window)
     {
         _window = window;
         _text = new RaylibRendererText3D(window.Fonts);
+        // A freed render texture's sprite, if anything still shows it, falls back to its own pixels.
+        _targets = new RaylibRendererCache<RenderTexture, (RenderTexture2D Texture, UI.Sprite Sprite)>(t =>
+        {
+            _textures.Unalias(t.Sprite);
+            Raylib.UnloadRenderTexture(t.Texture);
+        });
         _batch = new RaylibRendererBatchShader();
         try
         {
@@ -97,6 +109,22 @@ internal sealed class RaylibRenderSystem : EngineSystem
             if (camera.TargetTexture is null) _group.Add(camera);
         DrawGroup(scene, _group, null);
         DrawFades(scene);
+        if (++_frameCount % SweepInterval == 0) Sweep();
+    }
+
+    /// <summary>Frees the GPU copies of meshes, sprites and render textures that no longer exist.</summary>
+    private void Sweep()
+    {
+        _window.Meshes.Sweep();
+        _textures.Sweep();
+        _targets.Sweep();
+        var screen = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        foreach (var key in _frames.Keys.ToArray())
+            if (key != screen && !_targets.Live().Any(t => t.Key.Width == key.Item1 && t.Key.Height == key.Item2))
+            {
+                _frames[key].Dispose();
+                _frames.Remove(key);
+            }
     }
 
     /// <summary>Draws the cameras of one target (a render texture, or the screen when null) with their effects.</summary>
@@ -169,6 +197,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
             _quads.BeginCamera(rotation);
             var view = new ViewVolume(position, rotation, fov, width / (float)Math.Max(height, 1), near, far);
             scene.CollectVisible(camera, _visible);
+            _opaque.Clear();
             _transparent.Clear();
             foreach (var renderer in _visible)
             {
@@ -177,23 +206,37 @@ internal sealed class RaylibRenderSystem : EngineSystem
                     var mesh = meshRenderer.Mesh!;
                     var t = renderer.Transform;
                     var centre = t.TransformPoint(mesh.BoundsCentre);
-                    if (!view.Sees(centre, mesh.BoundsRadius * MaxAbs(t.LossyScale))) continue;
+                    var radius = mesh.BoundsRadius * MaxAbs(t.LossyScale);
+                    if (!view.Sees(centre, radius)) continue;
                     for (var part = 0; part < mesh.SubMeshCount; part++)
                     {
                         var material = SlotMaterial(renderer, part);
                         if (material is { IsTransparent: true })
                             _transparent.Add(new TransparentItem(renderer, part, Vector3.DistanceSquared(centre, position)));
-                        else DrawMeshPart(meshRenderer, part, material);
+                        else _opaque.Add(new OpaqueItem(meshRenderer, part, Vector3.DistanceSquared(centre, position), centre, radius));
                     }
                 }
                 else _transparent.Add(new TransparentItem(renderer, 0, Vector3.DistanceSquared(renderer.Transform.Position, position)));
             }
+            DrawOpaque();
             if (_transparent.Count > 0) DrawTransparent();
         }
         finally
         {
             Rlgl.SetCullFace(CullBack);
             Raylib.EndMode3D();
+        }
+    }
+
+    private void DrawOpaque()
+    {
+        // Near to far: where the GPU is the CPU, fragments hidden behind nearer ones are then never shaded.
+        _opaque.Sort(static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared));
+        var shader = _window.Shader;
+        foreach (var item in _opaque)
+        {
+            shader.SetReach(_lighting, item.Centre, item.Radius);
+            DrawMeshPart(item.Renderer, item.SubMesh, SlotMaterial(item.Renderer, item.SubMesh));
         }
     }
 
@@ -219,6 +262,8 @@ internal sealed class RaylibRenderSystem : EngineSystem
                 {
                     case MeshRenderer m:
                         // Transparent meshes still hide their back faces, unless their material is two-sided.
+                        var t = m.Transform;
+                        _window.Shader.SetReach(_lighting, t.TransformPoint(m.Mesh!.BoundsCentre), m.Mesh.BoundsRadius * MaxAbs(t.LossyScale));
                         Rlgl.EnableBackfaceCulling();
                         DrawMeshPart(m, item.SubMesh, material);
                         Rlgl.DisableBackfaceCulling();
@@ -332,14 +377,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
     private RaylibRendererFrame FrameOf(int width, int height)
     {
         if (_frames.TryGetValue((width, height), out var frame)) return frame;
-        // A resized window leaves its old frame behind; keep only the screen's size and those render textures use.
-        var screen = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        foreach (var key in _frames.Keys.ToArray())
-            if (key != screen && !_targets.Keys.Any(t => t.Width == key.Item1 && t.Height == key.Item2))
-            {
-                _frames[key].Dispose();
-                _frames.Remove(key);
-            }
+        // Frames of sizes no longer drawn (a resized window, a finished scene's render texture) go at the next sweep.
         frame = new RaylibRendererFrame(width, height);
         _frames[(width, height)] = frame;
         return frame;
@@ -347,11 +385,11 @@ internal sealed class RaylibRenderSystem : EngineSystem
 
     private RenderTexture2D TargetOf(RenderTexture texture)
     {
-        if (_targets.TryGetValue(texture, out var rt)) return rt;
-        rt = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+        if (_targets.TryGet(texture, out var known)) return known.Texture;
+        var rt = Raylib.LoadRenderTexture(texture.Width, texture.Height);
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(rt.Texture, TextureWrap.Repeat);
-        _targets[texture] = rt;
+        _targets.Set(texture, (rt, texture.Sprite));
         // Materials, sprites and fades that show the render texture's sprite read its picture straight from here.
         _textures.Alias(texture.Sprite, rt.Texture);
         return rt;
@@ -387,7 +425,6 @@ internal sealed class RaylibRenderSystem : EngineSystem
             _disposed = true;
             foreach (var frame in _frames.Values) frame.Dispose();
             _frames.Clear();
-            foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
             _targets.Clear();
             _textures.Dispose();
             _post.Dispose();
@@ -395,6 +432,8 @@ internal sealed class RaylibRenderSystem : EngineSystem
         }
         base.Dispose();
     }
+
+    private readonly record struct OpaqueItem(MeshRenderer Renderer, int SubMesh, float DistanceSquared, Vector3 Centre, float Radius);
 
     private readonly record struct TransparentItem(Renderer Renderer, int SubMesh, float DistanceSquared);
 

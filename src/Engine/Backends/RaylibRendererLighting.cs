@@ -11,6 +11,11 @@ internal sealed class RaylibRendererLighting
     private readonly Vector4[] _posRange = new Vector4[RenderScene.MaximumLocalLights];
     private readonly Vector4[] _colorCos = new Vector4[RenderScene.MaximumLocalLights];
     private readonly Vector4[] _dirCos = new Vector4[RenderScene.MaximumLocalLights];
+    private readonly Vector4[] _subsetPosRange = new Vector4[RenderScene.MaximumLocalLights];
+    private readonly Vector4[] _subsetColorCos = new Vector4[RenderScene.MaximumLocalLights];
+    private readonly Vector4[] _subsetDirCos = new Vector4[RenderScene.MaximumLocalLights];
+    private readonly Vector3[] _worldPositions = new Vector3[RenderScene.MaximumLocalLights];
+    private int _uploadedMask = -1;
     private readonly List<Light> _local = new();
     private Vector3 _direction;
     private Vector3 _color;
@@ -43,6 +48,7 @@ internal sealed class RaylibRendererLighting
         for (var i = 0; i < _local.Count; i++)
         {
             var light = _local[i];
+            _worldPositions[i] = light.Transform.Position;
             _posRange[i] = new Vector4(RenderMath.ToBackend(light.Transform.Position), light.Range);
             var color = RaylibRendererColors.ToVector3(light.Color) * light.Intensity;
             if (light.Type == LightType.Spot)
@@ -70,9 +76,44 @@ internal sealed class RaylibRendererLighting
         _fogColor = RaylibRendererColors.ToVector3(settings.FogColor);
     }
 
-    /// <summary>Puts the values into <paramref name="shader"/> (uniforms it lacks are skipped by the library).</summary>
+    /// <summary>One bit per local light (in gathered order) whose reach touches a ball of <paramref name="radius"/> about <paramref name="centre"/> (world frame).</summary>
+    public int MaskFor(Vector3 centre, float radius)
+    {
+        var mask = 0;
+        for (var i = 0; i < LocalCount; i++)
+        {
+            var reach = _posRange[i].W + radius;
+            if (Vector3.DistanceSquared(_worldPositions[i], centre) < reach * reach) mask |= 1 << i;
+        }
+        return mask;
+    }
+
+    /// <summary>Narrows the shader's local lights to those in <paramref name="mask"/>, uploading only when the set changed since the last call.</summary>
+    /// <remarks>Each fragment then loops over the lights that can reach its object only: most objects of a level lie out of most lights' range.</remarks>
+    public void ApplyMask(Shader shader, RaylibRendererLightingLocations at, int mask)
+    {
+        if (mask == _uploadedMask) return;
+        _uploadedMask = mask;
+        var n = 0;
+        for (var i = 0; i < LocalCount; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            _subsetPosRange[n] = _posRange[i];
+            _subsetColorCos[n] = _colorCos[i];
+            _subsetDirCos[n] = _dirCos[i];
+            n++;
+        }
+        Raylib.SetShaderValue(shader, at.LocalCount, n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        Raylib.SetShaderValueV(shader, at.LocalPosRange, _subsetPosRange.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(shader, at.LocalColorCos, _subsetColorCos.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(shader, at.LocalDirCos, _subsetDirCos.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
+    }
+
+    /// <summary>Puts the values into <paramref name="shader"/> (uniforms it lacks are skipped by the library), every local light included.</summary>
     public void Apply(Shader shader, RaylibRendererLightingLocations at)
     {
+        _uploadedMask = (1 << LocalCount) - 1;
         Raylib.SetShaderValue(shader, at.LightDirection, _direction, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, at.LightColor, _color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, at.AmbientColor, _ambient, ShaderUniformDataType.Vec3);

@@ -15,7 +15,7 @@ internal sealed class RaylibRendererMeshes : IDisposable
     // The library indexes vertices with 16 bits.
     private const int MaximumVertices = ushort.MaxValue + 1;
 
-    private readonly Dictionary<Rendering.Mesh, RlMesh?[]> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly RaylibRendererCache<Rendering.Mesh, RlMesh?[]> _uploaded = new(Free);
     private readonly Log _log;
 
     public RaylibRendererMeshes(Log log) => _log = log;
@@ -26,11 +26,11 @@ internal sealed class RaylibRendererMeshes : IDisposable
     /// <summary>The uploaded copy of one sub-mesh, or null for one the library cannot hold (logged once) or that has no triangles.</summary>
     public RlMesh? Get(Rendering.Mesh mesh, int subMesh = 0)
     {
-        if (!_uploaded.TryGetValue(mesh, out var parts))
+        if (!_uploaded.TryGet(mesh, out var parts))
         {
             parts = new RlMesh?[mesh.SubMeshCount];
             for (var s = 0; s < parts.Length; s++) parts[s] = Upload(mesh, s);
-            _uploaded[mesh] = parts;
+            _uploaded.Set(mesh, parts);
         }
         return (uint)subMesh < (uint)parts.Length ? parts[subMesh] : null;
     }
@@ -70,12 +70,15 @@ internal sealed class RaylibRendererMeshes : IDisposable
         return gpu;
     }
 
+    /// <summary>Frees the copies of meshes that no longer exist.</summary>
+    public void Sweep() => _uploaded.Sweep();
+
     /// <summary>Frees every uploaded mesh.</summary>
-    public void Dispose()
+    public void Dispose() => _uploaded.Clear();
+
+    private static void Free(RlMesh?[] parts)
     {
-        foreach (var parts in _uploaded.Values)
-            foreach (var gpu in parts)
-                if (gpu is { } m) Raylib_cs.Raylib.UnloadMesh(m);
-        _uploaded.Clear();
+        foreach (var gpu in parts)
+            if (gpu is { } m) Raylib_cs.Raylib.UnloadMesh(m);
     }
 }

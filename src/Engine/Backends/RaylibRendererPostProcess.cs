@@ -44,7 +44,8 @@ internal sealed class RaylibRendererPostProcess : IDisposable
         const vec3 luma = vec3(0.299, 0.587, 0.114);
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
+            // Source and target are the same size, and both count rows from the bottom: fetch the very pixel, unfiltered.
+            vec3 c = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).rgb;
             if (bloom.x > 0.5) c += texture(bloomTexture, fragTexCoord).rgb * bloom.y;
             if (tint.x > 0.0)
             {

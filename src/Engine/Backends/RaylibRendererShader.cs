@@ -119,6 +119,10 @@ internal sealed unsafe class RaylibRendererShader : IDisposable
     /// <summary>Sets the per-camera values: lights, ambient and fog.</summary>
     public void SetScene(RaylibRendererLighting lighting) => lighting.Apply(_material.Shader, _lighting);
 
+    /// <summary>Limits the next draws to the local lights that reach a ball about <paramref name="centre"/> (world frame).</summary>
+    public void SetReach(RaylibRendererLighting lighting, Vector3 centre, float radius) =>
+        lighting.ApplyMask(_material.Shader, _lighting, lighting.MaskFor(centre, radius));
+
     /// <summary>Sets the values of the next draw: colour, texture, glow, whether lit, whether both sides, texture repeats.</summary>
     public void SetSurface(Raylib_cs.Color color, Texture2D texture, Vector3 emission, bool lit, bool doubleSided, Vector2 uvScale)
     {

@@ -9,7 +9,8 @@ namespace Vorla.Engine.Backends;
 /// sample when the GPU is the CPU. A sprite whose pixels change drops its mipmaps at its first change rather than
 /// rebuilding them every time (rebuilding costs milliseconds a frame in software). A sprite's rows go top first, so
 /// its top lands at texture coordinate 0; meshes flip their coordinates to match when uploaded. The sprite of a
-/// render texture stands for the render texture's own picture, which is stored the other way up.
+/// render texture stands for the render texture's own picture, which is stored the other way up. Textures of
+/// sprites that are gone are freed by <see cref="Sweep"/>.
 /// </remarks>
 internal sealed unsafe class RaylibRendererTextures : IDisposable
 {
@@ -17,29 +18,39 @@ internal sealed unsafe class RaylibRendererTextures : IDisposable
     private const int MinFilter = 0x2801;
     private const int Linear = 0x2601;
 
-    private readonly Dictionary<Sprite, (Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Sprite, Texture2D> _aliases = new(ReferenceEqualityComparer.Instance);
+    private readonly RaylibRendererCache<Sprite, (Texture2D Texture, int Version)> _textures = new(t => Raylib.UnloadTexture(t.Texture));
+    private readonly RaylibRendererCache<Sprite, Texture2D> _aliases = new(_ => { });
     private Texture2D? _softSpot;
 
     /// <summary>The texture of <paramref name="sprite"/>, uploaded or refreshed as needed, and whether its rows are stored bottom first.</summary>
     public (Texture2D Texture, bool UpsideDown) Get(Sprite sprite)
     {
-        if (_aliases.TryGetValue(sprite, out var live)) return (live, true);
-        if (_textures.TryGetValue(sprite, out var entry))
+        if (_aliases.TryGet(sprite, out var live)) return (live, true);
+        if (_textures.TryGet(sprite, out var entry))
         {
             if (entry.Version == sprite.Version) return (entry.Texture, false);
             fixed (byte* p = sprite.Pixels) Rlgl.UpdateTexture(entry.Texture.Id, 0, 0, sprite.Width, sprite.Height, PixelFormat.UncompressedR8G8B8A8, p);
             Rlgl.TextureParameters(entry.Texture.Id, MinFilter, Linear);
-            _textures[sprite] = (entry.Texture, sprite.Version);
+            _textures.Set(sprite, (entry.Texture, sprite.Version));
             return (entry.Texture, false);
         }
         var texture = Upload(sprite.Pixels, sprite.Width, sprite.Height);
-        _textures[sprite] = (texture, sprite.Version);
+        _textures.Set(sprite, (texture, sprite.Version));
         return (texture, false);
     }
 
     /// <summary>Makes <paramref name="sprite"/> stand for <paramref name="texture"/>, a render texture's picture (not owned here).</summary>
-    public void Alias(Sprite sprite, Texture2D texture) => _aliases[sprite] = texture;
+    public void Alias(Sprite sprite, Texture2D texture) => _aliases.Set(sprite, texture);
+
+    /// <summary>Lets <paramref name="sprite"/> stand for its own pixels again.</summary>
+    public void Unalias(Sprite sprite) => _aliases.Remove(sprite);
+
+    /// <summary>Frees the textures of sprites that no longer exist.</summary>
+    public void Sweep()
+    {
+        _textures.Sweep();
+        _aliases.Sweep();
+    }
 
     /// <summary>A white round spot that fades to nothing at its edge: the particle picture when a material has none.</summary>
     public Texture2D SoftSpot
@@ -78,8 +89,8 @@ internal sealed unsafe class RaylibRendererTextures : IDisposable
     /// <summary>Frees every texture.</summary>
     public void Dispose()
     {
-        foreach (var (texture, _) in _textures.Values) Raylib.UnloadTexture(texture);
         _textures.Clear();
+        _aliases.Clear();
         if (_softSpot is { } t) Raylib.UnloadTexture(t);
         _softSpot = null;
     }

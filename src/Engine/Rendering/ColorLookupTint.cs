@@ -20,7 +20,7 @@ public sealed class ColorLookupTint : ImageEffect
     public Color Highlights { get; set; } = new(0.9f, 1f, 0.9f);
 
     /// <summary>The factor on brightness before the ramp; above 1 lifts dark scenes (light amplification).</summary>
-    public float Gain { get; set; } = 2.5f;
+    public float Gain { get; set; } = 2f;
 
     /// <summary>How much of the ramp's colour replaces the original, 0 to 1.</summary>
     public float Amount { get; set; } = 1f;
