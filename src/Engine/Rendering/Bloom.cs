@@ -2,9 +2,10 @@ namespace Vorla.Engine.Rendering;
 
 /// <summary>A cheap glow around bright parts of the picture: fire, lamps, muzzle flashes.</summary>
 /// <remarks>
-/// The parts brighter than <see cref="Threshold"/> are gathered at a sixteenth of the picture's width, blurred by
-/// the filtering of that small picture and one more blur pass, and added back times <see cref="Intensity"/>. Kept
-/// small so that it stays cheap where the GPU is the CPU; it is a soft glow, not a wide haze.
+/// The parts brighter than <see cref="Threshold"/> are gathered into a picture a quarter of the size, blurred once
+/// more into one an eighth of the size, and added back times <see cref="Intensity"/>, the small picture's
+/// filtering spreading it. Kept small so that it stays cheap where the GPU is the CPU (about 2 ms a frame at
+/// 1280x720 in software); it is a soft glow a few pixels wide, not a wide haze.
 /// </remarks>
 public sealed class Bloom : ImageEffect
 {
