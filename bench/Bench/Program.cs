@@ -10,6 +10,8 @@ internal static class Program
         ["audio"] = _ => { AudioBench.Run(); return 0; },
         ["physics"] = _ => { PhysicsBench.Run(); return 0; },
         ["render"] = RenderBench.Run,
+        ["navigation"] = _ => { NavigationBench.Run(); return 0; },
+        ["level"] = LevelBench.Run,
     };
 
     private static int Main(string[] args)

@@ -1,7 +1,8 @@
 using Vorla.Content.Demo;
 using Vorla.Content.Demos;
+using Vorla.Content.Levels;
+using Vorla.Content.Scenes;
 using Vorla.Engine.Core;
-using Vorla.Engine.Physics;
 using Vorla.Engine.Scenes;
 
 namespace Vorla.Content;
@@ -11,13 +12,17 @@ namespace Vorla.Content;
 public static class SceneCatalog
 {
     /// <summary>The scene the program starts in.</summary>
-    public static string StartScene => DemoScene.Name;
+    public static string StartScene => SplashScene.Name;
 
     /// <summary>The scenes, in build-index order (scenes reached by name only have index -1).</summary>
     public static IReadOnlyList<SceneDefinition> All { get; } =
     [
+        new SceneDefinition(SplashScene.Index, SplashScene.Name, SplashScene.Build),
+        new SceneDefinition(MainMenuScene.Index, MainMenuScene.Name, MainMenuScene.Build),
+        new SceneDefinition(Level2Scene.Index, Level2Scene.Name, Level2Scene.Build),
+        new SceneDefinition(Level3Scene.Index, Level3Scene.Name, Level3Scene.Build),
         new SceneDefinition(-1, DemoScene.Name, DemoScene.Build),
-        PhysicsCheckScene.Definition,
+        PhysicsDemoScene.Definition,
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>

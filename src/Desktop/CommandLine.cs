@@ -8,7 +8,7 @@ internal sealed class CommandLine
     public const string Usage = """
         Usage: vorla [options]
 
-          --scene N|NAME       start in the scene with build index N or name NAME (default: demo)
+          --scene N|NAME       start in the scene with build index N or name NAME (default: 0, the splash page)
           --headless           no window, no GPU, no sound; fixed 1/60 s frames, as fast as possible
           --frames N           quit after N frames
           --screenshot PATH    save the last of the --frames as a PNG file (needs a window)

@@ -76,7 +76,11 @@ public sealed partial class World
                     var c = _physicsSteps[i];
                     if (c is not null && c.EnableCalled) Call(c, static x => x.OnPhysicsStep(), "physics step");
                 }
-                foreach (var s in _systems) Guard(s, x => x.PhysicsStep(step));
+                foreach (var s in _systems)
+                {
+                    try { s.PhysicsStep(step); }
+                    catch (Exception e) { Log.Exception(e, s.GetType().Name); }
+                }
             }
             finally
             {

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Vorla.Engine.Audio;
+using Vorla.Engine.Core;
+using Vorla.Engine.Maths;
+using Vorla.Engine.Physics;
+using Vorla.Engine.Rendering;
+using Vorla.Engine.UI;
+using Vorla.Game.player;
+
+namespace Vorla.Content.Templates;
+
+/// <summary>The player rig every level instantiates: the body, the look rig with the main camera, and the weapon set.</summary>
+/// <remarks>
+/// The template's root holds three parts that the player detaches to the scene root when it starts: "Player"
+/// (tagged "Player", layer 11: capsule, rigid body, lean collider on layer 20, the player, its input and its
+/// walker), "Camera Rig" (the look controller, with the main camera, its camera control and the weapon set tagged
+/// "gun"). The root is placed where the feet stand.
+/// </remarks>
+public static class PlayerRig
+{
+    public const string PlayerName = "Player";
+    public const string RigName = "Camera Rig";
+    public const string WeaponsName = "Weapons";
+
+    private static readonly Lazy<Clips> Sounds = new(() => new Clips());
+
+    private sealed class Clips
+    {
+        public readonly AudioClip[] PainLittle = PlayerSounds.PainLittle();
+        public readonly AudioClip[] PainBig = PlayerSounds.PainBig();
+        public readonly AudioClip Death = PlayerSounds.Death();
+        public readonly AudioClip Breath = PlayerSounds.CatchBreath();
+        public readonly AudioClip BreathInjured = PlayerSounds.CatchBreathInjured();
+        public readonly AudioClip Gasp = PlayerSounds.Gasp();
+        public readonly AudioClip Jump = PlayerSounds.Jump();
+        public readonly AudioClip Dirt = PlayerSounds.Landing("dirt", 41, 2500);
+        public readonly AudioClip Wood = PlayerSounds.Landing("wood", 43, 1800);
+        public readonly AudioClip Stone = PlayerSounds.Landing("stone", 45, 4000);
+        public readonly AudioClip Metal = PlayerSounds.Landing("metal", 47, 6000);
+        public readonly AudioClip Water = PlayerSounds.Landing("water", 49, 1200);
+    }
+
+    /// <summary>The fade the player copies for each fade in and out: a black full-screen image over the 3D view.</summary>
+    /// <remarks>It lies under the HUD and the pages, so the game-over page shows over the black of a death.</remarks>
+    public static SceneObject FadeTemplate(World world)
+    {
+        var fade = world.CreateTemplate("Level Load Fade");
+        fade.Layer = LevelLoadFade.FadeLayer;
+        var canvas = fade.AddComponent<UiCanvas>();
+        canvas.SortOrder = CanvasOrder.Hud - 10;
+        var image = UiFactory.Image(fade.Transform, "Black", Vector2.Zero, Vector2.Zero, Color.Black.WithAlpha(0f));
+        image.Object.GetComponent<UiRect>()!.Stretch();
+        image.ReceivesPointer = false;
+        fade.AddComponent<LevelLoadFade>().LevelLoadFadeobj = fade;
+        return fade;
+    }
+
+    /// <summary>The rig's template, to be copied once into a level with <see cref="Place"/>.</summary>
+    public static SceneObject Template(World world)
+    {
+        var clips = Sounds.Value;
+        var root = world.CreateTemplate("FPS Rig");
+
+        var player = world.CreateObject(PlayerName, root.Transform);
+        player.Tag = "Player";
+        player.Layer = 11;
+        player.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var body = player.AddComponent<Rigidbody>();
+        body.Mass = 80f;
+        body.FreezeRotation = true;
+        body.NeverSleep = true;
+        var capsule = player.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.5f;
+        capsule.Height = 2f;
+        capsule.Material = new PhysicsMaterial(0.1f);
+        var pain = player.AddComponent<AudioSource>();
+        pain.PlayOnAwake = false;
+        var marker = player.AddComponent<AudioSource>();
+        marker.PlayOnAwake = false;
+        var fps = player.AddComponent<FPSPlayer>();
+        fps.usePlayerThirst = true;
+        fps.painLittle = clips.PainLittle;
+        fps.painBig = clips.PainBig;
+        fps.die = clips.Death;
+        fps.dieDrown = clips.Death;
+        fps.painDrown = clips.PainLittle[0];
+        fps.catchBreath = clips.Breath;
+        fps.catchBreath_injured = clips.BreathInjured;
+        fps.gasp = clips.Gasp;
+        fps.jumpfx = clips.Jump;
+        fps.levelLoadFadeObj = FadeTemplate(world);
+        fps.otherfx = pain;
+        fps.hitmarkfx = marker;
+        player.AddComponent<InputControl>();
+        var walker = player.AddComponent<FPSRigidBodyWalker>();
+        var sights = player.AddComponent<Ironsights>();
+        fps.IronsightsComponent = sights;
+
+        var lean = world.CreateObject("Lean Collider", player.Transform);
+        lean.Layer = 20;
+        lean.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        var leanCapsule = lean.AddComponent<CapsuleCollider>();
+        leanCapsule.IsTrigger = true;
+        leanCapsule.Radius = 0.45f;
+        leanCapsule.Height = 1.5f;
+        leanCapsule.Enabled = false;
+        lean.AddComponent<LeanColliderDamage>();
+        walker.leanObj = lean;
+        walker.leanCol = leanCapsule;
+
+        var rig = world.CreateObject(RigName, root.Transform);
+        rig.Transform.LocalPosition = new Vector3(0f, 1.89f, 0f);
+        var look = rig.AddComponent<SmoothMouseLook>();
+        fps.MouseLookComponent = look;
+        walker.CameraObj = rig;
+
+        var cameraObject = world.CreateObject("Main Camera", rig.Transform);
+        cameraObject.Tag = Camera.MainCameraTag;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 75f;
+        camera.NearClipPlane = 0.1f;
+        camera.FarClipPlane = 150f;
+        cameraObject.AddComponent<AudioListener>();
+        var control = cameraObject.AddComponent<CameraControl>();
+        control.playerObj = player;
+        cameraObject.AddComponent<VerticalBob>();
+        var steps = cameraObject.AddComponent<Footsteps>();
+        steps.dirtLand = clips.Dirt;
+        steps.woodLand = clips.Wood;
+        steps.stoneLand = clips.Stone;
+        steps.metalLand = clips.Metal;
+        steps.waterLand = clips.Water;
+        cameraObject.AddComponent<Vorla.Game.player.BrightnessContrastSaturation>();
+
+        var weapons = world.CreateObject(WeaponsName, cameraObject.Transform);
+        weapons.Tag = "gun";
+        for (var i = 0; i < 3; i++) weapons.AddComponent<AudioSource>().PlayOnAwake = false;
+        var set = weapons.AddComponent<PlayerWeapons>();
+        var sway = weapons.AddComponent<GunSway>();
+        sway.cameraObj = rig;
+        var pivot = world.CreateObject("Weapon Pivot", weapons.Transform);
+        var pivotComponent = pivot.AddComponent<WeaponPivot>();
+        pivotComponent.pivot = pivot.Transform;
+        var hands = world.CreateObject("Bare Hands", pivot.Transform);
+        var handsBehavior = hands.AddComponent<WeaponBehavior>();
+        handsBehavior.unarmed = true;
+        handsBehavior.haveWeapon = true;
+        handsBehavior.doReload = false;
+        handsBehavior.canZoom = false;
+        handsBehavior.ammo = 0;
+        set.weaponOrder = [hands];
+        set.playerObj = player;
+        set.cameraObj = cameraObject;
+        fps.weaponObj = weapons;
+        fps.PlayerWeaponsComponent = set;
+        fps.WeaponPivotComponent = pivotComponent;
+        control.weaponObj = weapons;
+        return root;
+    }
+
+    /// <summary>Copies the rig into the level with the feet at <paramref name="feet"/>, facing <paramref name="yaw"/> degrees.</summary>
+    public static FPSPlayer Place(World world, Vector3 feet, float yaw = 0f)
+    {
+        var rig = world.Instantiate(Template(world), feet, Rotations.Euler(0f, yaw, 0f));
+        return rig.Transform.Find(PlayerName)!.Object.GetComponent<FPSPlayer>()!;
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Vorla.Engine.Core;
+
+namespace Vorla.Engine.Navigation;
+
+/// <summary>Holds the level's navigation mesh and moves every enabled <see cref="NavMeshAgent"/> once per frame.</summary>
+/// <remarks>
+/// <para>The scene builder sets <see cref="Mesh"/> while it builds a level, before the level's characters are
+/// activated, so that they bind as they are enabled; a world without a system gets one the first time an agent
+/// needs it (see <see cref="For"/>). Setting another mesh binds every enabled agent again where it stands, and the
+/// mesh is dropped when a scene unloads.</para>
+/// <para>Agents move after the frame updates and sequences, on scaled time, so a time scale of 0 freezes them. Each
+/// agent first follows its path; then agents that overlap are pushed apart, only the moving ones moving, so that a
+/// crowd heading for one point spreads around it instead of merging.</para>
+/// </remarks>
+public sealed class NavigationSystem : EngineSystem
+{
+    private readonly List<NavMeshAgent> _agents = new();
+    private Vector3[] _pushes = new Vector3[16];
+    private bool[] _pressed = new bool[16];
+    private bool[] _bySameGoal = new bool[16];
+    private bool[] _overlapping = new bool[16];
+    private NavMesh? _mesh;
+
+    /// <summary>The walkable area of the loaded level, or null when it has none.</summary>
+    public NavMesh? Mesh
+    {
+        get => _mesh;
+        set
+        {
+            if (ReferenceEquals(_mesh, value)) return;
+            _mesh = value;
+            foreach (var agent in _agents.ToArray()) agent.Bind();
+        }
+    }
+
+    /// <summary>The enabled agents, in the order they were enabled: the order they move in.</summary>
+    public IReadOnlyList<NavMeshAgent> Agents => _agents;
+
+    /// <summary>The world's navigation system; one is added when the world has none.</summary>
+    public static NavigationSystem For(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.GetSystem<NavigationSystem>() ?? world.AddSystem(new NavigationSystem());
+    }
+
+    internal void Register(NavMeshAgent agent)
+    {
+        if (!_agents.Contains(agent)) _agents.Add(agent);
+    }
+
+    internal void Unregister(NavMeshAgent agent) => _agents.Remove(agent);
+
+    /// <inheritdoc/>
+    protected internal override void FrameUpdated() => Step(World.Time.FrameDeltaTime);
+
+    /// <inheritdoc/>
+    protected internal override void SceneUnloading() => Mesh = null;
+
+    /// <summary>Moves every agent by <paramref name="dt"/> seconds.</summary>
+    internal void Step(float dt)
+    {
+        if (dt <= 0f || _mesh is null || _agents.Count == 0) return;
+        var count = _agents.Count;
+        if (_pushes.Length < count)
+        {
+            _pushes = new Vector3[Math.Max(count, _pushes.Length * 2)];
+            _pressed = new bool[_pushes.Length];
+            _bySameGoal = new bool[_pushes.Length];
+            _overlapping = new bool[_pushes.Length];
+        }
+        for (var i = 0; i < count; i++) _agents[i].FollowPath(dt);
+        ComputePushes();
+        for (var i = 0; i < count; i++)
+        {
+            _agents[i].FinishStep(_pushes[i], _pressed[i], _bySameGoal[i], dt);
+            _agents[i].UpdateGivingWay(_overlapping[i], dt);
+        }
+    }
+
+    /// <summary>For each moving agent, the push out of the agents it overlaps; half each when both move.</summary>
+    /// <remarks>
+    /// Measured after this frame's path moves; a standing agent is never pushed, the mover goes round it. An agent
+    /// giving way neither pushes nor is pushed, but still counts as overlapping until it is clear.
+    /// </remarks>
+    private void ComputePushes()
+    {
+        var count = _agents.Count;
+        for (var i = 0; i < count; i++)
+        {
+            _pushes[i] = Vector3.Zero;
+            _pressed[i] = false;
+            _bySameGoal[i] = false;
+            _overlapping[i] = false;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var a = _agents[i];
+            var la = a.Location;
+            if (!la.IsValid || !ReferenceEquals(la.Mesh, _mesh)) continue;
+            var pa = la.Position;
+            for (var j = i + 1; j < count; j++)
+            {
+                var b = _agents[j];
+                var lb = b.Location;
+                if (!lb.IsValid || !ReferenceEquals(lb.Mesh, _mesh)) continue;
+                var pb = lb.Position;
+                if (MathF.Abs(pa.Y - pb.Y) >= (a.Height + b.Height) * 0.5f) continue;
+                var reach = a.Radius + b.Radius;
+                var dx = pa.X - pb.X;
+                var dz = pa.Z - pb.Z;
+                var d2 = dx * dx + dz * dz;
+                if (d2 >= reach * reach) continue;
+                _overlapping[i] = _overlapping[j] = true;
+                var aMoves = a.IsMovingThisFrame;
+                var bMoves = b.IsMovingThisFrame;
+                if (a.IsGivingWay || b.IsGivingWay || !(aMoves || bMoves)) continue;
+                var d = MathF.Sqrt(d2);
+                Vector3 away;
+                if (d > 1e-4f) away = new Vector3(dx / d, 0f, dz / d);
+                else
+                {
+                    // Exactly on top of each other: part them along a direction fixed by their order.
+                    var angle = 2.39996323f * i;
+                    away = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+                }
+                var overlap = reach - d;
+                var share = aMoves && bMoves ? 0.5f : 1f;
+                var sameGoal = Vector3.DistanceSquared(a.Goal, b.Goal) < 4f * reach * reach;
+                if (aMoves)
+                {
+                    _pushes[i] += away * (overlap * share);
+                    _pressed[i] = true;
+                    _bySameGoal[i] |= sameGoal;
+                }
+                if (bMoves)
+                {
+                    _pushes[j] -= away * (overlap * share);
+                    _pressed[j] = true;
+                    _bySameGoal[j] |= sameGoal;
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,147 @@
+using Vorla.Engine.Core;
+using Vorla.Engine.Services;
+using Vorla.Game.flow;
+
+namespace Vorla.Game.Tests.flow;
+
+public class GameManagerStartupTests
+{
+    [Fact]
+    public void A_first_start_makes_a_fresh_record_and_uses_preset_0_and_sensitivity_3()
+    {
+        using var game = new FlowWorld();
+        var manager = game.Manager;
+
+        Assert.True(game.World.Log.Contains("No save file found, starting new game."));
+        Assert.Equal(-1, manager.current_saved_game.current_level);
+        Assert.Equal(0, manager.diffLevel);
+        Assert.Equal(3f, manager.rotateSensitivity);
+        Assert.Equal((int)Graphic_Setting.MEDIUM, manager.QualityLevel);
+        Assert.Equal((1.2f, 1.03f), (manager.birghtness, manager.contrast));
+        Assert.True(manager.autoAimButton!.ActiveSelf);
+        Assert.True(game.World.Application.KeepScreenAwake);
+        Assert.False(manager.HUD!.ActiveSelf);
+        Assert.True(manager.Main_UI!.ActiveSelf);
+        Assert.False(File.Exists(game.SavePath));
+    }
+
+    [Theory]
+    [InlineData(1, 1, false)]
+    [InlineData(2, 2, false)]
+    [InlineData(7, 2, true)]
+    [InlineData(-3, 0, true)]
+    public void A_stored_difficulty_outside_the_presets_is_taken_into_range_with_a_warning(int stored, int used, bool warned)
+    {
+        using var game = new FlowWorld(before: w => w.Preferences.SetInt("Diff", stored));
+        Assert.Equal(used, game.Manager.diffLevel);
+        Assert.Equal(warned, game.World.Log.Recent.Any(e => e.Kind == LogKind.Warning && e.Message.Contains("stored difficulty")));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 3f)]
+    [InlineData(2.5f, 2.5f)]
+    public void A_stored_sensitivity_below_1_becomes_3(float stored, float used)
+    {
+        using var game = new FlowWorld(before: w => w.Preferences.SetFloat("RotateSense", stored));
+        Assert.Equal(used, game.Manager.rotateSensitivity);
+    }
+
+    [Theory]
+    [InlineData(1.1f, 3f)]
+    [InlineData(1.2f, 1.2f)]
+    public void Only_a_sensitivity_above_1_1_is_kept(float value, float kept)
+    {
+        using var game = new FlowWorld();
+        game.Manager.SetRotateSensitivity(value);
+        Assert.Equal(kept, game.Manager.rotateSensitivity);
+        Assert.Equal(kept == 3f ? 0f : kept, game.World.Preferences.GetFloat("RotateSense"));
+    }
+
+    [Fact]
+    public void The_screen_resolution_is_the_recorded_size_over_the_presets_divisor()
+    {
+        using var game = new FlowWorld(
+            before: w =>
+            {
+                var record = new GameProgressionRecord(1080, 2340);
+                record.game_settings.graphic_setting = Graphic_Setting.HIGH;
+                w.Data.WriteAllText(SaveManager.fileName, record.ToJson());
+            },
+            dressManager: w => w.FindComponent<GameManager>(includeInactive: true)!.qualitySettings[3].resolutionUnit = 1.5f);
+
+        Assert.Equal((720, 1560), game.Manager.ScreenResolution);
+        Assert.Equal(3, game.Manager.QualityLevel);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-2f)]
+    public void A_graphics_preset_with_no_positive_divisor_stops_start_up_naming_the_preset(float unit)
+    {
+        using var game = new FlowWorld(
+            dressManager: w => w.FindComponent<GameManager>(includeInactive: true)!.qualitySettings[4].resolutionUnit = unit);
+
+        var error = Assert.Single(game.World.Log.Recent, e => e.Kind == LogKind.Exception);
+        Assert.Contains("graphics preset 4 (VERYHIGH) has resolutionUnit", error.Message);
+        Assert.Null(game.Manager.current_saved_game);
+    }
+
+    [Fact]
+    public void Choosing_a_difficulty_without_auto_aim_hides_its_button_at_once()
+    {
+        using var game = new FlowWorld();
+        game.Manager.SetDifficulty(2);
+        Assert.False(game.Manager.autoAimButton!.ActiveSelf);
+        Assert.False(game.Manager.maxPayneMode!.ActiveSelf);
+        Assert.Equal(2, game.World.Preferences.GetInt("Diff"));
+    }
+
+    [Fact]
+    public void Starting_straight_in_a_level_takes_its_index_and_brings_the_hud_up_without_a_loading_screen()
+    {
+        using var game = new FlowWorld(startScene: 5);
+        var manager = game.Manager;
+        Assert.Equal(5, manager.current_saved_game.current_level);
+        Assert.True(manager.HUD!.ActiveSelf);
+        Assert.False(manager.Main_UI!.ActiveSelf);
+
+        game.RunUntil(() => manager.can_player_fire, maxSeconds: 10);
+        Assert.True(manager.scene_is_being_played);
+        Assert.NotNull(manager.TOVEKPlayer);
+        Assert.True(manager.TOVEKPlayer!.MouseLookComponent!.Enabled);
+        Assert.False(File.Exists(game.SavePath));
+    }
+
+    [Theory]
+    [InlineData(null, "English")]
+    [InlineData(1, "Persian")]
+    [InlineData(5, "English")]
+    [InlineData(-1, "English")]
+    public void The_stored_language_is_chosen_at_start_up_even_while_the_language_list_is_inactive(int? stored, string language)
+    {
+        using var game = new FlowWorld(
+            before: w =>
+            {
+                if (stored is { } s) w.Preferences.SetInt("lang", s);
+            },
+            dressManager: w => w.Find("GameManager/Language")!.SetActive(false));
+
+        Assert.Equal(language, game.Manager.subtiteLang!.name);
+        game.Manager.ContinueTheStory(true, false, false);
+        game.Frames(2);
+        var expected = language == "English" ? "Guidance for level 2" : "\uFEE9 2";
+        Assert.Equal(expected, game.Manager.loadScreenManager!._levelGuidance!.Content);
+    }
+
+    [Fact]
+    public void A_manager_brought_by_a_later_scene_removes_itself_and_everything_under_it()
+    {
+        using var game = new FlowWorld();
+        var first = game.Manager;
+        game.World.Scenes.Load(Helpers.LEVEL_MAIN_MENU);
+        game.Frames(1);
+        Assert.Same(first, GameManager.instance);
+        Assert.Equal(1, game.ManagerCount);
+        Assert.Single(game.World.Roots, r => r.Name == "GameManager");
+    }
+}

@@ -1,0 +1,68 @@
+using Vorla.Content;
+using Vorla.Content.Levels;
+using Vorla.Engine.Core;
+using Vorla.Engine.Input;
+using Vorla.Engine.Physics;
+using Vorla.Engine.Rendering;
+using Vorla.Game.flow;
+using Vorla.Game.player;
+using Vorla.Game.puzzles;
+
+namespace Vorla.Game.Tests.level;
+
+public sealed class LevelContentTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vorla-content-" + Guid.NewGuid().ToString("N"));
+    private readonly World _world;
+
+    public LevelContentTests()
+    {
+        Directory.CreateDirectory(_dir);
+        _world = new World(new WorldOptions { DataFolder = _dir });
+        _world.AddSystem(new InputRig(new HeadlessInputDevice()));
+        SceneCatalog.RegisterAll(_world);
+    }
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(Level2Scene.Index)]
+    [InlineData(Level3Scene.Index)]
+    public void Each_level_brings_the_player_rig_its_director_checkpoints_and_end(int scene)
+    {
+        _world.Scenes.Load(scene);
+        for (var i = 0; i < 60 * 10 && GameManager.instance is not { can_player_fire: true }; i++) _world.Tick(1f / 60f);
+        for (var i = 0; i < 30; i++) _world.Tick(1f / 60f);
+
+        var player = _world.FindWithTag("Player")!;
+        Assert.Equal(11, player.Layer);
+        Assert.Null(player.Transform.Parent);
+        Assert.NotNull(player.GetComponent<Rigidbody>());
+        Assert.NotNull(player.GetComponent<CapsuleCollider>());
+        Assert.NotNull(player.GetComponent<InputControl>());
+        Assert.NotNull(player.GetComponent<FPSRigidBodyWalker>());
+        var lean = player.GetComponent<FPSRigidBodyWalker>()!.leanObj!;
+        Assert.Equal(20, lean.Layer);
+        var control = Camera.Main(_world)!.GetComponent<CameraControl>()!;
+        Assert.Same(player, control.playerObj);
+        Assert.True(control.weaponObj!.CompareTag("gun"));
+        Assert.NotNull(control.weaponObj.GetComponent<PlayerWeapons>()!.CurrentWeaponBehaviorComponent);
+        Assert.NotNull(control.Transform.Parent!.Object.GetComponent<SmoothMouseLook>());
+        Assert.NotNull(control.GetComponent<Vorla.Game.player.BrightnessContrastSaturation>());
+        Assert.Same(player.GetComponent<FPSPlayer>(), GameManager.instance!.TOVEKPlayer);
+        Assert.True(player.GetComponent<FPSRigidBodyWalker>()!.grounded);
+        Assert.Equal("Dirt", player.GetComponent<FPSRigidBodyWalker>()!.materialType);
+
+        Assert.Equal(2, _world.FindComponents<Checkpoint>().Count);
+        Assert.Single(_world.FindComponents<EndOfLevel>());
+        Assert.NotNull(_world.FindWithTag("MapCamera") ?? _world.AllObjects().FirstOrDefault(o => o.CompareTag("MapCamera")));
+        var director = _world.FindComponent<BaseSceneGameplay>()!;
+        Assert.True(director.zombie_alert_zone > 0f && director.player_interactable_awareness_zone > 0f);
+        Assert.Single(new[] { "low_q", "med_q", "high_q" }, n => _world.Find(n) is not null);
+        foreach (var surface in new[] { "Dirt", "Wood", "Stone", "Metal" }) Assert.NotEmpty(_world.FindAllWithTag(surface));
+    }
+}
