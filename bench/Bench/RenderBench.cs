@@ -49,15 +49,18 @@ internal static class RenderBench
             var effects = world.FindComponents<ImageEffect>().Where(e => e is { Enabled: true } and not CameraShake).ToList();
             var built = new List<double>();
             var plain = new List<double>();
+            var allocated = 0L;
             while (built.Count < frames)
             {
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 Measure(world, RunLength, built);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 foreach (var effect in effects) effect.Enabled = false;
                 Measure(world, RunLength, plain);
                 foreach (var effect in effects) effect.Enabled = true;
             }
-            Report($"{sceneName}, as built", built);
-            Report($"{sceneName}, its {effects.Count} image effects off", plain);
+            Report($"{sceneName}, as built", built, allocated / (built.Count * RunLength / (RunLength - 2)));
+            Report($"{sceneName}, its {effects.Count} image effects off", plain, null);
         }
         return 0;
     }
@@ -74,11 +77,12 @@ internal static class RenderBench
         }
     }
 
-    private static void Report(string what, List<double> times)
+    private static void Report(string what, List<double> times, long? bytesPerFrame)
     {
         var sorted = times.Order().ToArray();
         var p95 = sorted[(int)Math.Ceiling(0.95 * sorted.Length) - 1];
+        var garbage = bytesPerFrame is { } b ? string.Create(CultureInfo.InvariantCulture, $", {b} bytes allocated per frame") : string.Empty;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render: {what}, {Width}x{Height}, {sorted.Length} frames: mean {sorted.Average():F2} ms, median {sorted[sorted.Length / 2]:F2} ms, p95 {p95:F2} ms, max {sorted[^1]:F2} ms"));
+            $"render: {what}, {Width}x{Height}, {sorted.Length} frames: mean {sorted.Average():F2} ms, median {sorted[sorted.Length / 2]:F2} ms, p95 {p95:F2} ms, max {sorted[^1]:F2} ms{garbage}"));
     }
 }

@@ -32,9 +32,11 @@ internal struct PostEffectValues
     public static PostEffectValues Gather(Camera camera)
     {
         var v = new PostEffectValues { Brightness = 1f, Contrast = 1f, Saturation = 1f, TintGain = 1f };
-        foreach (var component in camera.Object.Components)
+        // Indexed, so walking the components every frame makes no garbage.
+        var components = camera.Object.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is not ImageEffect { IsActiveAndEnabled: true } effect) continue;
+            if (components[i] is not ImageEffect { IsActiveAndEnabled: true } effect) continue;
             switch (effect)
             {
                 case BrightnessContrastSaturation bcs:
@@ -74,8 +76,9 @@ internal struct PostEffectValues
     {
         var position = camera.Transform.Position;
         var rotation = camera.Transform.Rotation;
-        foreach (var component in camera.Object.Components)
-            if (component is CameraShake { IsActiveAndEnabled: true } shake)
+        var components = camera.Object.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is CameraShake { IsActiveAndEnabled: true } shake)
             {
                 position += Vector3.Transform(shake.PositionOffset, rotation);
                 rotation = rotation * shake.RotationOffset;
