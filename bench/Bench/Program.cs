@@ -9,6 +9,7 @@ internal static class Program
         ["frame"] = FrameBench.Run,
         ["audio"] = _ => { AudioBench.Run(); return 0; },
         ["physics"] = _ => { PhysicsBench.Run(); return 0; },
+        ["render"] = RenderBench.Run,
         ["navigation"] = _ => { NavigationBench.Run(); return 0; },
         ["level"] = LevelBench.Run,
     };

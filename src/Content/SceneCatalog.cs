@@ -30,5 +30,6 @@ public static class SceneCatalog
     {
         foreach (var scene in All) world.Scenes.Register(scene);
         UiDemoScene.Register(world.Scenes);
+        RenderDemoScene.Register(world.Scenes);
     }
 }

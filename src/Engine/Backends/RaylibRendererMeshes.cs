@@ -5,12 +5,17 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Vorla.Engine.Backends;
 
 /// <summary>The GPU copies of the engine's meshes, uploaded the first time each is drawn and kept until the window closes.</summary>
+/// <remarks>
+/// Each sub-mesh becomes one library mesh holding just the vertices its triangles use, because the library draws a
+/// mesh whole. Texture coordinates are flipped on the way, since the engine's run from the picture's bottom and
+/// the uploaded sprites start at their top row.
+/// </remarks>
 internal sealed class RaylibRendererMeshes : IDisposable
 {
     // The library indexes vertices with 16 bits.
     private const int MaximumVertices = ushort.MaxValue + 1;
 
-    private readonly Dictionary<Rendering.Mesh, RlMesh?> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly RaylibRendererCache<Rendering.Mesh, RlMesh?[]> _uploaded = new(Free);
     private readonly Log _log;
 
     public RaylibRendererMeshes(Log log) => _log = log;
@@ -18,43 +23,62 @@ internal sealed class RaylibRendererMeshes : IDisposable
     /// <summary>How many meshes are on the GPU.</summary>
     public int Count => _uploaded.Count;
 
-    /// <summary>The uploaded copy of <paramref name="mesh"/>, or null for one the library cannot hold (logged once).</summary>
-    public RlMesh? Get(Rendering.Mesh mesh)
+    /// <summary>The uploaded copy of one sub-mesh, or null for one the library cannot hold (logged once) or that has no triangles.</summary>
+    public RlMesh? Get(Rendering.Mesh mesh, int subMesh = 0)
     {
-        if (_uploaded.TryGetValue(mesh, out var gpu)) return gpu;
-        gpu = Upload(mesh);
-        _uploaded[mesh] = gpu;
-        return gpu;
+        if (!_uploaded.TryGet(mesh, out var parts))
+        {
+            parts = new RlMesh?[mesh.SubMeshCount];
+            for (var s = 0; s < parts.Length; s++) parts[s] = Upload(mesh, s);
+            _uploaded.Set(mesh, parts);
+        }
+        return (uint)subMesh < (uint)parts.Length ? parts[subMesh] : null;
     }
 
-    private RlMesh? Upload(Rendering.Mesh mesh)
+    private RlMesh? Upload(Rendering.Mesh mesh, int subMesh)
     {
-        if (mesh.VertexCount == 0 || mesh.TriangleCount == 0) return null;
-        if (mesh.VertexCount > MaximumVertices)
+        var triangles = mesh.SubMeshTriangles(subMesh);
+        if (mesh.VertexCount == 0 || triangles.Length == 0) return null;
+        // Compact the vertices this part uses, in first-use order.
+        var remap = new Dictionary<int, int>();
+        var order = new List<int>();
+        foreach (var i in triangles)
+            if (remap.TryAdd(i, order.Count)) order.Add(i);
+        if (order.Count > MaximumVertices)
         {
-            _log.Error($"mesh '{mesh.Name}' has {mesh.VertexCount} vertices, more than the {MaximumVertices} that can be drawn; it is skipped");
+            _log.Error($"mesh '{mesh.Name}' part {subMesh} has {order.Count} vertices, more than the {MaximumVertices} that can be drawn; it is skipped");
             return null;
         }
-        var gpu = new RlMesh(mesh.VertexCount, mesh.TriangleCount);
+        var gpu = new RlMesh(order.Count, triangles.Length / 3);
         gpu.AllocVertices();
         gpu.AllocNormals();
         gpu.AllocTexCoords();
         gpu.AllocIndices();
-        mesh.Positions.CopyTo(gpu.VerticesAs<Vector3>());
-        mesh.Normals.CopyTo(gpu.NormalsAs<Vector3>());
-        gpu.TexCoordsAs<Vector2>().Clear();
+        var positions = gpu.VerticesAs<Vector3>();
+        var normals = gpu.NormalsAs<Vector3>();
+        var uvs = gpu.TexCoordsAs<Vector2>();
+        for (var v = 0; v < order.Count; v++)
+        {
+            positions[v] = mesh.Positions[order[v]];
+            normals[v] = mesh.Normals[order[v]];
+            var uv = mesh.UVs[order[v]];
+            uvs[v] = new Vector2(uv.X, 1f - uv.Y);
+        }
         var indices = gpu.IndicesAs<ushort>();
-        var triangles = mesh.Triangles;
-        for (var i = 0; i < triangles.Length; i++) indices[i] = (ushort)triangles[i];
+        for (var i = 0; i < triangles.Length; i++) indices[i] = (ushort)remap[triangles[i]];
         Raylib_cs.Raylib.UploadMesh(ref gpu, false);
         return gpu;
     }
 
+    /// <summary>Frees the copies of meshes that no longer exist.</summary>
+    public void Sweep() => _uploaded.Sweep();
+
     /// <summary>Frees every uploaded mesh.</summary>
-    public void Dispose()
+    public void Dispose() => _uploaded.Clear();
+
+    private static void Free(RlMesh?[] parts)
     {
-        foreach (var gpu in _uploaded.Values)
+        foreach (var gpu in parts)
             if (gpu is { } m) Raylib_cs.Raylib.UnloadMesh(m);
-        _uploaded.Clear();
     }
 }

@@ -16,6 +16,7 @@ internal static class PrimitiveMeshes
         PrimitiveShape.Cylinder => Cylinder(),
         PrimitiveShape.Plane => Grid("Plane", 10f, 10, Vector3.UnitY),
         PrimitiveShape.Quad => Quad(),
+        PrimitiveShape.Cone => Cone(),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, null),
     };
 
@@ -45,8 +46,8 @@ internal static class PrimitiveMeshes
         {
             var phi = MathF.PI * ring / Rings;
             var lift = ring <= Rings / 2 ? halfGap : -halfGap;
-            AddRow(phi, lift);
-            if (halfGap > 0f && ring == Rings / 2) AddRow(phi, -halfGap);
+            AddRow(phi, lift, 1f - ring / (float)Rings);
+            if (halfGap > 0f && ring == Rings / 2) AddRow(phi, -halfGap, 1f - ring / (float)Rings);
         }
         for (var r = 0; r + 1 < rows.Count; r++)
             for (var s = 0; s < Segments; s++)
@@ -58,14 +59,14 @@ internal static class PrimitiveMeshes
             }
         return b.ToMesh(name);
 
-        void AddRow(float phi, float lift)
+        void AddRow(float phi, float lift, float v)
         {
             rows.Add(b.Count);
             for (var s = 0; s <= Segments; s++)
             {
                 var theta = 2f * MathF.PI * s / Segments;
                 var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
-                b.Vertex(n * radius + new Vector3(0f, lift, 0f), n);
+                b.Vertex(n * radius + new Vector3(0f, lift, 0f), n, new Vector2(s / (float)Segments, v));
             }
         }
     }
@@ -76,9 +77,9 @@ internal static class PrimitiveMeshes
         const float half = 1f;
         var b = new Builder();
         var bottom = b.Count;
-        for (var s = 0; s <= Segments; s++) b.Vertex(Rim(s) * radius - Vector3.UnitY * half, Rim(s));
+        for (var s = 0; s <= Segments; s++) b.Vertex(Rim(s) * radius - Vector3.UnitY * half, Rim(s), new Vector2(s / (float)Segments, 0f));
         var top = b.Count;
-        for (var s = 0; s <= Segments; s++) b.Vertex(Rim(s) * radius + Vector3.UnitY * half, Rim(s));
+        for (var s = 0; s <= Segments; s++) b.Vertex(Rim(s) * radius + Vector3.UnitY * half, Rim(s), new Vector2(s / (float)Segments, 1f));
         for (var s = 0; s < Segments; s++)
         {
             b.Triangle(bottom + s, top + s, top + s + 1);
@@ -87,18 +88,45 @@ internal static class PrimitiveMeshes
         foreach (var side in new[] { 1f, -1f })
         {
             var n = Vector3.UnitY * side;
-            var centre = b.Vertex(n * half, n);
+            var centre = b.Vertex(n * half, n, new Vector2(0.5f, 0.5f));
             var ring = b.Count;
-            for (var s = 0; s < Segments; s++) b.Vertex(Rim(s) * radius + n * half, n);
+            for (var s = 0; s < Segments; s++) b.Vertex(Rim(s) * radius + n * half, n, new Vector2(0.5f + Rim(s).X * 0.5f, 0.5f + Rim(s).Z * 0.5f));
             for (var s = 0; s < Segments; s++) b.Triangle(centre, ring + s, ring + (s + 1) % Segments);
         }
         return b.ToMesh("Cylinder");
+    }
 
-        static Vector3 Rim(int s)
+    private static Mesh Cone()
+    {
+        const float radius = 0.5f;
+        const float half = 0.5f;
+        var b = new Builder();
+        for (var s = 0; s < Segments; s++)
         {
-            var theta = 2f * MathF.PI * s / Segments;
-            return new Vector3(MathF.Cos(theta), 0f, MathF.Sin(theta));
+            // Each side facet gets its own apex vertex, so the normals stay smooth round the side.
+            var a = Rim(s);
+            var c = Rim(s + 1);
+            var mid = Rim(s + 0.5f);
+            var i = b.Vertex(a * radius - Vector3.UnitY * half, SideNormal(a), new Vector2(s / (float)Segments, 0f));
+            b.Vertex(c * radius - Vector3.UnitY * half, SideNormal(c), new Vector2((s + 1) / (float)Segments, 0f));
+            b.Vertex(Vector3.UnitY * half, SideNormal(mid), new Vector2((s + 0.5f) / Segments, 1f));
+            b.Triangle(i, i + 1, i + 2);
         }
+        var n = -Vector3.UnitY;
+        var centre = b.Vertex(n * half, n, new Vector2(0.5f, 0.5f));
+        var ring = b.Count;
+        for (var s = 0; s < Segments; s++) b.Vertex(Rim(s) * radius + n * half, n, new Vector2(0.5f + Rim(s).X * 0.5f, 0.5f + Rim(s).Z * 0.5f));
+        for (var s = 0; s < Segments; s++) b.Triangle(centre, ring + s, ring + (s + 1) % Segments);
+        return b.ToMesh("Cone");
+
+        // The side leans in by radius over height: its normal tilts up by that much.
+        static Vector3 SideNormal(Vector3 rim) => Vector3.Normalize(rim * (2f * half) + Vector3.UnitY * radius);
+    }
+
+    private static Vector3 Rim(float s)
+    {
+        var theta = 2f * MathF.PI * s / Segments;
+        return new Vector3(MathF.Cos(theta), 0f, MathF.Sin(theta));
     }
 
     private static Mesh Grid(string name, float size, int cells, Vector3 normal)
@@ -106,7 +134,7 @@ internal static class PrimitiveMeshes
         var b = new Builder();
         for (var z = 0; z <= cells; z++)
             for (var x = 0; x <= cells; x++)
-                b.Vertex(new Vector3((x / (float)cells - 0.5f) * size, 0f, (z / (float)cells - 0.5f) * size), normal);
+                b.Vertex(new Vector3((x / (float)cells - 0.5f) * size, 0f, (z / (float)cells - 0.5f) * size), normal, new Vector2(x / (float)cells, z / (float)cells));
         var stride = cells + 1;
         for (var z = 0; z < cells; z++)
             for (var x = 0; x < cells; x++)
@@ -131,23 +159,26 @@ internal static class PrimitiveMeshes
     {
         private readonly List<Vector3> _positions = new();
         private readonly List<Vector3> _normals = new();
+        private readonly List<Vector2> _uvs = new();
         private readonly List<int> _triangles = new();
 
         public int Count => _positions.Count;
 
-        public int Vertex(Vector3 position, Vector3 normal)
+        public int Vertex(Vector3 position, Vector3 normal, Vector2 uv = default)
         {
             _positions.Add(position);
             _normals.Add(Vector3.Normalize(normal));
+            _uvs.Add(uv);
             return _positions.Count - 1;
         }
 
+        // The corners go round the face; they take the picture's corners in the same order.
         public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal)
         {
-            var i = Vertex(a, normal);
-            Vertex(b, normal);
-            Vertex(c, normal);
-            Vertex(d, normal);
+            var i = Vertex(a, normal, new Vector2(0f, 0f));
+            Vertex(b, normal, new Vector2(1f, 0f));
+            Vertex(c, normal, new Vector2(1f, 1f));
+            Vertex(d, normal, new Vector2(0f, 1f));
             Triangle(i, i + 1, i + 2);
             Triangle(i, i + 2, i + 3);
         }
@@ -164,6 +195,6 @@ internal static class PrimitiveMeshes
             _triangles.Add(c);
         }
 
-        public Mesh ToMesh(string name) => new(name, _positions, _normals, _triangles);
+        public Mesh ToMesh(string name) => new(name, _positions, _normals, _uvs, [_triangles]);
     }
 }

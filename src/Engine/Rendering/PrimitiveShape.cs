@@ -3,8 +3,8 @@ namespace Vorla.Engine.Rendering;
 /// <summary>The built-in shapes a <see cref="Mesh"/> can be made as.</summary>
 /// <remarks>
 /// Sizes follow the usual unit primitives so scene code can scale them by eye: the box is 1 on each side, the sphere
-/// 1 across, capsule and cylinder 1 across and 2 tall along Y, the plane 10 by 10 on XZ facing +Y, and the quad 1 by 1
-/// on XY facing -Z (toward a camera that looks along +Z at it).
+/// 1 across, capsule and cylinder 1 across and 2 tall along Y, the cone 1 across its base and 1 tall along Y, the
+/// plane 10 by 10 on XZ facing +Y, and the quad 1 by 1 on XY facing -Z (toward a camera that looks along +Z at it).
 /// </remarks>
 public enum PrimitiveShape
 {
@@ -20,4 +20,6 @@ public enum PrimitiveShape
     Plane,
     /// <summary>A 1 by 1 quad on XY facing -Z.</summary>
     Quad,
+    /// <summary>A cone of base diameter 1 and height 1, base down at y = -0.5, point up at y = 0.5.</summary>
+    Cone,
 }

@@ -1,8 +1,9 @@
+using System.Numerics;
 using Vorla.Engine.Core;
 
 namespace Vorla.Engine.Rendering;
 
-/// <summary>What the drawing passes draw: the enabled cameras, renderers, lights and screen texts of a world.</summary>
+/// <summary>What the drawing passes draw: the enabled cameras, renderers, lights, fade images and screen texts of a world.</summary>
 /// <remarks>
 /// Rendering components enter when enabled and leave when disabled, so a pass never walks the whole scene. The host
 /// adds this system when it makes the world; <see cref="Of"/> adds it on first use elsewhere (tests), which must then
@@ -11,12 +12,17 @@ namespace Vorla.Engine.Rendering;
 /// </remarks>
 public sealed class RenderScene : EngineSystem
 {
+    /// <summary>How many point and spot lights one camera lights its picture with: those reaching nearest to it.</summary>
+    public const int MaximumLocalLights = 8;
+
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _sortedCameras = new();
-    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Renderer> _renderers = new();
     private readonly List<Light> _lights = new();
+    private readonly List<ScreenFadeImage> _fades = new();
     private readonly List<ScreenText> _texts = new();
     private readonly List<string> _screenshots = new();
+    private readonly List<(float Reach, Light Light)> _lightOrder = new();
     private bool _camerasDirty;
 
     /// <summary>The render scene of <paramref name="world"/>, added if the world has none yet.</summary>
@@ -26,6 +32,7 @@ public sealed class RenderScene : EngineSystem
     public RenderSettings Settings { get; } = new();
 
     /// <summary>The enabled cameras in drawing order: ascending depth, equal depths in the order they were enabled.</summary>
+    /// <remarks>Cameras with a target texture keep their place here; the backend draws them before the screen's cameras.</remarks>
     public IReadOnlyList<Camera> CamerasInDrawOrder
     {
         get
@@ -46,14 +53,28 @@ public sealed class RenderScene : EngineSystem
         }
     }
 
-    /// <summary>The enabled mesh renderers, in no particular order.</summary>
-    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    /// <summary>The enabled renderers of every kind, in no particular order.</summary>
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+
+    /// <summary>The enabled lights of every kind, in the order they were enabled.</summary>
+    public IReadOnlyList<Light> Lights => _lights;
+
+    /// <summary>The enabled full-screen fade images, drawn in the order they were enabled.</summary>
+    public IReadOnlyList<ScreenFadeImage> FadeImages => _fades;
 
     /// <summary>The enabled screen texts, drawn in the order they were enabled.</summary>
     public IReadOnlyList<ScreenText> Texts => _texts;
 
-    /// <summary>The light that lights the scene: the first enabled one, or null.</summary>
-    public Light? MainLight => _lights.Count > 0 ? _lights[0] : null;
+    /// <summary>The light that lights the whole scene: the first enabled directional light, or null.</summary>
+    public Light? MainLight
+    {
+        get
+        {
+            foreach (var light in _lights)
+                if (light.Type == LightType.Directional) return light;
+            return null;
+        }
+    }
 
     /// <summary>Asks for a PNG of the current frame at <paramref name="path"/>, as drawn once every pass has run.</summary>
     /// <remarks>Headless there is no picture: the request is logged and dropped.</remarks>
@@ -66,13 +87,38 @@ public sealed class RenderScene : EngineSystem
     /// <summary>True while a screenshot waits to be taken.</summary>
     public bool HasScreenshotRequests => _screenshots.Count > 0;
 
-    /// <summary>The renderers a camera draws: enabled, on an active object, on a layer in the camera's mask, with a mesh.</summary>
-    public void CollectVisible(Camera camera, List<MeshRenderer> into)
+    /// <summary>The renderers a camera draws: visible (enabled, active, not shadows-only), on a layer in the camera's mask, with something to draw.</summary>
+    public void CollectVisible(Camera camera, List<Renderer> into)
     {
         into.Clear();
         var mask = camera.CullingMask;
         foreach (var r in _renderers)
-            if (r.Mesh is not null && (mask & (1 << r.Object.Layer)) != 0) into.Add(r);
+            if (r.ShadowCasting != ShadowCastingMode.ShadowsOnly && (mask & (1 << r.Object.Layer)) != 0 && r.HasContent) into.Add(r);
+    }
+
+    /// <summary>The point and spot lights that light a camera's picture: lit ones (intensity above 0), those whose reach comes nearest the camera first, at most <see cref="MaximumLocalLights"/>.</summary>
+    public void CollectLocalLights(Vector3 cameraPosition, List<Light> into)
+    {
+        into.Clear();
+        _lightOrder.Clear();
+        foreach (var light in _lights)
+        {
+            if (light.Type == LightType.Directional || light.Intensity <= 0f || light.Range <= 0f) continue;
+            _lightOrder.Add((Vector3.Distance(light.Transform.Position, cameraPosition) - light.Range, light));
+        }
+        // Few lights: an insertion sort keeps equal reaches in enable order.
+        for (var i = 1; i < _lightOrder.Count; i++)
+        {
+            var item = _lightOrder[i];
+            var j = i - 1;
+            while (j >= 0 && _lightOrder[j].Reach > item.Reach)
+            {
+                _lightOrder[j + 1] = _lightOrder[j];
+                j--;
+            }
+            _lightOrder[j + 1] = item;
+        }
+        for (var i = 0; i < _lightOrder.Count && i < MaximumLocalLights; i++) into.Add(_lightOrder[i].Light);
     }
 
     internal List<string> TakeScreenshotRequests()
@@ -99,13 +145,13 @@ public sealed class RenderScene : EngineSystem
 
     internal void DepthChanged() => _camerasDirty = true;
 
-    internal void Add(MeshRenderer renderer)
+    internal void Add(Renderer renderer)
     {
         renderer.RegistrySlot = _renderers.Count;
         _renderers.Add(renderer);
     }
 
-    internal void Remove(MeshRenderer renderer)
+    internal void Remove(Renderer renderer)
     {
         var slot = renderer.RegistrySlot;
         if (slot < 0 || slot >= _renderers.Count || _renderers[slot] != renderer) return;
@@ -119,6 +165,10 @@ public sealed class RenderScene : EngineSystem
     internal void Add(Light light) => _lights.Add(light);
 
     internal void Remove(Light light) => _lights.Remove(light);
+
+    internal void Add(ScreenFadeImage fade) => _fades.Add(fade);
+
+    internal void Remove(ScreenFadeImage fade) => _fades.Remove(fade);
 
     internal void Add(ScreenText text) => _texts.Add(text);
 

@@ -14,6 +14,7 @@ public class PrimitiveMeshTests
         { PrimitiveShape.Cylinder, 0.5f, 1f, 0.5f },
         { PrimitiveShape.Plane, 5f, 0f, 5f },
         { PrimitiveShape.Quad, 0.5f, 0.5f, 0f },
+        { PrimitiveShape.Cone, 0.5f, 0.5f, 0.5f },
     };
 
     [Theory]

@@ -81,7 +81,7 @@ public sealed class RenderSceneTests : IDisposable
         var gun = MakeCamera("gun", 1f);
         gun.CullingMask = 1 << 8;
 
-        var visible = new List<MeshRenderer>();
+        var visible = new List<Renderer>();
         RenderScene.Of(_world).CollectVisible(world, visible);
         Assert.Equal([floor], visible);
         RenderScene.Of(_world).CollectVisible(gun, visible);
