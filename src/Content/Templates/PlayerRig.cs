@@ -130,7 +130,7 @@ public static class PlayerRig
         steps.stoneLand = clips.Stone;
         steps.metalLand = clips.Metal;
         steps.waterLand = clips.Water;
-        cameraObject.AddComponent<Vorla.Game.player.BrightnessContrastSaturation>();
+        cameraObject.AddComponent<BrightnessContrastSaturation>();
 
         var weapons = world.CreateObject(WeaponsName, cameraObject.Transform);
         weapons.Tag = "gun";

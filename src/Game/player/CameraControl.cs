@@ -121,9 +121,9 @@ public class CameraControl : Component
             var filter = GetComponent<BrightnessContrastSaturation>() ?? Object.AddComponent<BrightnessContrastSaturation>();
             if (GameManager.instance is { } manager && manager.birghtness >= 0.5f)
             {
-                filter.brightness = manager.birghtness;
-                filter.saturation = 1.3f;
-                filter.contrast = manager.contrast;
+                filter.Brightness = manager.birghtness;
+                filter.Saturation = 1.3f;
+                filter.Contrast = manager.contrast;
             }
         }
     }

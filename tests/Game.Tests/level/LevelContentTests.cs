@@ -52,7 +52,7 @@ public sealed class LevelContentTests : IDisposable
         Assert.True(control.weaponObj!.CompareTag("gun"));
         Assert.NotNull(control.weaponObj.GetComponent<PlayerWeapons>()!.CurrentWeaponBehaviorComponent);
         Assert.NotNull(control.Transform.Parent!.Object.GetComponent<SmoothMouseLook>());
-        Assert.NotNull(control.GetComponent<Vorla.Game.player.BrightnessContrastSaturation>());
+        Assert.NotNull(control.GetComponent<BrightnessContrastSaturation>());
         Assert.Same(player.GetComponent<FPSPlayer>(), GameManager.instance!.TOVEKPlayer);
         Assert.True(player.GetComponent<FPSRigidBodyWalker>()!.grounded);
         Assert.Equal("Dirt", player.GetComponent<FPSRigidBodyWalker>()!.materialType);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
+using Vorla.Engine.Rendering;
 using Vorla.Engine.UI;
 using Vorla.Game.flow;
 using Vorla.Game.Tests.flow;
@@ -29,15 +30,29 @@ public class LanguageTests
         Assert.Equal("\uFEE9 2", game.Manager.loadScreenManager!._levelGuidance!.Content);
     }
 
-    [Fact]
-    public void A_static_text_takes_its_language_text_at_start_with_at_signs_as_line_breaks()
+    [Theory]
+    [InlineData("ui text")]
+    [InlineData("3d text")]
+    public void A_static_text_takes_its_language_text_at_start_with_at_signs_as_line_breaks(string kind)
     {
         using var game = new FlowWorld();
-        var canvas = UiFactory.Canvas(game.World, "Canvas", 0);
-        var text = UiFactory.Text(canvas.Transform, "Label", "", 20, Vector2.Zero, new Vector2(100, 40));
-        text.Object.AddComponent<TextUILang>().subIndex = 0;
+        Func<string> shown;
+        if (kind == "ui text")
+        {
+            var canvas = UiFactory.Canvas(game.World, "Canvas", 0);
+            var text = UiFactory.Text(canvas.Transform, "Label", "", 20, Vector2.Zero, new Vector2(100, 40));
+            text.Object.AddComponent<TextUILang>().subIndex = 0;
+            shown = () => text.Content;
+        }
+        else
+        {
+            var sign = game.World.CreateObject("Sign");
+            var mesh = sign.AddComponent<TextMesh>();
+            sign.AddComponent<TextMeshLang>().subIndex = 0;
+            shown = () => mesh.Text;
+        }
         game.Frames(1);
-        Assert.Equal("English\ntext", text.Content);
+        Assert.Equal("English\ntext", shown());
     }
 
     [Fact]
