@@ -418,15 +418,8 @@ public class NavMeshAgentTests
     [InlineData(8)]
     public void AgentReachesEveryReachableDestinationOnAClutteredLevelWithoutStalling(int seed)
     {
-        var b = new NavMeshBuilder(Settings);
-        b.AddFloor(new Vector3(0, -0.2f, 0), new Vector3(30, 0, 30));
         var random = new Random(seed);
-        for (var i = 0; i < 40; i++)
-        {
-            var center = new Vector3(random.NextSingle() * 30, 1, random.NextSingle() * 30);
-            b.AddObstacle(center, new Vector3(0.2f + random.NextSingle() * 2, 1, 0.1f + random.NextSingle() * 0.4f), random.NextSingle() * 180);
-        }
-        var mesh = b.Build();
+        var mesh = ClutteredLevel(random);
         using var world = WorldWith(mesh);
         NavLocation start;
         while (!mesh.TryProject(new Vector3(random.NextSingle() * 30, 0, random.NextSingle() * 30), 0.5f, 1, out start)) { }
@@ -454,15 +447,8 @@ public class NavMeshAgentTests
     [InlineData(5)]
     public void AgentsOnErrandsThroughNarrowPassagesNeverStayJammed(int seed)
     {
-        var b = new NavMeshBuilder(Settings);
-        b.AddFloor(new Vector3(0, -0.2f, 0), new Vector3(30, 0, 30));
         var random = new Random(seed);
-        for (var i = 0; i < 40; i++)
-        {
-            var center = new Vector3(random.NextSingle() * 30, 1, random.NextSingle() * 30);
-            b.AddObstacle(center, new Vector3(0.2f + random.NextSingle() * 2, 1, 0.1f + random.NextSingle() * 0.4f), random.NextSingle() * 180);
-        }
-        var mesh = b.Build();
+        var mesh = ClutteredLevel(random);
         using var world = WorldWith(mesh);
         var agents = new List<NavMeshAgent>();
         while (agents.Count < 15)
@@ -511,5 +497,18 @@ public class NavMeshAgentTests
             SawMesh = agent.IsOnNavMesh;
             Accepted = agent.SetDestination(new Vector3(6, 0, 2));
         }
+    }
+
+    /// <summary>A 30 m square floor strewn with 40 thin walls turned every which way.</summary>
+    private static NavMesh ClutteredLevel(Random random)
+    {
+        var b = new NavMeshBuilder(Settings);
+        b.AddFloor(new Vector3(0, -0.2f, 0), new Vector3(30, 0, 30));
+        for (var i = 0; i < 40; i++)
+        {
+            var center = new Vector3(random.NextSingle() * 30, 1, random.NextSingle() * 30);
+            b.AddObstacle(center, new Vector3(0.2f + random.NextSingle() * 2, 1, 0.1f + random.NextSingle() * 0.4f), random.NextSingle() * 180);
+        }
+        return b.Build();
     }
 }
