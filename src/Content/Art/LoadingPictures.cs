@@ -1,4 +1,6 @@
+using System.Numerics;
 using Vorla.Engine.Maths;
+using Vorla.Engine.Procedural;
 using Vorla.Engine.UI;
 
 namespace Vorla.Content.Art;
@@ -23,15 +25,16 @@ public static class LoadingPictures
     {
         var random = new PictureRandom(index * 7919 + 17);
         var sky = Skies[index % Skies.Length];
-        var canvas = new PixelCanvas(Width, Height);
+        var canvas = new PixelCanvas(Width, Height, Color.Black);
         canvas.VerticalGradient((0f, sky[0]), (0.55f, sky[1]), (0.8f, sky[2]), (1f, sky[1]));
 
         var moonX = random.Range(0.15f, 0.85f) * Width;
         var moonY = random.Range(0.12f, 0.3f) * Height;
-        canvas.Disc(moonX, moonY, 34f, new Color(1f, 0.9f, 0.75f, 0.08f), 18f);
-        canvas.Disc(moonX, moonY, 13f, new Color(0.96f, 0.92f, 0.82f, 1f));
+        var moon = new Vector2(moonX, moonY);
+        canvas.FillCircle(moon, 34f, new Color(1f, 0.9f, 0.75f, 0.08f), 18f);
+        canvas.FillCircle(moon, 13f, new Color(0.96f, 0.92f, 0.82f, 1f), 1.5f);
         // The shadow that makes a crescent takes the colour of the sky behind the moon.
-        canvas.Disc(moonX + 5f, moonY - 3f, 11f, Color.Lerp(sky[0], sky[1], moonY / (Height * 0.55f)).WithAlpha(0.92f));
+        canvas.FillCircle(moon + new Vector2(5f, -3f), 11f, Color.Lerp(sky[0], sky[1], moonY / (Height * 0.55f)).WithAlpha(0.92f), 1.5f);
 
         var far = Color.Lerp(sky[1], Color.Black, 0.55f);
         var seedA = random.Range(0f, 100f);
@@ -65,9 +68,9 @@ public static class LoadingPictures
             for (var y = 0; y < (int)h; y++)
             {
                 var half = w * 0.5f * (y / h);
-                canvas.Box((int)(x - half), (int)(ground - h + y), (int)(x + half + 1), (int)(ground - h + y + 1), c);
+                Box(canvas, (int)(x - half), (int)(ground - h + y), (int)(x + half + 1), (int)(ground - h + y + 1), c);
             }
-            canvas.Box((int)x - 1, (int)ground - 6, (int)x + 2, (int)ground + 2, c);
+            Box(canvas, (int)x - 1, (int)ground - 6, (int)x + 2, (int)ground + 2, c);
         }
     }
 
@@ -79,10 +82,10 @@ public static class LoadingPictures
         {
             var w = random.Range(18f, 42f);
             var h = random.Range(25f, 85f);
-            canvas.Box((int)x, (int)(ground - h), (int)(x + w), Height, c);
+            Box(canvas, (int)x, (int)(ground - h), (int)(x + w), Height, c);
             for (var wy = ground - h + 6f; wy < ground - 8f; wy += 9f)
             for (var wx = x + 4f; wx < x + w - 5f; wx += 8f)
-                if (random.NextFloat() < 0.12f) canvas.Box((int)wx, (int)wy, (int)wx + 3, (int)wy + 4, new Color(0.9f, 0.7f, 0.35f, 0.9f));
+                if (random.NextFloat() < 0.12f) Box(canvas, (int)wx, (int)wy, (int)wx + 3, (int)wy + 4, new Color(0.9f, 0.7f, 0.35f, 0.9f));
             x += w + random.Range(0f, 6f);
         }
     }
@@ -96,13 +99,17 @@ public static class LoadingPictures
             var x = random.Range(0f, Width);
             var h = random.Range(20f, 70f);
             var w = random.Range(6f, 14f);
-            canvas.Box((int)x, (int)(ground - h), (int)(x + w), (int)ground + 2, c);
-            if (random.NextFloat() < 0.5f) canvas.Box((int)(x - 12f), (int)(ground - h), (int)(x + w + 12f), (int)(ground - h + 5f), c);
+            Box(canvas, (int)x, (int)(ground - h), (int)(x + w), (int)ground + 2, c);
+            if (random.NextFloat() < 0.5f) Box(canvas, (int)(x - 12f), (int)(ground - h), (int)(x + w + 12f), (int)(ground - h + 5f), c);
         }
         for (var f = 0; f < 30; f++)
         {
             var x = random.Range(0f, Width);
-            canvas.Box((int)x, (int)(ground - 10f), (int)x + 1, (int)ground, c);
+            Box(canvas, (int)x, (int)(ground - 10f), (int)x + 1, (int)ground, c);
         }
     }
+
+    // Boxes snap to whole pixels, so the silhouettes stay crisp.
+    private static void Box(PixelCanvas canvas, int x0, int y0, int x1, int y1, Color c) =>
+        canvas.FillRectangle(new Vector2(x0, y0), new Vector2(x1, y1), c);
 }

@@ -8,8 +8,8 @@ namespace Vorla.Engine.Procedural;
 /// <remarks>
 /// Coordinates are pixels with (0, 0) at the top-left corner and y growing downwards, pixel centres at half
 /// steps, like the sprite's rows. Shapes are laid over what is there (their alpha mixes), with edges smoothed over
-/// about one pixel; the fills (<see cref="LinearGradient"/>, <see cref="RadialGradient"/>, <see cref="Noise"/>)
-/// replace what is there. Colours are kept as floats until <see cref="ToSprite"/>.
+/// about one pixel; the fills (<see cref="LinearGradient"/>, <see cref="VerticalGradient"/>,
+/// <see cref="RadialGradient"/>, <see cref="Noise"/>) replace what is there. Colours are kept as floats until <see cref="ToSprite"/>.
 /// </remarks>
 public sealed class PixelCanvas
 {
@@ -39,6 +39,16 @@ public sealed class PixelCanvas
     /// <summary>Sets one pixel, replacing what is there.</summary>
     public void SetPixel(int x, int y, Color color) => _pixels[Index(x, y)] = color;
 
+    /// <summary>Lays <paramref name="color"/> over one pixel, its alpha scaled by <paramref name="coverage"/> (0 to 1); pixels outside the canvas are skipped.</summary>
+    /// <remarks>For strokes a picture computes pixel by pixel (a skyline, a band of haze), which lay their own partial
+    /// coverage along an edge the way the shapes do; skipping outside pixels lets them run over the border unclipped.</remarks>
+    public PixelCanvas BlendPixel(int x, int y, Color color, float coverage = 1f)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return this;
+        Blend(ref _pixels[y * Width + x], color, coverage);
+        return this;
+    }
+
     /// <summary>Fills every pixel with <paramref name="color"/>.</summary>
     public PixelCanvas Clear(Color color)
     {
@@ -52,6 +62,30 @@ public sealed class PixelCanvas
         var axis = to - from;
         var lengthSquared = MathF.Max(axis.LengthSquared(), 1e-12f);
         return Fill((x, y) => Color.Lerp(colorA, colorB, Vector2.Dot(new Vector2(x, y) - from, axis) / lengthSquared));
+    }
+
+    /// <summary>Replaces the picture with a top-to-bottom gradient through <paramref name="stops"/>: each a position (0 on the top row, 1 on the bottom row, in rising order) and its colour, constant before the first and after the last.</summary>
+    /// <remarks>Skies and backdrops, which need more than two colours (a dark zenith, a glowing horizon, darker ground).</remarks>
+    /// <exception cref="ArgumentException">No stops.</exception>
+    public PixelCanvas VerticalGradient(params (float At, Color Color)[] stops)
+    {
+        ArgumentNullException.ThrowIfNull(stops);
+        if (stops.Length == 0) throw new ArgumentException("a gradient needs at least one stop", nameof(stops));
+        for (var y = 0; y < Height; y++)
+        {
+            // Rows rather than pixel centres, so the first and last stops show in full on the edge rows.
+            var t = Height == 1 ? 0f : y / (Height - 1f);
+            var c = stops[^1].Color;
+            for (var s = 0; s + 1 < stops.Length; s++)
+            {
+                if (t > stops[s + 1].At) continue;
+                var span = stops[s + 1].At - stops[s].At;
+                c = Color.Lerp(stops[s].Color, stops[s + 1].Color, span <= 0f ? 1f : (t - stops[s].At) / span);
+                break;
+            }
+            Array.Fill(_pixels, c, y * Width, Width);
+        }
+        return this;
     }
 
     /// <summary>Replaces the picture with a round gradient from <paramref name="inner"/> at the centre to <paramref name="outer"/> at <paramref name="radius"/> and beyond; <paramref name="falloff"/> above 1 keeps the middle bright longer.</summary>
@@ -109,9 +143,13 @@ public sealed class PixelCanvas
         }, color);
     }
 
-    /// <summary>Lays a filled circle over the picture.</summary>
-    public PixelCanvas FillCircle(Vector2 centre, float radius, Color color) =>
-        Shape(centre - new Vector2(radius + 1f), centre + new Vector2(radius + 1f), p => Vector2.Distance(p, centre) - radius, color);
+    /// <summary>Lays a filled circle over the picture, its edge fading over <paramref name="softness"/> pixels (half inside the radius, half outside).</summary>
+    /// <remarks>A wide softness under a small bright circle makes a glow (a moon's halo, a lamp).</remarks>
+    public PixelCanvas FillCircle(Vector2 centre, float radius, Color color, float softness = 1f)
+    {
+        var reach = new Vector2(radius + MathF.Max(softness, 1f));
+        return Shape(centre - reach, centre + reach, p => Vector2.Distance(p, centre) - radius, color, softness);
+    }
 
     /// <summary>Lays a ring (a circle's outline) of <paramref name="thickness"/> pixels over the picture.</summary>
     public PixelCanvas DrawRing(Vector2 centre, float radius, float thickness, Color color)
@@ -195,9 +233,12 @@ public sealed class PixelCanvas
         return this;
     }
 
-    // Coverage of a signed-distance shape: fully inside half a pixel in, nothing half a pixel out.
-    private PixelCanvas Shape(Vector2 min, Vector2 max, Func<Vector2, float> distance, Color color) =>
-        Paint(min, max, (x, y) => GameMath.Clamp01(0.5f - distance(new Vector2(x, y))), color);
+    // Coverage of a signed-distance shape: fully inside half the softness in, nothing half the softness out.
+    private PixelCanvas Shape(Vector2 min, Vector2 max, Func<Vector2, float> distance, Color color, float softness = 1f)
+    {
+        var soft = MathF.Max(softness, 1e-3f);
+        return Paint(min, max, (x, y) => GameMath.Clamp01(0.5f - distance(new Vector2(x, y)) / soft), color);
+    }
 
     private PixelCanvas Paint(Vector2 min, Vector2 max, Func<float, float, float> coverage, Color color)
     {
@@ -207,13 +248,15 @@ public sealed class PixelCanvas
         var y1 = Math.Clamp((int)MathF.Ceiling(MathF.Max(min.Y, max.Y)), 0, Height);
         for (var y = y0; y < y1; y++)
             for (var x = x0; x < x1; x++)
-            {
-                var a = GameMath.Clamp01(coverage(x + 0.5f, y + 0.5f)) * color.A;
-                if (a <= 0f) continue;
-                ref var dst = ref _pixels[y * Width + x];
-                dst = Over(new Color(color.R, color.G, color.B, a), dst);
-            }
+                Blend(ref _pixels[y * Width + x], color, coverage(x + 0.5f, y + 0.5f));
         return this;
+    }
+
+    private static void Blend(ref Color dst, Color color, float coverage)
+    {
+        var a = GameMath.Clamp01(GameMath.Clamp01(coverage) * color.A);
+        if (a <= 0f) return;
+        dst = Over(new Color(color.R, color.G, color.B, a), dst);
     }
 
     /// <summary>The source laid over the destination (straight, not premultiplied, alpha).</summary>

@@ -112,6 +112,64 @@ public class PixelCanvasTests
         Assert.Equal(0f, canvas.GetPixel(0, 0).A);
     }
 
+    // Destination, colour laid on, coverage, expected pixel.
+    public static TheoryData<Color, Color, float, Color> Blends => new()
+    {
+        { Color.Blue, Color.Red, 1f, Color.Red },
+        { Color.Blue, Color.Red, 0.5f, new Color(0.5f, 0f, 0.5f, 1f) },
+        { Color.Blue, new Color(1f, 0f, 0f, 0.5f), 0.5f, new Color(0.25f, 0f, 0.75f, 1f) },
+        { Color.Blue, Color.Red, 0f, Color.Blue },
+        { Color.Blue, Color.Red, -1f, Color.Blue },
+        { Color.Blue, Color.Red, 2f, Color.Red },
+        // Over a clear pixel the colour keeps its own hue and takes the coverage as alpha.
+        { Color.Clear, Color.Red, 0.25f, new Color(1f, 0f, 0f, 0.25f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Blends))]
+    public void Blending_a_pixel_lays_the_colour_over_by_alpha_times_coverage(Color dst, Color color, float coverage, Color expected)
+    {
+        var canvas = new PixelCanvas(3, 3, dst).BlendPixel(1, 1, color, coverage);
+        Assert.True(Color.Approximately(expected, canvas.GetPixel(1, 1)), $"expected {expected}, got {canvas.GetPixel(1, 1)}");
+        Assert.Equal(dst, canvas.GetPixel(0, 0));
+    }
+
+    [Fact]
+    public void Blending_outside_the_canvas_is_skipped()
+    {
+        var canvas = new PixelCanvas(2, 2, Color.Blue);
+        foreach (var (x, y) in new[] { (-1, 0), (0, -1), (2, 0), (0, 2) }) canvas.BlendPixel(x, y, Color.Red);
+        Assert.All(Enumerable.Range(0, 4), i => Assert.Equal(Color.Blue, canvas.GetPixel(i % 2, i / 2)));
+    }
+
+    [Fact]
+    public void A_vertical_gradient_passes_through_its_stops_from_the_top_row_to_the_bottom_row()
+    {
+        // 11 rows put the stops at 0.3 and 1 on rows 3 and 10.
+        var canvas = new PixelCanvas(2, 11, Color.Blue)
+            .VerticalGradient((0.3f, Color.Black), (0.6f, Color.White), (1f, Color.Red));
+        foreach (var (row, expected) in new[]
+                 {
+                     (0, Color.Black), (3, Color.Black), (6, Color.White), (8, new Color(1f, 0.5f, 0.5f, 1f)), (10, Color.Red),
+                 })
+            Assert.True(Color.Approximately(expected, canvas.GetPixel(1, row), 1e-4f), $"row {row}: expected {expected}, got {canvas.GetPixel(1, row)}");
+        Assert.Equal(Color.White, new PixelCanvas(2, 1).VerticalGradient((0f, Color.White), (1f, Color.Red)).GetPixel(0, 0));
+        Assert.Throws<ArgumentException>(() => new PixelCanvas(2, 2).VerticalGradient());
+    }
+
+    [Theory]
+    [InlineData(16, 1f)]
+    [InlineData(18, 0.75f)]
+    [InlineData(20, 0.5f)]
+    [InlineData(22, 0.25f)]
+    [InlineData(24, 0f)]
+    public void A_soft_circle_fades_over_its_softness_around_the_radius(int x, float expected)
+    {
+        // Pixel x has its centre x pixels from the middle of a circle of radius 20 fading over 8 pixels.
+        var canvas = new PixelCanvas(64, 1).FillCircle(new Vector2(0.5f, 0.5f), 20f, Color.White, 8f);
+        Assert.Equal(expected, canvas.GetPixel(x, 0).A, 4);
+    }
+
     [Fact]
     public void The_sprite_holds_the_pixels_as_bytes_top_row_first()
     {
