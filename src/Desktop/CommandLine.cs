@@ -10,6 +10,7 @@ internal sealed class CommandLine
 
           --scene N|NAME       start in the scene with build index N or name NAME (default: 0, the splash page)
           --headless           no window, no GPU, no sound; fixed 1/60 s frames, as fast as possible
+          --fixed-step         in the window too, every frame is 1/60 s of game time, so scripted runs repeat
           --frames N           quit after N frames
           --screenshot PATH    save the last of the --frames as a PNG file (needs a window)
           --data-dir DIR       the data folder (default: $XDG_DATA_HOME/Vorla or ~/.local/share/Vorla)
@@ -23,6 +24,7 @@ internal sealed class CommandLine
 
     public string? Scene { get; private set; }
     public bool Headless { get; private set; }
+    public bool FixedStep { get; private set; }
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public string? DataDir { get; private set; }
@@ -43,6 +45,7 @@ internal sealed class CommandLine
             {
                 case "--help" or "-h": options.Help = true; break;
                 case "--headless": options.Headless = true; break;
+                case "--fixed-step": options.FixedStep = true; break;
                 case "--scene": options.Scene = Value(); break;
                 case "--frames": options.Frames = Number(1, "a frame count of 1 or more"); break;
                 case "--screenshot": options.Screenshot = Value(); break;

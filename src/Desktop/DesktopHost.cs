@@ -144,7 +144,8 @@ internal static class DesktopHost
                 app.ScreenHeight = window.Height;
                 window.TargetFrameRate = app.TargetFrameRate > 0 ? app.TargetFrameRate : DefaultFrameRate;
                 var now = clock.Elapsed.TotalSeconds;
-                seconds = frame == 0 ? 1f / DefaultFrameRate : (float)(now - last);
+                // A scripted run in the window keeps to game time, so a slow frame never makes the player miss a mark.
+                seconds = options.FixedStep ? HeadlessFrameSeconds : frame == 0 ? 1f / DefaultFrameRate : (float)(now - last);
                 last = now;
             }
             if (options.Screenshot is { } shot && frame == options.Frames - 1) RenderScene.Of(world).RequestScreenshot(shot);

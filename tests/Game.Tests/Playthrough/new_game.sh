@@ -12,7 +12,7 @@ fail() { echo "new game: $*" >&2; exit 1; }
 
 run() { # DATA SCRIPT
     sed "s#{out}#$out#g" "$here/$2.txt" >"$out/$2.script"
-    timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" "$root/play" --frames 6000 --data-dir "$1" --input-script "$out/$2.script" \
+    timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" "$root/play" --fixed-step --frames 6000 --data-dir "$1" --input-script "$out/$2.script" \
         >"$out/$2.out" 2>&1 || fail "$2 exited with $? (see $out/$2.out)"
 }
 
