@@ -5,6 +5,7 @@ using Vorla.Engine.Core;
 using Vorla.Engine.Input;
 using Vorla.Engine.Rendering;
 using Vorla.Game.flow;
+using Vorla.Game.flow.save;
 using Vorla.Game.player;
 
 namespace Vorla.Game.Tests.level;
