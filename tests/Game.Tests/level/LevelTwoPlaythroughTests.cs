@@ -1,7 +1,6 @@
 using Vorla.Content;
 using Vorla.Content.Levels;
 using Vorla.Engine.Audio;
-using Vorla.Engine.Backends;
 using Vorla.Engine.Core;
 using Vorla.Engine.Input;
 using Vorla.Engine.Rendering;

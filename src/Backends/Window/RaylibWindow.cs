@@ -1,8 +1,10 @@
 using Raylib_cs;
+using Vorla.Backends.Rendering;
+using Vorla.Backends.Text;
 using Vorla.Engine.Core;
 using Vorla.Engine.Rendering;
 
-namespace Vorla.Engine.Backends;
+namespace Vorla.Backends.Window;
 
 /// <summary>The program's one window and the drawing resources that live as long as it: shader, meshes and fonts.</summary>
 /// <remarks>
@@ -15,8 +17,8 @@ public sealed class RaylibWindow : IDisposable
     private int _targetFrameRate;
     private bool _frameOpen;
     private bool _disposed;
-    private RaylibRendererShader? _shader;
-    private RaylibRendererMeshes? _meshes;
+    private LitShader? _shader;
+    private GpuMeshes? _meshes;
 
     private RaylibWindow(string fontPath) => Fonts = new RaylibFonts(fontPath);
 
@@ -36,7 +38,7 @@ public sealed class RaylibWindow : IDisposable
         var window = new RaylibWindow(fontPath) { TargetFrameRate = 60 };
         try
         {
-            window._shader = new RaylibRendererShader();
+            window._shader = new LitShader();
         }
         catch
         {
@@ -72,14 +74,14 @@ public sealed class RaylibWindow : IDisposable
 
     internal RaylibFonts Fonts { get; }
 
-    internal RaylibRendererShader Shader => _shader ?? throw new ObjectDisposedException(nameof(RaylibWindow));
+    internal LitShader Shader => _shader ?? throw new ObjectDisposedException(nameof(RaylibWindow));
 
-    internal RaylibRendererMeshes Meshes => _meshes ?? throw new InvalidOperationException("the window is not attached to a world");
+    internal GpuMeshes Meshes => _meshes ?? throw new InvalidOperationException("the window is not attached to a world");
 
     /// <summary>Adds the render scene, the 3D pass and the presenter to <paramref name="world"/>.</summary>
     public void Attach(World world)
     {
-        _meshes ??= new RaylibRendererMeshes(world.Log);
+        _meshes ??= new GpuMeshes(world.Log);
         RenderScene.Of(world);
         world.AddSystem(new RaylibRenderSystem(this));
         world.AddSystem(new RaylibWindowPresenter(this));

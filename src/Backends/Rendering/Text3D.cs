@@ -1,23 +1,24 @@
 using System.Numerics;
 using Raylib_cs;
+using Vorla.Backends.Text;
 using Vorla.Engine.Rendering;
 using EngineColor = Vorla.Engine.Maths.Color;
 
-namespace Vorla.Engine.Backends;
+namespace Vorla.Backends.Rendering;
 
 /// <summary>Draws 3D texts as glyph quads from the shared font, flat in each text's XY plane facing -Z.</summary>
 /// <remarks>
 /// Glyphs come from one rasterised size (<see cref="PixelSize"/>) whatever the text's size in the world, so every
 /// 3D text shares one atlas; the layout follows the screen texts' (line height, advances), scaled to metres.
 /// </remarks>
-internal sealed unsafe class RaylibRendererText3D
+internal sealed unsafe class Text3D
 {
     /// <summary>The rasterised size of the glyphs.</summary>
     public const int PixelSize = 64;
 
     private readonly RaylibFonts _fonts;
 
-    public RaylibRendererText3D(RaylibFonts fonts) => _fonts = fonts;
+    public Text3D(RaylibFonts fonts) => _fonts = fonts;
 
     /// <summary>Draws <paramref name="text"/> times <paramref name="tint"/>; the caller has the batch shader and blend mode set.</summary>
     public void Draw(TextMesh text, EngineColor tint)
@@ -70,7 +71,7 @@ internal sealed unsafe class RaylibRendererText3D
                     var gh = rec.Height + 2f * padding;
                     var uvMin = new Vector2((rec.X - padding) / atlasW, (rec.Y - padding) / atlasH);
                     var uvMax = new Vector2((rec.X + rec.Width + padding) / atlasW, (rec.Y + rec.Height + padding) / atlasH);
-                    RaylibRendererQuads.Quad(
+                    QuadBatch.Quad(
                         Vector3.Transform(new Vector3(gx, gy, 0f), toWorld), Vector3.Transform(new Vector3(gx + gw, gy, 0f), toWorld),
                         Vector3.Transform(new Vector3(gx + gw, gy + gh, 0f), toWorld), Vector3.Transform(new Vector3(gx, gy + gh, 0f), toWorld),
                         color, uvMin, uvMax);

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
+using Vorla.Backends.Text;
+using Vorla.Engine.Services;
 using Vorla.Engine.Text;
 using Vorla.Engine.UI;
 using EngineColor = Vorla.Engine.Maths.Color;
 using RlColor = Raylib_cs.Color;
 
-namespace Vorla.Engine.Backends;
+namespace Vorla.Backends.Ui;
 
 /// <summary>Paints the UI and the immediate-mode GUI into the window with raylib: textured triangles and text.</summary>
 /// <remarks>
@@ -20,11 +22,11 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
     private readonly Dictionary<Sprite, (uint Id, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(string Path, int Size), Font> _fonts = new();
     private readonly RaylibFonts _shared;
-    private readonly Services.Log? _log;
+    private readonly Log? _log;
     private readonly HashSet<string> _failed = new();
     private int[]? _codePoints;
 
-    internal RaylibUiPainter(RaylibFonts shared, Services.Log? log)
+    internal RaylibUiPainter(RaylibFonts shared, Log? log)
     {
         _shared = shared;
         _log = log;

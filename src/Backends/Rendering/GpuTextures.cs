@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Vorla.Engine.UI;
 
-namespace Vorla.Engine.Backends;
+namespace Vorla.Backends.Rendering;
 
 /// <summary>The GPU copies of the sprites the 3D pass draws with, uploaded on first use and again when a sprite's pixels change.</summary>
 /// <remarks>
@@ -12,14 +12,14 @@ namespace Vorla.Engine.Backends;
 /// render texture stands for the render texture's own picture, which is stored the other way up. Textures of
 /// sprites that are gone are freed by <see cref="Sweep"/>.
 /// </remarks>
-internal sealed unsafe class RaylibRendererTextures : IDisposable
+internal sealed unsafe class GpuTextures : IDisposable
 {
     // OpenGL's names: the minifying filter and plain linear filtering without mipmaps.
     private const int MinFilter = 0x2801;
     private const int Linear = 0x2601;
 
-    private readonly RaylibRendererCache<Sprite, (Texture2D Texture, int Version)> _textures = new(t => Raylib.UnloadTexture(t.Texture));
-    private readonly RaylibRendererCache<Sprite, Texture2D> _aliases = new(_ => { });
+    private readonly GpuCache<Sprite, (Texture2D Texture, int Version)> _textures = new(t => Raylib.UnloadTexture(t.Texture));
+    private readonly GpuCache<Sprite, Texture2D> _aliases = new(_ => { });
     private Texture2D? _softSpot;
 
     /// <summary>The texture of <paramref name="sprite"/>, uploaded or refreshed as needed, and whether its rows are stored bottom first.</summary>

@@ -3,7 +3,7 @@ using System.Text;
 using Raylib_cs;
 using Vorla.Engine.Input;
 
-namespace Vorla.Engine.Backends;
+namespace Vorla.Backends.Input;
 
 /// <summary>The window's keyboard, mouse and first gamepad, read through raylib once per frame.</summary>
 /// <remarks>Made by the desktop program after the window is open and handed to the <see cref="InputRig"/>.</remarks>

@@ -4,7 +4,7 @@ using Raylib_cs;
 using Vorla.Engine.Audio;
 using Vorla.Engine.Services;
 
-namespace Vorla.Engine.Backends;
+namespace Vorla.Backends.Audio;
 
 /// <summary>Plays the mixer on the sound device through a raylib audio stream whose callback pulls the frames.</summary>
 /// <remarks>

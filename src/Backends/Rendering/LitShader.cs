@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Vorla.Engine.Backends;
+namespace Vorla.Backends.Rendering;
 
 /// <summary>The mesh shader: one directional light, ambient light, up to eight point and spot lights, emission, a texture and fog.</summary>
 /// <remarks>
@@ -11,7 +11,7 @@ namespace Vorla.Engine.Backends;
 /// correctly; positions and the fog distance are taken per fragment, so large triangles light and fog evenly.
 /// Unlit materials skip the lights but keep emission and fog.
 /// </remarks>
-internal sealed unsafe class RaylibRendererShader : IDisposable
+internal sealed unsafe class LitShader : IDisposable
 {
     private const string VertexSource = """
         #version 330
@@ -93,19 +93,19 @@ internal sealed unsafe class RaylibRendererShader : IDisposable
         }
         """;
 
-    private readonly RaylibRendererLightingLocations _lighting;
+    private readonly LightingLocations _lighting;
     private readonly int _emission;
     private readonly int _surface;
     private readonly int _uvScale;
     private Material _material;
     private bool _disposed;
 
-    public RaylibRendererShader()
+    public LitShader()
     {
         var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the lit shader did not compile (GLSL 330 is needed)");
-        _lighting = new RaylibRendererLightingLocations(shader);
+        _lighting = new LightingLocations(shader);
         _emission = Raylib.GetShaderLocation(shader, "emission");
         _surface = Raylib.GetShaderLocation(shader, "surface");
         _uvScale = Raylib.GetShaderLocation(shader, "uvScale");
@@ -117,10 +117,10 @@ internal sealed unsafe class RaylibRendererShader : IDisposable
     public Material Material => _material;
 
     /// <summary>Sets the per-camera values: lights, ambient and fog.</summary>
-    public void SetScene(RaylibRendererLighting lighting) => lighting.Apply(_material.Shader, _lighting);
+    public void SetScene(SceneLighting lighting) => lighting.Apply(_material.Shader, _lighting);
 
     /// <summary>Limits the next draws to the local lights that reach a ball about <paramref name="centre"/> (world frame).</summary>
-    public void SetReach(RaylibRendererLighting lighting, Vector3 centre, float radius) =>
+    public void SetReach(SceneLighting lighting, Vector3 centre, float radius) =>
         lighting.ApplyMask(_material.Shader, _lighting, lighting.MaskFor(centre, radius));
 
     /// <summary>Sets the values of the next draw: colour, texture, glow, whether lit, whether both sides, texture repeats.</summary>

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Vorla.Engine.Backends;
+namespace Vorla.Backends.Window;
 
 /// <summary>Tells whether an X display can be opened, before anything tries to open a window on it.</summary>
 /// <remarks>

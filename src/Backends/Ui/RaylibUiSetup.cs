@@ -1,9 +1,11 @@
+using Vorla.Backends.Input;
+using Vorla.Backends.Window;
 using Vorla.Engine.Core;
 using Vorla.Engine.Gui;
 using Vorla.Engine.Input;
 using Vorla.Engine.UI;
 
-namespace Vorla.Engine.Backends;
+namespace Vorla.Backends.Ui;
 
 /// <summary>Connects the UI toolkit, the immediate-mode GUI and the input rig to the window.</summary>
 /// <remarks>

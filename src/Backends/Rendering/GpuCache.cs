@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Vorla.Engine.Backends;
+namespace Vorla.Backends.Rendering;
 
 /// <summary>GPU copies of engine objects (meshes, sprites, render textures), found by the object and freed once the object is gone.</summary>
 /// <remarks>
@@ -8,13 +8,13 @@ namespace Vorla.Engine.Backends;
 /// the scene is unloaded: <see cref="Sweep"/> frees the copies of collected keys (the drawing pass calls it now and
 /// then). Keys still alive keep their copies however long they go undrawn, so nothing is uploaded twice.
 /// </remarks>
-internal sealed class RaylibRendererCache<TKey, TValue> where TKey : class
+internal sealed class GpuCache<TKey, TValue> where TKey : class
 {
     private readonly ConditionalWeakTable<TKey, Box> _byKey = new();
     private readonly List<(WeakReference<TKey> Key, Box Value)> _all = new();
     private readonly Action<TValue> _free;
 
-    public RaylibRendererCache(Action<TValue> free) => _free = free;
+    public GpuCache(Action<TValue> free) => _free = free;
 
     /// <summary>How many copies are held.</summary>
     public int Count => _all.Count;

@@ -1,7 +1,6 @@
 using Vorla.Engine.Core;
-using Vorla.Engine.Rendering;
 
-namespace Vorla.Engine.Backends;
+namespace Vorla.Engine.Rendering;
 
 /// <summary>The drawing backend's stand-in when there is no window: draws nothing and answers screenshot requests with a log line.</summary>
 /// <remarks>Runs where the presenter would (<see cref="RenderOrder.Present"/>), so a headless frame has the same shape as a windowed one.</remarks>

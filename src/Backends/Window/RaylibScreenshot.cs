@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Vorla.Engine.Services;
 
-namespace Vorla.Engine.Backends;
+namespace Vorla.Backends.Window;
 
 /// <summary>Saves the frame drawn so far as a PNG file.</summary>
 /// <remarks>

@@ -5,7 +5,7 @@ using Raylib_cs;
 using Vorla.Engine.Rendering;
 using Vorla.Engine.Text;
 
-namespace Vorla.Engine.Backends;
+namespace Vorla.Backends.Text;
 
 /// <summary>The game's font, DejaVu Sans, rasterised once per pixel size, with measuring and drawing of plain lines.</summary>
 /// <remarks>

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Raylib_cs;
+using Vorla.Backends.Text;
+using Vorla.Backends.Window;
 using Vorla.Engine.Core;
 using Vorla.Engine.Rendering;
 using Camera = Vorla.Engine.Rendering.Camera;
+using Sprite = Vorla.Engine.UI.Sprite;
 using EngineColor = Vorla.Engine.Maths.Color;
 using EngineMaterial = Vorla.Engine.Rendering.Material;
 
-namespace Vorla.Engine.Backends;
+namespace Vorla.Backends.Rendering;
 
 /// <summary>The 3D pass: opens the frame, draws every enabled camera with its renderers and image effects, then the fade images.</summary>
 /// <remarks>
@@ -38,14 +41,14 @@ internal sealed class RaylibRenderSystem : EngineSystem
     private readonly List<TransparentItem> _transparent = new();
     private readonly List<Camera> _group = new();
     private readonly List<RenderTexture> _targetsThisFrame = new();
-    private readonly RaylibRendererLighting _lighting = new();
-    private readonly RaylibRendererBatchShader _batch;
-    private readonly RaylibRendererPostProcess _post;
-    private readonly RaylibRendererTextures _textures = new();
-    private readonly RaylibRendererQuads _quads = new();
-    private readonly RaylibRendererText3D _text;
-    private readonly RaylibRendererCache<RenderTexture, (RenderTexture2D Texture, UI.Sprite Sprite)> _targets;
-    private readonly Dictionary<(int, int), RaylibRendererFrame> _frames = new();
+    private readonly SceneLighting _lighting = new();
+    private readonly BatchShader _batch;
+    private readonly PostProcess _post;
+    private readonly GpuTextures _textures = new();
+    private readonly QuadBatch _quads = new();
+    private readonly Text3D _text;
+    private readonly GpuCache<RenderTexture, (RenderTexture2D Texture, Sprite Sprite)> _targets;
+    private readonly Dictionary<(int, int), OffscreenFrame> _frames = new();
     // How many frames pass between sweeps of the GPU copies of objects that are gone.
     private const int SweepInterval = 600;
 
@@ -56,17 +59,17 @@ internal sealed class RaylibRenderSystem : EngineSystem
     public RaylibRenderSystem(RaylibWindow window)
     {
         _window = window;
-        _text = new RaylibRendererText3D(window.Fonts);
+        _text = new Text3D(window.Fonts);
         // A freed render texture's sprite, if anything still shows it, falls back to its own pixels.
-        _targets = new RaylibRendererCache<RenderTexture, (RenderTexture2D Texture, UI.Sprite Sprite)>(t =>
+        _targets = new GpuCache<RenderTexture, (RenderTexture2D Texture, Sprite Sprite)>(t =>
         {
             _textures.Unalias(t.Sprite);
             Raylib.UnloadRenderTexture(t.Texture);
         });
-        _batch = new RaylibRendererBatchShader();
+        _batch = new BatchShader();
         try
         {
-            _post = new RaylibRendererPostProcess();
+            _post = new PostProcess();
         }
         catch
         {
@@ -309,7 +312,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
             var scale = material.TextureScale;
             // A picture stored bottom row first is read the other way up; repeating textures make -v the same as 1 - v.
             if (upsideDown) scale.Y = -scale.Y;
-            shader.SetSurface(RaylibRendererColors.ToBytes(material.Color * material.TintColor), texture,
+            shader.SetSurface(ColorBytes.ToBytes(material.Color * material.TintColor), texture,
                 new Vector3(emission.R, emission.G, emission.B), material.Lit, material.DoubleSided, scale);
         }
         var twoSided = material is { DoubleSided: true };
@@ -333,7 +336,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
         foreach (var fade in fades)
         {
             if (fade.Color.A <= 0f) continue;
-            var color = RaylibRendererColors.ToBytes(fade.Color);
+            var color = ColorBytes.ToBytes(fade.Color);
             if (fade.Sprite is { } sprite)
             {
                 var (texture, upsideDown) = _textures.Get(sprite);
@@ -344,7 +347,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
         }
     }
 
-    private (Texture2D Texture, bool UpsideDown) TextureOf(UI.Sprite? sprite) => sprite is null ? (WhiteTexture, false) : _textures.Get(sprite);
+    private (Texture2D Texture, bool UpsideDown) TextureOf(Sprite? sprite) => sprite is null ? (WhiteTexture, false) : _textures.Get(sprite);
 
     private static Texture2D WhiteTexture => new()
     {
@@ -357,7 +360,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(RaylibRendererColors.ToBytes(camera.BackgroundColor));
+                Raylib.ClearBackground(ColorBytes.ToBytes(camera.BackgroundColor));
                 break;
             case CameraClearFlags.DepthOnly:
                 ClearDepth();
@@ -374,11 +377,11 @@ internal sealed class RaylibRenderSystem : EngineSystem
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    private RaylibRendererFrame FrameOf(int width, int height)
+    private OffscreenFrame FrameOf(int width, int height)
     {
         if (_frames.TryGetValue((width, height), out var frame)) return frame;
         // Frames of sizes no longer drawn (a resized window, a finished scene's render texture) go at the next sweep.
-        frame = new RaylibRendererFrame(width, height);
+        frame = new OffscreenFrame(width, height);
         _frames[(width, height)] = frame;
         return frame;
     }

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Vorla.Engine.Backends;
+namespace Vorla.Backends.Rendering;
 
 /// <summary>Two off-screen pictures of one size that share one depth buffer, for cameras whose picture is processed by image effects.</summary>
 /// <remarks>
@@ -8,14 +8,14 @@ namespace Vorla.Engine.Backends;
 /// frame, its effects write the processed picture into <see cref="Other"/> and the two swap; because the depth
 /// buffer is shared, a later camera that clears nothing still sees the depth of what was drawn before.
 /// </remarks>
-internal sealed unsafe class RaylibRendererFrame : IDisposable
+internal sealed unsafe class OffscreenFrame : IDisposable
 {
     private RenderTexture2D _a;
     private RenderTexture2D _b;
     private bool _swapped;
     private bool _disposed;
 
-    public RaylibRendererFrame(int width, int height)
+    public OffscreenFrame(int width, int height)
     {
         Width = width;
         Height = height;

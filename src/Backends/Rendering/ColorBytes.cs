@@ -1,10 +1,10 @@
 using System.Numerics;
 using Vorla.Engine.Maths;
 
-namespace Vorla.Engine.Backends;
+namespace Vorla.Backends.Rendering;
 
 /// <summary>Conversions from the engine's colours to the drawing library's.</summary>
-internal static class RaylibRendererColors
+internal static class ColorBytes
 {
     /// <summary>The colour as four bytes, each channel clamped to 0..1 first.</summary>
     public static Raylib_cs.Color ToBytes(Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));

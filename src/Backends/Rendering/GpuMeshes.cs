@@ -1,8 +1,9 @@
 using System.Numerics;
+using Vorla.Engine.Rendering;
 using Vorla.Engine.Services;
 using RlMesh = Raylib_cs.Mesh;
 
-namespace Vorla.Engine.Backends;
+namespace Vorla.Backends.Rendering;
 
 /// <summary>The GPU copies of the engine's meshes, uploaded the first time each is drawn and kept until the window closes.</summary>
 /// <remarks>
@@ -10,21 +11,21 @@ namespace Vorla.Engine.Backends;
 /// mesh whole. Texture coordinates are flipped on the way, since the engine's run from the picture's bottom and
 /// the uploaded sprites start at their top row.
 /// </remarks>
-internal sealed class RaylibRendererMeshes : IDisposable
+internal sealed class GpuMeshes : IDisposable
 {
     // The library indexes vertices with 16 bits.
     private const int MaximumVertices = ushort.MaxValue + 1;
 
-    private readonly RaylibRendererCache<Rendering.Mesh, RlMesh?[]> _uploaded = new(Free);
+    private readonly GpuCache<Mesh, RlMesh?[]> _uploaded = new(Free);
     private readonly Log _log;
 
-    public RaylibRendererMeshes(Log log) => _log = log;
+    public GpuMeshes(Log log) => _log = log;
 
     /// <summary>How many meshes are on the GPU.</summary>
     public int Count => _uploaded.Count;
 
     /// <summary>The uploaded copy of one sub-mesh, or null for one the library cannot hold (logged once) or that has no triangles.</summary>
-    public RlMesh? Get(Rendering.Mesh mesh, int subMesh = 0)
+    public RlMesh? Get(Mesh mesh, int subMesh = 0)
     {
         if (!_uploaded.TryGet(mesh, out var parts))
         {
@@ -35,7 +36,7 @@ internal sealed class RaylibRendererMeshes : IDisposable
         return (uint)subMesh < (uint)parts.Length ? parts[subMesh] : null;
     }
 
-    private RlMesh? Upload(Rendering.Mesh mesh, int subMesh)
+    private RlMesh? Upload(Mesh mesh, int subMesh)
     {
         var triangles = mesh.SubMeshTriangles(subMesh);
         if (mesh.VertexCount == 0 || triangles.Length == 0) return null;

@@ -3,7 +3,7 @@ using Raylib_cs;
 using Vorla.Engine.Rendering;
 using EngineColor = Vorla.Engine.Maths.Color;
 
-namespace Vorla.Engine.Backends;
+namespace Vorla.Backends.Rendering;
 
 /// <summary>Draws particles, sprites and decals as textured quads through the library's batch, in the drawing frame.</summary>
 /// <remarks>
@@ -11,7 +11,7 @@ namespace Vorla.Engine.Backends;
 /// quads of any number of objects; the caller sets texture, blend mode and shader around each renderer. Texture
 /// coordinate 0 is the sprite's top row.
 /// </remarks>
-internal sealed class RaylibRendererQuads
+internal sealed class QuadBatch
 {
     private Vector3 _right = Vector3.UnitX;
     private Vector3 _up = Vector3.UnitY;
@@ -106,7 +106,7 @@ internal sealed class RaylibRendererQuads
     public static void Quad(Vector3 topLeft, Vector3 topRight, Vector3 bottomRight, Vector3 bottomLeft, EngineColor color, Vector2 uvMin, Vector2 uvMax)
     {
         Rlgl.CheckRenderBatchLimit(4);
-        var c = RaylibRendererColors.ToBytes(color);
+        var c = ColorBytes.ToBytes(color);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Corner(topLeft, uvMin.X, uvMin.Y);
         Corner(bottomLeft, uvMin.X, uvMax.Y);

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Vorla.Engine.Backends;
+namespace Vorla.Backends.Rendering;
 
 /// <summary>The unlit shader of everything drawn as quads through the library's batch: particles, sprites, decals and 3D texts.</summary>
 /// <remarks>
@@ -8,7 +8,7 @@ namespace Vorla.Engine.Backends;
 /// shader only samples, multiplies and fogs. Additive quads fade to black in fog rather than to the fog's colour,
 /// so a fire far off in the fog vanishes instead of glowing grey.
 /// </remarks>
-internal sealed class RaylibRendererBatchShader : IDisposable
+internal sealed class BatchShader : IDisposable
 {
     private const string VertexSource = """
         #version 330
@@ -56,23 +56,23 @@ internal sealed class RaylibRendererBatchShader : IDisposable
         }
         """;
 
-    private readonly RaylibRendererLightingLocations _lighting;
+    private readonly LightingLocations _lighting;
     private readonly int _fogToBlack;
     private bool _disposed;
 
-    public RaylibRendererBatchShader()
+    public BatchShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the quad shader did not compile (GLSL 330 is needed)");
-        _lighting = new RaylibRendererLightingLocations(Shader);
+        _lighting = new LightingLocations(Shader);
         _fogToBlack = Raylib.GetShaderLocation(Shader, "fogToBlack");
     }
 
     public Shader Shader { get; }
 
     /// <summary>Sets the per-camera fog values.</summary>
-    public void SetScene(RaylibRendererLighting lighting) => lighting.Apply(Shader, _lighting);
+    public void SetScene(SceneLighting lighting) => lighting.Apply(Shader, _lighting);
 
     /// <summary>Whether the next quads fade to black in fog (additive) or to the fog colour; flush the batch before changing it.</summary>
     public void SetAdditive(bool additive) => Raylib.SetShaderValue(Shader, _fogToBlack, additive ? 1f : 0f, ShaderUniformDataType.Float);

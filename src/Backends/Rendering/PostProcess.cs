@@ -2,17 +2,17 @@ using System.Numerics;
 using Raylib_cs;
 using Vorla.Engine.Rendering;
 
-namespace Vorla.Engine.Backends;
+namespace Vorla.Backends.Rendering;
 
 /// <summary>The image effects pass: one full-screen shader for tint, brightness-contrast-saturation and vignette, and a small bloom chain.</summary>
 /// <remarks>
-/// Cameras with effects draw into an off-screen frame (<see cref="RaylibRendererFrame"/>); this pass then reads that
+/// Cameras with effects draw into an off-screen frame (<see cref="OffscreenFrame"/>); this pass then reads that
 /// frame once and writes the processed picture to where it goes (the screen, a render texture, or the frame's
 /// other half when a later camera still draws into it). Bloom gathers the bright parts at a quarter of the size
 /// with four filtered taps (sixteen pixels), blurs them at an eighth with four more, and the composite adds that
 /// small picture back through the texture filter: three cheap passes where a wide blur would cost many.
 /// </remarks>
-internal sealed class RaylibRendererPostProcess : IDisposable
+internal sealed class PostProcess : IDisposable
 {
     private const string PassVertex = """
         #version 330
@@ -101,7 +101,7 @@ internal sealed class RaylibRendererPostProcess : IDisposable
     private RenderTexture2D? _eighth;
     private bool _disposed;
 
-    public RaylibRendererPostProcess()
+    public PostProcess()
     {
         _composite = Load(CompositeFragment, "image effects");
         _gather = Load(GatherFragment, "bloom");

@@ -2,11 +2,11 @@ using System.Numerics;
 using Raylib_cs;
 using Vorla.Engine.Rendering;
 
-namespace Vorla.Engine.Backends;
+namespace Vorla.Backends.Rendering;
 
 /// <summary>The lighting and fog of one camera's picture, in the drawing frame, ready to go into the shaders.</summary>
 /// <remarks>Filled once per camera: the scene's directional light and ambient, the local lights reaching nearest the camera, and the fog.</remarks>
-internal sealed class RaylibRendererLighting
+internal sealed class SceneLighting
 {
     private readonly Vector4[] _posRange = new Vector4[RenderScene.MaximumLocalLights];
     private readonly Vector4[] _colorCos = new Vector4[RenderScene.MaximumLocalLights];
@@ -39,9 +39,9 @@ internal sealed class RaylibRendererLighting
         if (scene.MainLight is { } sun)
         {
             _direction = Vector3.Normalize(RenderMath.ToBackend(sun.Transform.Forward));
-            _color = RaylibRendererColors.ToVector3(sun.Color) * MathF.Max(sun.Intensity, 0f);
+            _color = ColorBytes.ToVector3(sun.Color) * MathF.Max(sun.Intensity, 0f);
         }
-        _ambient = RaylibRendererColors.ToVector3(settings.AmbientColor);
+        _ambient = ColorBytes.ToVector3(settings.AmbientColor);
         _camera = RenderMath.ToBackend(cameraPosition);
         scene.CollectLocalLights(cameraPosition, _local);
         LocalCount = _local.Count;
@@ -50,7 +50,7 @@ internal sealed class RaylibRendererLighting
             var light = _local[i];
             _worldPositions[i] = light.Transform.Position;
             _posRange[i] = new Vector4(RenderMath.ToBackend(light.Transform.Position), light.Range);
-            var color = RaylibRendererColors.ToVector3(light.Color) * light.Intensity;
+            var color = ColorBytes.ToVector3(light.Color) * light.Intensity;
             if (light.Type == LightType.Spot)
             {
                 var half = Math.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f;
@@ -73,7 +73,7 @@ internal sealed class RaylibRendererLighting
             _ => 3f,
         };
         _fog = new Vector4(mode, settings.FogStartDistance, settings.FogEndDistance, MathF.Max(settings.FogDensity, 0f));
-        _fogColor = RaylibRendererColors.ToVector3(settings.FogColor);
+        _fogColor = ColorBytes.ToVector3(settings.FogColor);
     }
 
     /// <summary>One bit per local light (in gathered order) whose reach touches a ball of <paramref name="radius"/> about <paramref name="centre"/> (world frame).</summary>
@@ -90,7 +90,7 @@ internal sealed class RaylibRendererLighting
 
     /// <summary>Narrows the shader's local lights to those in <paramref name="mask"/>, uploading only when the set changed since the last call.</summary>
     /// <remarks>Each fragment then loops over the lights that can reach its object only: most objects of a level lie out of most lights' range.</remarks>
-    public void ApplyMask(Shader shader, RaylibRendererLightingLocations at, int mask)
+    public void ApplyMask(Shader shader, LightingLocations at, int mask)
     {
         if (mask == _uploadedMask) return;
         _uploadedMask = mask;
@@ -111,7 +111,7 @@ internal sealed class RaylibRendererLighting
     }
 
     /// <summary>Puts the values into <paramref name="shader"/> (uniforms it lacks are skipped by the library), every local light included.</summary>
-    public void Apply(Shader shader, RaylibRendererLightingLocations at)
+    public void Apply(Shader shader, LightingLocations at)
     {
         _uploadedMask = (1 << LocalCount) - 1;
         Raylib.SetShaderValue(shader, at.LightDirection, _direction, ShaderUniformDataType.Vec3);

@@ -1,8 +1,9 @@
 using Raylib_cs;
+using Vorla.Backends.Rendering;
 using Vorla.Engine.Core;
 using Vorla.Engine.Rendering;
 
-namespace Vorla.Engine.Backends;
+namespace Vorla.Backends.Window;
 
 /// <summary>The last pass of a frame: draws the screen texts, saves asked-for screenshots and shows the frame.</summary>
 /// <remarks>
@@ -45,7 +46,7 @@ internal sealed class RaylibWindowPresenter : EngineSystem
         {
             if (string.IsNullOrEmpty(text.Text) || text.Size <= 0) continue;
             _window.Fonts.DrawText(text.Text, text.ScreenPosition(width, height), text.Size,
-                RaylibRendererColors.ToBytes(text.Color), text.Alignment);
+                ColorBytes.ToBytes(text.Color), text.Alignment);
         }
     }
 }

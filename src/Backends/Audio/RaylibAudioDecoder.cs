@@ -1,13 +1,14 @@
 using Raylib_cs;
 using Vorla.Engine.Audio;
 
-namespace Vorla.Engine.Backends;
+namespace Vorla.Backends.Audio;
 
 /// <summary>Decodes compressed sound files (OGG Vorbis) through raylib's file loaders into an <see cref="AudioClip"/>.</summary>
 /// <remarks>Needs no open sound device. Files with more than two channels are mixed down to stereo.</remarks>
-internal static class RaylibAudioDecoder
+public sealed class RaylibAudioDecoder : IAudioDecoder
 {
-    public static unsafe AudioClip Decode(string path)
+    /// <inheritdoc />
+    public unsafe AudioClip Decode(string path)
     {
         if (!File.Exists(path)) throw new FileNotFoundException("no such sound file", path);
         var wave = Raylib.LoadWave(path);

@@ -1,11 +1,11 @@
 using Raylib_cs;
 
-namespace Vorla.Engine.Backends;
+namespace Vorla.Backends.Rendering;
 
 /// <summary>Where one shader keeps the lighting and fog uniforms (-1 for those it lacks).</summary>
-internal sealed class RaylibRendererLightingLocations
+internal sealed class LightingLocations
 {
-    public RaylibRendererLightingLocations(Shader shader)
+    public LightingLocations(Shader shader)
     {
         LightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
         LightColor = Raylib.GetShaderLocation(shader, "lightColor");
