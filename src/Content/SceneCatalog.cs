@@ -1,5 +1,6 @@
 using Vorla.Content.Demo;
 using Vorla.Content.Demos;
+using Vorla.Content.Diagnostics;
 using Vorla.Content.Levels;
 using Vorla.Content.Scenes;
 using Vorla.Engine.Core;
@@ -23,6 +24,9 @@ public static class SceneCatalog
         new SceneDefinition(Level3Scene.Index, Level3Scene.Name, Level3Scene.Build),
         new SceneDefinition(-1, DemoScene.Name, DemoScene.Build),
         PhysicsDemoScene.Definition,
+        DiagnosticsScene.Definition,
+        QualityPanelScene.Definition,
+        TestMenusScene.Definition,
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>
