@@ -4,6 +4,7 @@ using Vorla.Content;
 using Vorla.Engine.Backends;
 using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
+using Vorla.Engine.Gui;
 using Vorla.Engine.Input;
 using Vorla.Engine.Rendering;
 using Vorla.Engine.Scenes;
@@ -91,6 +92,8 @@ internal static class DesktopHost
             if (options.Headless)
             {
                 world.AddSystem(new HeadlessRenderSystem());
+                // As in the window: immediate-mode buttons run, so scripted clicks reach them.
+                GuiSystem.For(world);
                 world.AddSystem(new InputRig(new HeadlessInputDevice(), InputBindings.Load(world.Data, log)));
             }
             else
