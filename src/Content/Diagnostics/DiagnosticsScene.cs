@@ -5,7 +5,6 @@ using Vorla.Engine.Maths;
 using Vorla.Engine.Physics;
 using Vorla.Engine.Procedural;
 using Vorla.Engine.Rendering;
-using Vorla.Engine.Scenes;
 using Vorla.Engine.UI;
 using Vorla.Game.diagnostics;
 using TextAlignment = Vorla.Engine.UI.TextAlignment;
@@ -22,11 +21,9 @@ public static class DiagnosticsScene
 {
     public const string Name = "diagnostics";
 
-    public static SceneDefinition Definition { get; } = new(-1, Name, Build);
-
     private static readonly Vector2 Reference = new(1280f, 720f);
 
-    private static void Build(World world)
+    public static void Build(World world)
     {
         var settings = RenderSettings.Of(world);
         settings.AmbientColor = new Color(0.08f, 0.08f, 0.1f);

@@ -4,7 +4,6 @@ using Vorla.Engine.Input;
 using Vorla.Engine.Maths;
 using Vorla.Engine.Procedural;
 using Vorla.Engine.Rendering;
-using Vorla.Engine.Scenes;
 using Vorla.Engine.UI;
 using Vorla.Game.diagnostics;
 using TextAlignment = Vorla.Engine.UI.TextAlignment;
@@ -23,12 +22,10 @@ public static class QualityPanelScene
 {
     public const string Name = "quality-panel";
 
-    public static SceneDefinition Definition { get; } = new(-1, Name, Build);
-
     private static readonly Vector2 Reference = new(1280f, 720f);
     private static readonly Color Night = new(0.025f, 0.03f, 0.05f);
 
-    private static void Build(World world)
+    public static void Build(World world)
     {
         var settings = RenderSettings.Of(world);
         settings.AmbientColor = new Color(0.1f, 0.11f, 0.15f);

@@ -5,7 +5,6 @@ using Vorla.Engine.Animation;
 using Vorla.Engine.Core;
 using Vorla.Engine.Maths;
 using Vorla.Engine.Rendering;
-using Vorla.Engine.Scenes;
 using Vorla.Engine.UI;
 using Vorla.Game.diagnostics;
 using Vorla.Game.flow;
@@ -29,13 +28,11 @@ public static class TestMenusScene
     /// <summary>The name of the object whose state machine slides the options panel.</summary>
     public const string MenuName = "Menu";
 
-    public static SceneDefinition Definition { get; } = new(-1, Name, Build);
-
     private static readonly Vector2 Reference = new(1280f, 720f);
     private static readonly Vector2 PanelOut = new(-420f, 0f);
     private static readonly Vector2 PanelIn = new(300f, 0f);
 
-    private static void Build(World world)
+    public static void Build(World world)
     {
         PersistentUi.Build(world);
         PersistentUi.BuildAmbience(world);
