@@ -15,6 +15,7 @@ public class FpsDisplay : Component, IGuiHandler
     private double dt;
     private int flameCnt;
     private int fps;
+    private readonly GuiStyle _style = new() { Alignment = TextAlignment.TopLeft, NormalTextColor = Color.White };
 
     /// <summary>The rate of the last finished interval.</summary>
     public int Fps => fps;
@@ -36,7 +37,7 @@ public class FpsDisplay : Component, IGuiHandler
     {
         var w = (int)gui.ScreenWidth;
         var h = (int)gui.ScreenHeight;
-        var style = new GuiStyle { Alignment = TextAlignment.TopLeft, FontSize = h / 10, NormalTextColor = Color.White };
-        gui.Label(new ScreenRect(0, h - h / 10, w, h / 10), string.Format(CultureInfo.InvariantCulture, "FPS:{0}", fps), style);
+        _style.FontSize = h / 10;
+        gui.Label(new ScreenRect(0, h - h / 10, w, h / 10), string.Format(CultureInfo.InvariantCulture, "FPS:{0}", fps), _style);
     }
 }

@@ -16,6 +16,7 @@ public class frameRate : Component, IGuiHandler
     public const string Format = "{0:0.0} ms ({1:0.)}fps)";
 
     private float deltaTime;
+    private readonly GuiStyle _style = new() { Alignment = TextAlignment.TopLeft, NormalTextColor = Color.White };
 
     /// <summary>The smoothed frame time in seconds.</summary>
     public float SmoothedFrameTime => deltaTime;
@@ -30,12 +31,7 @@ public class frameRate : Component, IGuiHandler
     {
         var w = (int)gui.ScreenWidth;
         var h = (int)gui.ScreenHeight;
-        var style = new GuiStyle
-        {
-            Alignment = TextAlignment.TopLeft,
-            FontSize = h * 8 / 100,
-            NormalTextColor = Color.White,
-        };
-        gui.Label(new ScreenRect(0, h / 2, w, h * 2 / 100), Text(deltaTime), style);
+        _style.FontSize = h * 8 / 100;
+        gui.Label(new ScreenRect(0, h / 2, w, h * 2 / 100), Text(deltaTime), _style);
     }
 }
