@@ -7,11 +7,12 @@ namespace Vorla.Engine.Services;
 /// <remarks>
 /// Written to from the main thread by the engine and the game. Every message raises <see cref="MessageLogged"/>
 /// (the game's log-line overlay listens) and is appended to each attached file. Recent entries are kept so that
-/// tests and scripted runs can assert what was written.
+/// tests and scripted runs can assert what was written. The files are best effort: one that cannot be written (a full
+/// disk) is dropped, said once on <see cref="ErrorOutput"/>, and the game goes on.
 /// </remarks>
 public sealed class Log : IDisposable
 {
-    private readonly List<StreamWriter> _files = new();
+    private readonly List<(StreamWriter Writer, string Name)> _files = new();
     private readonly List<LogEntry> _recent = new();
 
     /// <summary>How many entries <see cref="Recent"/> keeps.</summary>
@@ -20,6 +21,9 @@ public sealed class Log : IDisposable
     /// <summary>Also write every message to standard error.</summary>
     public bool EchoToConsole { get; set; }
 
+    /// <summary>Where the log says that it gave up a file, and where <see cref="EchoToConsole"/> writes; standard error by default.</summary>
+    public TextWriter ErrorOutput { get; set; } = Console.Error;
+
     /// <summary>Raised for every message, after it is stored.</summary>
     public event Action<LogEntry>? MessageLogged;
 
@@ -27,14 +31,17 @@ public sealed class Log : IDisposable
     public IReadOnlyList<LogEntry> Recent => _recent;
 
     /// <summary>Appends every later message to the file at <paramref name="path"/>, creating its folder.</summary>
+    /// <remarks>Opening errors are passed on: the host decides whether a run without that file is worth making.</remarks>
     public void AttachFile(string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite),
-            new UTF8Encoding(false)) { AutoFlush = true };
-        _files.Add(writer);
+        AttachStream(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), path);
     }
+
+    /// <summary>Appends every later message to <paramref name="stream"/>, called <paramref name="name"/> when it fails.</summary>
+    internal void AttachStream(Stream stream, string name) =>
+        _files.Add((new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true }, name));
 
     /// <summary>Writes an information message.</summary>
     public void Info(string message) => Write(message, LogKind.Info);
@@ -65,15 +72,37 @@ public sealed class Log : IDisposable
         if (_recent.Count >= RecentCapacity) _recent.RemoveAt(0);
         _recent.Add(entry);
         var line = kind == LogKind.Info ? message : $"[{kind.ToString().ToLowerInvariant()}] {message}";
-        foreach (var file in _files) file.WriteLine(line);
-        if (EchoToConsole) Console.Error.WriteLine(line);
+        for (var i = _files.Count - 1; i >= 0; i--)
+        {
+            try { _files[i].Writer.WriteLine(line); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+            {
+                GiveUp(i, e);
+            }
+        }
+        if (EchoToConsole) ErrorOutput.WriteLine(line);
         MessageLogged?.Invoke(entry);
+    }
+
+    // A line that did not fit leaves the writer holding it; closing must not try to write it again.
+    private void GiveUp(int index, Exception error)
+    {
+        var (writer, name) = _files[index];
+        _files.RemoveAt(index);
+        try { writer.BaseStream.Dispose(); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+        try { ErrorOutput.WriteLine($"vorla: stopped writing the log to {name}: {error.Message}"); }
+        catch (IOException) { }
     }
 
     /// <summary>Closes the attached files.</summary>
     public void Dispose()
     {
-        foreach (var file in _files) file.Dispose();
+        foreach (var (writer, _) in _files)
+        {
+            try { writer.Dispose(); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+        }
         _files.Clear();
     }
 }
