@@ -13,10 +13,17 @@ namespace Vorla.Engine.Services;
 public sealed class Log : IDisposable
 {
     private readonly List<(StreamWriter Writer, string Name)> _files = new();
-    private readonly List<LogEntry> _recent = new();
+    private readonly RecentEntries _recent = new();
 
-    /// <summary>How many entries <see cref="Recent"/> keeps.</summary>
+    /// <summary>How many entries <see cref="Recent"/> keeps at most.</summary>
     public int RecentCapacity { get; set; } = 4096;
+
+    /// <summary>How many characters of messages and stack traces <see cref="Recent"/> keeps at most.</summary>
+    /// <remarks>
+    /// A warning's stack trace runs to kilobytes, so a count alone would let a long run that warns often hold tens of
+    /// megabytes of old traces; the oldest entries go first when either bound is reached.
+    /// </remarks>
+    public int RecentCharacterBudget { get; set; } = 1 << 20;
 
     /// <summary>Also write every message to standard error.</summary>
     public bool EchoToConsole { get; set; }
@@ -61,7 +68,7 @@ public sealed class Log : IDisposable
     }
 
     /// <summary>True when some entry's message contains <paramref name="text"/>.</summary>
-    public bool Contains(string text) => _recent.Exists(e => e.Message.Contains(text, StringComparison.Ordinal));
+    public bool Contains(string text) => _recent.Any(e => e.Message.Contains(text, StringComparison.Ordinal));
 
     /// <summary>Forgets the recent entries (files are kept).</summary>
     public void ClearRecent() => _recent.Clear();
@@ -69,8 +76,7 @@ public sealed class Log : IDisposable
     private void Write(string message, LogKind kind, string? stackTrace = null)
     {
         var entry = new LogEntry(message, stackTrace ?? (kind == LogKind.Info ? string.Empty : new StackTrace(2, false).ToString()), kind);
-        if (_recent.Count >= RecentCapacity) _recent.RemoveAt(0);
-        _recent.Add(entry);
+        _recent.Add(entry, RecentCapacity, RecentCharacterBudget);
         var line = kind == LogKind.Info ? message : $"[{kind.ToString().ToLowerInvariant()}] {message}";
         for (var i = _files.Count - 1; i >= 0; i--)
         {
@@ -104,5 +110,62 @@ public sealed class Log : IDisposable
             catch (Exception e) when (e is IOException or ObjectDisposedException) { }
         }
         _files.Clear();
+    }
+
+    // The newest entries in arrival order, in a ring, so that dropping the oldest costs nothing.
+    private sealed class RecentEntries : IReadOnlyList<LogEntry>
+    {
+        private LogEntry[] _items = new LogEntry[64];
+        private int _start;
+        private long _characters;
+
+        public int Count { get; private set; }
+
+        public LogEntry this[int index] =>
+            (uint)index < (uint)Count ? _items[(_start + index) % _items.Length] : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public void Add(LogEntry entry, int capacity, int characterBudget)
+        {
+            var size = Size(entry);
+            while (Count > 0 && (Count >= capacity || _characters + size > characterBudget)) RemoveOldest();
+            if (capacity <= 0) return;
+            if (Count == _items.Length) Grow();
+            _items[(_start + Count) % _items.Length] = entry;
+            Count++;
+            _characters += size;
+        }
+
+        public void Clear()
+        {
+            Array.Clear(_items);
+            _start = 0;
+            Count = 0;
+            _characters = 0;
+        }
+
+        public IEnumerator<LogEntry> GetEnumerator()
+        {
+            for (var i = 0; i < Count; i++) yield return this[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+        private static long Size(LogEntry entry) => entry.Message.Length + entry.StackTrace.Length;
+
+        private void RemoveOldest()
+        {
+            _characters -= Size(_items[_start]);
+            _items[_start] = null!;
+            _start = (_start + 1) % _items.Length;
+            Count--;
+        }
+
+        private void Grow()
+        {
+            var bigger = new LogEntry[_items.Length * 2];
+            for (var i = 0; i < Count; i++) bigger[i] = this[i];
+            _items = bigger;
+            _start = 0;
+        }
     }
 }

@@ -49,4 +49,32 @@ public sealed class LogTests : IDisposable
         }
         Assert.Equal("one\ntwo\n", File.ReadAllText(good));
     }
+
+    [Fact]
+    public void The_recent_entries_of_a_long_run_that_warns_stay_within_their_text_budget_newest_last()
+    {
+        using var log = new Log { RecentCharacterBudget = 200_000 };
+        for (var i = 0; i < 300; i++) log.Warning($"warning {i}");
+
+        var kept = log.Recent;
+        Assert.InRange(kept.Count, 2, 299);
+        Assert.InRange(kept.Sum(e => (long)e.Message.Length + e.StackTrace.Length), 1, log.RecentCharacterBudget);
+        Assert.Equal("warning 299", kept[^1].Message);
+        var first = int.Parse(kept[0].Message["warning ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(Enumerable.Range(first, kept.Count).Select(i => $"warning {i}"), kept.Select(e => e.Message));
+    }
+
+    [Fact]
+    public void The_recent_entries_keep_at_most_their_count_in_order()
+    {
+        using var log = new Log { RecentCapacity = 100 };
+        for (var i = 0; i < 1000; i++) log.Info($"line {i}");
+
+        Assert.Equal(Enumerable.Range(900, 100).Select(i => $"line {i}"), log.Recent.Select(e => e.Message));
+        Assert.True(log.Contains("line 950"));
+        Assert.False(log.Contains("line 899"));
+        log.ClearRecent();
+        log.Info("after");
+        Assert.Equal(["after"], log.Recent.Select(e => e.Message));
+    }
 }
