@@ -3,7 +3,6 @@ using System.Globalization;
 using Vorla.Content;
 using Vorla.Content.Levels;
 using Vorla.Engine.Audio;
-using Vorla.Engine.Backends;
 using Vorla.Engine.Core;
 using Vorla.Engine.Input;
 using Vorla.Engine.Rendering;

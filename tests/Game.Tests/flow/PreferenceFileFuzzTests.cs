@@ -2,6 +2,7 @@ using Vorla.Engine.Core;
 using Vorla.Engine.Services;
 using Vorla.Engine.UI;
 using Vorla.Game.flow;
+using Vorla.Game.flow.save;
 
 namespace Vorla.Game.Tests.flow;
 
