@@ -3,17 +3,18 @@ using Vorla.Engine.Audio;
 namespace Vorla.Content.Art;
 
 /// <summary>The interface sounds, the main-menu theme and the ambience, made in code.</summary>
+/// <remarks>Levels are set for the mix with the player's sounds: the theme and the interface around -20 dBFS RMS, the wind a bed about 10 dB under them.</remarks>
 public static class Sounds
 {
     private const int Rate = AudioMixer.DefaultSampleRate;
 
-    public static AudioClip Click() => ClipSynth.Click(0.6f, name: "click");
+    public static AudioClip Click() => ClipSynth.Click(0.45f, name: "click");
 
     /// <summary>The refusal: a short falling buzz.</summary>
-    public static AudioClip NotAllowed() => ClipSynth.Sweep(260, 110, 0.28f, 0.45f, name: "not allowed");
+    public static AudioClip NotAllowed() => ClipSynth.Sweep(260, 110, 0.28f, 0.18f, name: "not allowed");
 
     /// <summary>A wind that loops without a seam long enough not to be heard repeating.</summary>
-    public static AudioClip Ambience() => ClipSynth.FilteredNoise(NoiseFilter.LowPass, 380, 12f, 0.18f, seed: 3, fadeIn: 1f, fadeOut: 1f, name: "wind");
+    public static AudioClip Ambience() => ClipSynth.FilteredNoise(NoiseFilter.LowPass, 380, 12f, 0.3f, seed: 3, fadeIn: 1f, fadeOut: 1f, name: "wind");
 
     /// <summary>The main theme: a slow minor progression of soft plucked chords over a drone, 40 seconds.</summary>
     /// <remarks>Made the first time it plays: a game started straight in a level never spends the time on it.</remarks>
