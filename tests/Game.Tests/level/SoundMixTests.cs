@@ -4,7 +4,6 @@ using Vorla.Content.Art;
 using Vorla.Content.Levels;
 using Vorla.Content.Templates;
 using Vorla.Engine.Audio;
-using Vorla.Engine.Backends;
 using Vorla.Engine.Core;
 using Vorla.Engine.Input;
 using Vorla.Engine.Physics;
