@@ -9,7 +9,8 @@ public sealed class AudioClip
 {
     private float[]? _samples;
     private Func<float[]>? _make;
-    private readonly int _frames;
+    // -1 for a deferred clip whose length is known only once it is made.
+    private int _frames;
 
     /// <summary>Wraps <paramref name="samples"/> (interleaved when stereo) as a clip.</summary>
     /// <remarks>The clip takes the array as it is; the caller must not change it afterwards.</remarks>
@@ -55,6 +56,27 @@ public sealed class AudioClip
         _make = make;
     }
 
+    /// <summary>A clip whose samples, and so whose length, <paramref name="make"/> produces when first needed.</summary>
+    /// <remarks>
+    /// As the deferred clip of known length, for generated sounds whose length falls out of their making (a mix of
+    /// parts, a randomised step): asking for <see cref="FrameCount"/> or <see cref="Length"/> makes it too.
+    /// </remarks>
+    /// <exception cref="ArgumentException">Channels other than 1 or 2, or a rate of 0 or less.</exception>
+    public AudioClip(string name, int channels, int sampleRate, Func<float[]> make)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(make);
+        if (channels is not (1 or 2))
+            throw new ArgumentException($"a clip is mono or stereo, not {channels} channels", nameof(channels));
+        if (sampleRate <= 0)
+            throw new ArgumentException($"sample rate must be positive, was {sampleRate}", nameof(sampleRate));
+        Name = name;
+        Channels = channels;
+        SampleRate = sampleRate;
+        _frames = -1;
+        _make = make;
+    }
+
     /// <summary>The clip's name, for logs and for finding it again.</summary>
     public string Name { get; }
 
@@ -65,7 +87,7 @@ public sealed class AudioClip
     public int SampleRate { get; }
 
     /// <summary>Number of frames (one sample per channel each).</summary>
-    public int FrameCount => _frames;
+    public int FrameCount => _frames >= 0 ? _frames : Data.Length / Channels;
 
     /// <summary>Length in seconds at the clip's own rate.</summary>
     public float Length => (float)(FrameCount / (double)SampleRate);
@@ -81,9 +103,10 @@ public sealed class AudioClip
     private float[] Make()
     {
         var samples = _make!();
+        if (_frames < 0 && samples is not null && samples.Length % Channels == 0) _frames = samples.Length / Channels;
         if (samples is null || samples.Length != _frames * Channels)
             throw new InvalidOperationException(
-                $"the clip '{Name}' was made with {samples?.Length ?? 0} samples, expected {_frames * Channels}");
+                $"the clip '{Name}' was made with {samples?.Length ?? 0} samples, expected {(_frames < 0 ? "whole frames" : (_frames * Channels).ToString(System.Globalization.CultureInfo.InvariantCulture))}");
         Volatile.Write(ref _samples, samples);
         _make = null;
         return samples;

@@ -32,6 +32,28 @@ public class DeferredClipTests
     }
 
     [Fact]
+    public void A_deferred_clip_of_unknown_length_is_made_when_its_length_is_asked_for()
+    {
+        var made = 0;
+        var clip = new AudioClip("step", 2, Rate, () =>
+        {
+            made++;
+            return new float[6];
+        });
+        Assert.False(clip.IsMade);
+        Assert.Equal(3, clip.FrameCount);
+        Assert.Equal(3f / Rate, clip.Length);
+        Assert.Equal(1, made);
+    }
+
+    [Fact]
+    public void A_deferred_clip_of_unknown_length_refuses_a_partial_frame()
+    {
+        var clip = new AudioClip("odd", 2, Rate, () => new float[5]);
+        Assert.Contains("'odd'", Assert.Throws<InvalidOperationException>(() => clip.FrameCount).Message);
+    }
+
+    [Fact]
     public void A_deferred_clip_played_only_as_a_one_shot_is_made_before_it_is_mixed()
     {
         var clip = new AudioClip("shot", 2, 2, Rate, () => [0.5f, -0.5f, 0.25f, -0.25f]);
