@@ -2,8 +2,9 @@ namespace Vorla.Engine.Rendering;
 
 /// <summary>The world's graphics quality: the size the 3D scene is drawn at and which of its render features are on.</summary>
 /// <remarks>
-/// <para>Set by the game when it applies the player's graphics setting, and kept across scene loads (unlike the
-/// scene's own <see cref="RenderSettings"/>). The drawing backend reads it every frame.</para>
+/// <para>Set by the game when it applies the player's graphics setting (beside the application's quality level,
+/// which only numbers it), and kept across scene loads (unlike the scene's own <see cref="RenderSettings"/>). The
+/// drawing backend reads it every frame.</para>
 /// <para>The resolution divisor shrinks only the 3D scene: the screen's cameras draw into a picture of the
 /// window's size divided by it, which is then stretched over the window; the UI, the screen fades and the window
 /// keep their full size, so texts stay sharp. Lighting off leaves the directional and local lights out and lights
@@ -20,9 +21,6 @@ public sealed class RenderQuality
     internal RenderQuality()
     {
     }
-
-    /// <summary>The quality level last asked for (the game's setting), -1 before any.</summary>
-    public int Level { get; set; } = -1;
 
     /// <summary>What the window's size is divided by to give the 3D scene's size: 1 (the default) up to <see cref="MaximumResolutionDivisor"/>.</summary>
     /// <remarks>Values below 1, and values that are not numbers, are taken as 1: the scene is never drawn larger than the window.</remarks>

@@ -111,7 +111,7 @@ public partial class GameManager : Component
         diffLevel >= 0 && diffLevel < difficulityLevel.Length ? difficulityLevel[diffLevel] : null;
 
     /// <summary>The quality level asked of the renderer by the last graphics application (the graphics setting's value).</summary>
-    /// <remarks>The renderer's quality takes the level and its preset's lighting and fog switches.</remarks>
+    /// <remarks>The engine's quality level takes it, and the renderer's quality the preset's lighting and fog switches.</remarks>
     public int QualityLevel { get; private set; } = -1;
 
     /// <summary>The full-screen resolution in pixels asked for by the last graphics application.</summary>
@@ -176,10 +176,10 @@ public partial class GameManager : Component
     {
         var index = (int)current_saved_game.game_settings.graphic_setting;
         QualityLevel = index;
+        World.Application.QualityLevel = index;
         // A world that draws nothing (no render scene) has no quality to set.
         if (World.GetSystem<RenderScene>()?.Quality is { } quality)
         {
-            quality.Level = index;
             quality.LightingEnabled = qualitySettings[index].lightingEnabled;
             quality.FogEnabled = qualitySettings[index].fogEnabled;
         }

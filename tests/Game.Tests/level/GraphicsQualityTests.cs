@@ -44,7 +44,7 @@ public sealed class GraphicsQualityTests : IDisposable
         GameClock.Frames(world, 3);
 
         Assert.Equal((int)setting, GameManager.instance!.QualityLevel);
-        Assert.Equal((int)setting, scene.Quality.Level);
+        Assert.Equal((int)setting, world.Application.QualityLevel);
         Assert.Equal((width, height), scene.Quality.SceneSize(1280, 720));
         Assert.Equal((lighting, fog), (scene.Quality.LightingEnabled, scene.Quality.FogEnabled));
         // The level asks for fog whatever the quality; the quality decides whether it is drawn.
