@@ -40,6 +40,26 @@ public class WaterZoneTests
         Assert.True(pool.Walker.canWaterJump);
     }
 
+    [Theory]
+    // Looking up and pushing forward swims up out of the deep; still, the body sinks slowly; looking down, it dives.
+    [InlineData(40f, true, false)]
+    [InlineData(0f, false, false)]
+    [InlineData(-40f, false, true)]
+    public void Under_water_the_look_steers_the_swim_up_or_down(float pitch, bool surfaces, bool deeper)
+    {
+        using var pool = new WaterPool(4f, WaterPool.Middle + new Vector3(0f, 2.5f, 0f));
+        pool.W.Seconds(1.5);
+        Assert.True(pool.Walker.holdingBreath);
+        var start = pool.W.Position.Y;
+        pool.W.Look.rotationY = pitch;
+        if (pitch != 0f) pool.W.Rig.Press("Forward");
+        pool.W.Seconds(0.75);
+
+        Assert.Equal(surfaces, !pool.Walker.holdingBreath);
+        Assert.Equal(deeper, pool.W.Position.Y < start - 0.8f);
+        if (pitch == 0f) Assert.InRange(start - pool.W.Position.Y, 0.05f, 0.3f);
+    }
+
     [Fact]
     public void The_breath_timer_starts_once_per_dive()
     {
