@@ -1,11 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
-using Vorla.Content;
-using Vorla.Backends.Audio;
-using Vorla.Backends.Ui;
+using Vorla.Backends;
 using Vorla.Backends.Window;
-using Vorla.Engine.Audio;
+using Vorla.Content;
 using Vorla.Engine.Core;
+using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
 using Vorla.Engine.Rendering;
 using Vorla.Engine.Scenes;
@@ -75,7 +74,6 @@ internal static class DesktopHost
         RaylibWindow? window = null;
         try
         {
-            RenderScene.Of(world);
             SceneCatalog.RegisterAll(world);
             var scene = FindScene(world, options.Scene ?? SceneCatalog.StartScene);
             if (scene is null)
@@ -89,20 +87,12 @@ internal static class DesktopHost
             // An old picture at the path must not pass for this run's.
             if (options.Screenshot is { } oldShot && File.Exists(oldShot)) File.Delete(oldShot);
             if (script is not null) world.AddSystem(new InputScriptRunner(script));
-            world.Application.IsHeadless = options.Headless;
-            if (options.Headless)
-            {
-                world.AddSystem(new HeadlessRenderSystem());
-                world.AddSystem(new InputRig(new HeadlessInputDevice(), InputBindings.Load(world.Data, log)));
-            }
+            if (options.Headless) HeadlessInstall.Install(world);
             else
             {
                 window = RaylibWindow.Open(WindowWidth, WindowHeight, WindowTitle);
-                window.Attach(world);
-                RaylibUiSetup.Attach(world, window);
+                WindowInstall.Install(world, window);
             }
-            var mixer = new AudioMixer();
-            world.AddSystem(new AudioSystem(options.Headless ? new HeadlessAudioOutput(mixer) : RaylibAudioOutput.Open(mixer, log)));
 
             world.Scenes.Load(scene);
             var frames = RunFrames(world, window, options);

@@ -87,8 +87,6 @@ internal sealed class RaylibRenderSystem : EngineSystem
     /// <summary>How many meshes, quads of particles, sprites, decals and texts were drawn last frame, over all cameras.</summary>
     public int DrawnLastFrame { get; private set; }
 
-    protected internal override void OnAttached() => RenderScene.Of(World);
-
     protected internal override void Render()
     {
         _window.BeginFrame();

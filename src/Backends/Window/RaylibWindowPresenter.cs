@@ -19,8 +19,6 @@ internal sealed class RaylibWindowPresenter : EngineSystem
     /// <inheritdoc />
     public override int Order => RenderOrder.Present;
 
-    protected internal override void OnAttached() => RenderScene.Of(World);
-
     protected internal override void Render()
     {
         _window.BeginFrame();

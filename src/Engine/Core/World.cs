@@ -16,7 +16,12 @@ public sealed partial class World : IDisposable
     private readonly List<EngineSystem> _systems = new();
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
 
-    /// <summary>Creates a world over a data folder; the log, preferences and random source come with it.</summary>
+    /// <summary>Creates a world over a data folder; the log, preferences, random source and the engine's own systems come with it.</summary>
+    /// <remarks>
+    /// The systems that need no device (render scene, physics, navigation, animation, audio on a headless output, the
+    /// UI and the immediate-mode GUI) are added here, so no component ever finds one missing. What depends on a window
+    /// or a device (drawing, the input rig, the sound device) is added by an install of the backends.
+    /// </remarks>
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
@@ -29,6 +34,7 @@ public sealed partial class World : IDisposable
         Messages = new MessageDispatcher(this);
         Scenes = new SceneManager(this);
         Application = new ApplicationState(options.ScreenWidth, options.ScreenHeight);
+        AddEngineSystems();
     }
 
     /// <summary>The game clock.</summary>
@@ -75,11 +81,17 @@ public sealed partial class World : IDisposable
     public SceneObject CreateTemplate(string name) => new(this, name) { IsTemplateRoot = true };
 
     /// <summary>Adds an engine system and attaches it.</summary>
+    /// <remarks>Systems of equal <see cref="EngineSystem.Order"/> run in the order they were added.</remarks>
+    /// <exception cref="InvalidOperationException">The world already has a system of that type.</exception>
     public T AddSystem<T>(T system) where T : EngineSystem
     {
+        ArgumentNullException.ThrowIfNull(system);
+        if (_systemsByType.ContainsKey(system.GetType()))
+            throw new InvalidOperationException($"the world already has a {system.GetType().Name}");
         system.World = this;
-        _systems.Add(system);
-        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        var at = _systems.Count;
+        while (at > 0 && _systems[at - 1].Order > system.Order) at--;
+        _systems.Insert(at, system);
         _systemsByType[typeof(T)] = system;
         if (system.GetType() != typeof(T)) _systemsByType[system.GetType()] = system;
         system.OnAttached();

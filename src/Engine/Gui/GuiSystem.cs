@@ -20,8 +20,8 @@ public sealed class GuiSystem : EngineSystem, IScriptClickTarget
     /// <inheritdoc />
     public override int Order => 200;
 
-    /// <summary>The world's GUI system, added on first use.</summary>
-    public static GuiSystem For(World world) => world.GetSystem<GuiSystem>() ?? world.AddSystem(new GuiSystem());
+    /// <summary>The world's GUI system, made with the world.</summary>
+    public static GuiSystem For(World world) => world.EngineSystemOf<GuiSystem>();
 
     /// <summary>Where the GUI draws; by default the retained UI's painter.</summary>
     public IUiPainter? Painter

@@ -12,9 +12,6 @@ public sealed class HeadlessRenderSystem : EngineSystem
     /// <summary>How many frames were "drawn".</summary>
     public long FramesRendered { get; private set; }
 
-    /// <summary>Adds the render scene first, so rendering components find it.</summary>
-    protected internal override void OnAttached() => RenderScene.Of(World);
-
     /// <summary>Drops the screenshot requests of the frame, each with a warning.</summary>
     protected internal override void Render()
     {

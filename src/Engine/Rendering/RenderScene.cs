@@ -5,9 +5,8 @@ namespace Vorla.Engine.Rendering;
 
 /// <summary>What the drawing passes draw: the enabled cameras, renderers, lights, fade images and screen texts of a world.</summary>
 /// <remarks>
-/// Rendering components enter when enabled and leave when disabled, so a pass never walks the whole scene. The host
-/// adds this system when it makes the world; <see cref="Of"/> adds it on first use elsewhere (tests), which must then
-/// happen outside the systems' own hooks. It also holds the screenshot requests until the presenter serves them, and
+/// Rendering components enter when enabled and leave when disabled, so a pass never walks the whole scene. The world
+/// makes this system with itself. It also holds the screenshot requests until the presenter serves them, and
 /// resets the <see cref="Settings"/> when a scene is unloaded.
 /// </remarks>
 public sealed class RenderScene : EngineSystem
@@ -25,8 +24,8 @@ public sealed class RenderScene : EngineSystem
     private readonly List<(float Reach, Light Light)> _lightOrder = new();
     private bool _camerasDirty;
 
-    /// <summary>The render scene of <paramref name="world"/>, added if the world has none yet.</summary>
-    public static RenderScene Of(World world) => world.GetSystem<RenderScene>() ?? world.AddSystem(new RenderScene());
+    /// <summary>The render scene of <paramref name="world"/>, made with the world.</summary>
+    public static RenderScene Of(World world) => world.EngineSystemOf<RenderScene>();
 
     /// <summary>The ambient and fog settings.</summary>
     public RenderSettings Settings { get; } = new();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vorla.Engine.Core;
 using Vorla.Engine.Gui;
+using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
 using Vorla.Engine.Maths;
 using Vorla.Engine.UI;
@@ -25,12 +26,11 @@ public class ImmediateGuiTests
     private static (World, HeadlessInputDevice, RecordingPainter, Menu) Setup()
     {
         var world = new World(new WorldOptions());
-        var device = new HeadlessInputDevice();
-        var rig = world.AddSystem(new InputRig(device));
+        var rig = HeadlessInstall.Install(world);
+        var device = (HeadlessInputDevice)rig.Device;
         rig.WantsCursorCaptured = false;
         var painter = new RecordingPainter();
         UiSystem.For(world).Painter = painter;
-        GuiSystem.For(world);
         var menu = world.CreateObject("menu").AddComponent<Menu>();
         return (world, device, painter, menu);
     }

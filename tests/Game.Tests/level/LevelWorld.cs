@@ -1,15 +1,16 @@
 using System.Numerics;
 using Vorla.Engine.Animation;
 using Vorla.Engine.Core;
+using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
 using Vorla.Engine.Maths;
 using Vorla.Engine.Physics;
 using Vorla.Engine.Rendering;
 using Vorla.Engine.Scenes;
 using Vorla.Engine.UI;
+using Vorla.Game.Tests.flow;
 using Vorla.Game.flow;
 using Vorla.Game.player;
-using Vorla.Game.Tests.flow;
 using Vorla.Game.ui;
 
 namespace Vorla.Game.Tests.level;
@@ -24,7 +25,7 @@ internal sealed class LevelWorld : IDisposable
     {
         Directory.CreateDirectory(DataDir);
         World = new World(new WorldOptions { DataFolder = DataDir, ScreenWidth = 1280, ScreenHeight = 720, Seed = 5 });
-        World.AddSystem(new InputRig(new HeadlessInputDevice()));
+        HeadlessInstall.Install(World);
         World.Scenes.Register(new SceneDefinition(Helpers.LEVEL_MAIN_MENU, "menu", w => FlowWorld.BuildManager(w, DressManager)));
         for (var i = Helpers.LEVEL_ZERO; i <= Helpers.LEVEL_END; i++)
         {
