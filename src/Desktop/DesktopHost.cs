@@ -6,7 +6,6 @@ using Vorla.Content;
 using Vorla.Engine.Core;
 using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
-using Vorla.Engine.Rendering;
 using Vorla.Engine.Scenes;
 using Vorla.Engine.Services;
 
@@ -140,7 +139,7 @@ internal static class DesktopHost
                 seconds = options.FixedStep ? HeadlessFrameSeconds : frame == 0 ? 1f / DefaultFrameRate : (float)(now - last);
                 last = now;
             }
-            if (options.Screenshot is { } shot && frame == options.Frames - 1) RenderScene.Of(world).RequestScreenshot(shot);
+            if (options.Screenshot is { } shot && frame == options.Frames - 1) world.Screenshots.Request(shot);
             world.Tick(seconds);
             if (app.QuitRequested) return frame + 1;
         }

@@ -5,8 +5,8 @@ using Vorla.Backends.Window;
 using Vorla.Engine.Core;
 using Vorla.Engine.Rendering;
 using Camera = Vorla.Engine.Rendering.Camera;
-using Sprite = Vorla.Engine.UI.Sprite;
-using EngineColor = Vorla.Engine.Maths.Color;
+using Sprite = Vorla.Engine.Foundation.Sprite;
+using EngineColor = Vorla.Engine.Foundation.Color;
 using EngineMaterial = Vorla.Engine.Rendering.Material;
 
 namespace Vorla.Backends.Rendering;

@@ -4,8 +4,9 @@ using Vorla.Backends.Text;
 using Vorla.Engine.Services;
 using Vorla.Engine.Text;
 using Vorla.Engine.UI;
-using EngineColor = Vorla.Engine.Maths.Color;
+using EngineColor = Vorla.Engine.Foundation.Color;
 using RlColor = Raylib_cs.Color;
+using Sprite = Vorla.Engine.Foundation.Sprite;
 
 namespace Vorla.Backends.Ui;
 

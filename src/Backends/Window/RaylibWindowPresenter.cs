@@ -26,8 +26,8 @@ internal sealed class RaylibWindowPresenter : EngineSystem
         try
         {
             DrawTexts(scene);
-            if (scene.HasScreenshotRequests)
-                foreach (var path in scene.TakeScreenshotRequests())
+            if (World.Screenshots.HasRequests)
+                foreach (var path in World.Screenshots.TakeRequests())
                     if (!RaylibScreenshot.Save(path, World.Log)) _window.ScreenshotFailures++;
         }
         finally

@@ -8,7 +8,6 @@ using Vorla.Engine.Input;
 using Vorla.Engine.Maths;
 using Vorla.Engine.Rendering;
 using Vorla.Engine.UI;
-using TextAlignment = Vorla.Engine.UI.TextAlignment;
 using Vorla.Game.flow;
 using Vorla.Game.inventory;
 using Vorla.Game.ui;

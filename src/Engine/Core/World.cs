@@ -64,6 +64,9 @@ public sealed partial class World : IDisposable
     /// <summary>Quit requests, the screen size and similar application facts.</summary>
     public ApplicationState Application { get; }
 
+    /// <summary>The screenshots asked for, until the drawing backend takes them at the end of the frame's drawing.</summary>
+    public ScreenshotSink Screenshots { get; } = new();
+
     /// <summary>The root objects of the running world in order (kept ones included, templates not).</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
 

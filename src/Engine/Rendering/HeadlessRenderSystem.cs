@@ -16,9 +16,8 @@ public sealed class HeadlessRenderSystem : EngineSystem
     protected internal override void Render()
     {
         FramesRendered++;
-        var scene = RenderScene.Of(World);
-        if (!scene.HasScreenshotRequests) return;
-        foreach (var path in scene.TakeScreenshotRequests())
+        if (!World.Screenshots.HasRequests) return;
+        foreach (var path in World.Screenshots.TakeRequests())
             World.Log.Warning($"screenshot skipped, there is no picture when headless: {path}");
     }
 }

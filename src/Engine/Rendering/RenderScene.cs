@@ -6,8 +6,7 @@ namespace Vorla.Engine.Rendering;
 /// <summary>What the drawing passes draw: the enabled cameras, renderers, lights, fade images and screen texts of a world.</summary>
 /// <remarks>
 /// Rendering components enter when enabled and leave when disabled, so a pass never walks the whole scene. The world
-/// makes this system with itself. It also holds the screenshot requests until the presenter serves them, and
-/// resets the <see cref="Settings"/> when a scene is unloaded.
+/// makes this system with itself. It also resets the <see cref="Settings"/> when a scene is unloaded.
 /// </remarks>
 public sealed class RenderScene : EngineSystem
 {
@@ -20,7 +19,6 @@ public sealed class RenderScene : EngineSystem
     private readonly List<Light> _lights = new();
     private readonly List<ScreenFadeImage> _fades = new();
     private readonly List<ScreenText> _texts = new();
-    private readonly List<string> _screenshots = new();
     private readonly List<(float Reach, Light Light)> _lightOrder = new();
     private bool _camerasDirty;
 
@@ -75,17 +73,6 @@ public sealed class RenderScene : EngineSystem
         }
     }
 
-    /// <summary>Asks for a PNG of the current frame at <paramref name="path"/>, as drawn once every pass has run.</summary>
-    /// <remarks>Headless there is no picture: the request is logged and dropped.</remarks>
-    public void RequestScreenshot(string path)
-    {
-        ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        _screenshots.Add(path);
-    }
-
-    /// <summary>True while a screenshot waits to be taken.</summary>
-    public bool HasScreenshotRequests => _screenshots.Count > 0;
-
     /// <summary>The renderers a camera draws: visible (enabled, active, not shadows-only), on a layer in the camera's mask, with something to draw.</summary>
     public void CollectVisible(Camera camera, List<Renderer> into)
     {
@@ -118,13 +105,6 @@ public sealed class RenderScene : EngineSystem
             _lightOrder[j + 1] = item;
         }
         for (var i = 0; i < _lightOrder.Count && i < MaximumLocalLights; i++) into.Add(_lightOrder[i].Light);
-    }
-
-    internal List<string> TakeScreenshotRequests()
-    {
-        var list = new List<string>(_screenshots);
-        _screenshots.Clear();
-        return list;
     }
 
     /// <summary>Returns the settings to their defaults as the old scene goes.</summary>
