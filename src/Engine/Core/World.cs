@@ -15,6 +15,7 @@ public sealed partial class World : IDisposable
     private readonly List<SceneObject> _roots = new();
     private readonly List<EngineSystem> _systems = new();
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
+    private readonly List<IComponentRegistrar> _registrars = new();
 
     /// <summary>Creates a world over a data folder; the log, preferences, random source and the engine's own systems come with it.</summary>
     /// <remarks>
@@ -95,6 +96,7 @@ public sealed partial class World : IDisposable
         var at = _systems.Count;
         while (at > 0 && _systems[at - 1].Order > system.Order) at--;
         _systems.Insert(at, system);
+        if (system is IComponentRegistrar registrar) _registrars.Add(registrar);
         _systemsByType[typeof(T)] = system;
         if (system.GetType() != typeof(T)) _systemsByType[system.GetType()] = system;
         system.OnAttached();
