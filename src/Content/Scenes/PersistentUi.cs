@@ -9,6 +9,7 @@ using Vorla.Engine.Maths;
 using Vorla.Engine.Rendering;
 using Vorla.Engine.UI;
 using Vorla.Game.flow;
+using Vorla.Game.flow.audio;
 using Vorla.Game.inventory;
 using Vorla.Game.ui;
 

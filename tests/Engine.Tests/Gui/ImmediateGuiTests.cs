@@ -95,7 +95,6 @@ public class ImmediateGuiTests
     {
         var world = new World(new WorldOptions());
         using var _w = world;
-        GuiSystem.For(world);
         world.CreateObject("bad").AddComponent<Bad>();
         var menu = world.CreateObject("menu").AddComponent<Menu>();
         world.GetSystem<GuiSystem>()!.ClickByName("Resume");

@@ -6,6 +6,7 @@ using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
 using Vorla.Engine.Rendering;
 using Vorla.Game.flow;
+using Vorla.Game.flow.save;
 using Vorla.Game.player;
 
 namespace Vorla.Game.Tests.level;
