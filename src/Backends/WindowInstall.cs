@@ -4,6 +4,7 @@ using Vorla.Backends.Ui;
 using Vorla.Backends.Window;
 using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
+using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
 using Vorla.Engine.UI;
 
@@ -21,10 +22,12 @@ public static class WindowInstall
 {
     /// <summary>Connects <paramref name="world"/> to <paramref name="window"/> and the machine's devices.</summary>
     /// <returns>The input rig.</returns>
+    /// <exception cref="InvalidOperationException">The world already has an input rig (its backends are installed).</exception>
     public static InputRig Install(World world, RaylibWindow window)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(window);
+        HeadlessInstall.EnsureNotInstalled(world);
         world.Application.IsHeadless = false;
         window.Attach(world);
         UiSystem.For(world).Painter = new RaylibUiPainter(window.Fonts, world.Log);

@@ -131,6 +131,7 @@ internal static class DesktopHost
             else
             {
                 if (window.CloseRequested) break;
+                if (app.TakeScreenModeRequest() is { } mode) window.SetScreenMode(mode.Width, mode.Height, mode.FullScreen);
                 app.ScreenWidth = window.Width;
                 app.ScreenHeight = window.Height;
                 window.TargetFrameRate = app.TargetFrameRate > 0 ? app.TargetFrameRate : DefaultFrameRate;

@@ -35,8 +35,13 @@ public sealed partial class World : IDisposable
         Messages = new MessageDispatcher(this);
         Scenes = new SceneManager(this);
         Application = new ApplicationState(options.ScreenWidth, options.ScreenHeight);
+        Profiler = new Profiler(Log);
+        MakeCurrent();
         AddEngineSystems();
     }
+
+    /// <summary>The per-frame timing by area, with its optional log file.</summary>
+    public Profiler Profiler { get; }
 
     /// <summary>The game clock.</summary>
     public FrameClock Time { get; }
@@ -85,13 +90,16 @@ public sealed partial class World : IDisposable
     public SceneObject CreateTemplate(string name) => new(this, name) { IsTemplateRoot = true };
 
     /// <summary>Adds an engine system and attaches it.</summary>
-    /// <remarks>Systems of equal <see cref="EngineSystem.Order"/> run in the order they were added.</remarks>
-    /// <exception cref="InvalidOperationException">The world already has a system of that type.</exception>
+    /// <remarks>
+    /// Systems of equal <see cref="EngineSystem.Order"/> run in the order they were added; of several of one type,
+    /// <see cref="GetSystem{T}"/> finds the last added.
+    /// </remarks>
+    /// <exception cref="InvalidOperationException">The system is of a kind the world made itself (physics, audio, UI and the like).</exception>
     public T AddSystem<T>(T system) where T : EngineSystem
     {
         ArgumentNullException.ThrowIfNull(system);
-        if (_systemsByType.ContainsKey(system.GetType()))
-            throw new InvalidOperationException($"the world already has a {system.GetType().Name}");
+        if (_engineSystemTypes.Contains(system.GetType()))
+            throw new InvalidOperationException($"the world already has a {system.GetType().Name}: it makes its own");
         system.World = this;
         var at = _systems.Count;
         while (at > 0 && _systems[at - 1].Order > system.Order) at--;
@@ -217,11 +225,14 @@ public sealed partial class World : IDisposable
     /// <summary>Destroys every object, running their destroy callbacks, and disposes the systems.</summary>
     public void Dispose()
     {
+        var current = Current;
         IsUnloading = true;
         foreach (var root in _roots.ToArray()) DestroyNow(root);
         _roots.Clear();
         foreach (var s in _systems) s.Dispose();
+        Profiler.Dispose();
         Preferences.Flush();
         IsUnloading = false;
+        LeaveCurrent(current);
     }
 }

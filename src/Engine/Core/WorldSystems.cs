@@ -10,6 +10,9 @@ namespace Vorla.Engine.Core;
 
 public sealed partial class World
 {
+    // The kinds of system a world makes itself and so must never hold twice.
+    private readonly HashSet<Type> _engineSystemTypes = new();
+
     // Agents move before animation poses them; the order of the rest within a hook does not matter.
     private void AddEngineSystems()
     {
@@ -20,6 +23,7 @@ public sealed partial class World
         AddSystem(new AudioSystem());
         AddSystem(new UiSystem());
         AddSystem(new GuiSystem());
+        foreach (var system in _systems) _engineSystemTypes.Add(system.GetType());
     }
 
     /// <summary>The world's system of type <typeparamref name="T"/>, which the world made with itself.</summary>

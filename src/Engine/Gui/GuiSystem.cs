@@ -8,8 +8,9 @@ namespace Vorla.Engine.Gui;
 /// <remarks>
 /// Order 200 in the Render hook, so its controls lie over the canvases. Handlers join when enabled and leave when
 /// disabled, so the pass never walks the scene; they are called in hierarchy order, and one disabled by another
-/// during the pass is skipped. One that fails is logged and the others still draw. Without a painter (headless) the handlers still run, so buttons
-/// clicked by a script still report their clicks. The pointer is the one the UI saw this frame.
+/// during the pass is skipped. One that fails is logged and the others still draw. Without a painter (headless) the
+/// handlers still run, so buttons clicked by a script still report their clicks. The pointer is the one the UI saw
+/// this frame.
 /// </remarks>
 public sealed class GuiSystem : EngineSystem, IScriptClickTarget, IComponentRegistrar
 {
@@ -19,7 +20,11 @@ public sealed class GuiSystem : EngineSystem, IScriptClickTarget, IComponentRegi
     private readonly HashSet<string> _scripted = new(StringComparer.Ordinal);
     private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
     private readonly HashSet<string> _seenLast = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _occurrences = new(StringComparer.Ordinal);
     private IUiPainter? _painter;
+
+    /// <inheritdoc />
+    public override Vorla.Engine.Services.ProfilerArea? ProfiledAs => Vorla.Engine.Services.ProfilerArea.UI;
 
     /// <inheritdoc />
     public override int Order => 200;
@@ -50,6 +55,7 @@ public sealed class GuiSystem : EngineSystem, IScriptClickTarget, IComponentRegi
         var metrics = painter ?? (ITextMetrics?)ui?.Metrics ?? HeadlessTextMetrics.Instance;
         var gui = new ImmediateGui(this, painter, metrics, input, ui?.PreviousPrimaryHeld ?? false);
         _seen.Clear();
+        _occurrences.Clear();
         var count = _handlers.Count;
         if (_walk.Length < count) _walk = new Component[Math.Max(count, _walk.Length * 2)];
         _handlers.CopyTo(_walk);
@@ -68,7 +74,10 @@ public sealed class GuiSystem : EngineSystem, IScriptClickTarget, IComponentRegi
     }
 
     /// <summary>Clicks, in the next pass, the button whose text (or picture name) is <paramref name="name"/>.</summary>
-    /// <remarks>False when no such button was drawn in the last pass.</remarks>
+    /// <remarks>
+    /// False when no such button was drawn in the last pass. Several buttons with one text are told apart by their
+    /// place in the pass: "OFF#3" is the third button reading "OFF"; the plain text is the first of them.
+    /// </remarks>
     public bool ClickByName(string name)
     {
         if (!_seenLast.Contains(name)) return false;
@@ -89,7 +98,17 @@ public sealed class GuiSystem : EngineSystem, IScriptClickTarget, IComponentRegi
         if (component is IGuiHandler) _handlers.Remove(component);
     }
 
-    internal void NoteButton(string key) => _seen.Add(key);
+    // The numbered name of this button among those with its text in this pass ("OFF#2").
+    internal string NoteButton(string key)
+    {
+        var n = _occurrences.GetValueOrDefault(key) + 1;
+        _occurrences[key] = n;
+        var numbered = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{key}#{n}");
+        if (n == 1) _seen.Add(key);
+        _seen.Add(numbered);
+        return numbered;
+    }
 
-    internal bool TakeScriptedClick(string key) => _scripted.Remove(key);
+    internal bool TakeScriptedClick(string key, string numbered) =>
+        _scripted.Remove(numbered) | (_occurrences[key] == 1 && _scripted.Remove(key));
 }

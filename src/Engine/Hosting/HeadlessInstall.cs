@@ -15,11 +15,23 @@ public static class HeadlessInstall
 {
     /// <summary>Adds the headless drawing pass and the input rig on a <see cref="HeadlessInputDevice"/> to <paramref name="world"/>.</summary>
     /// <returns>The input rig; its <see cref="InputRig.Device"/> is the <see cref="HeadlessInputDevice"/> that scripts and tests drive.</returns>
+    /// <exception cref="InvalidOperationException">The world already has an input rig (its backends are installed).</exception>
     public static InputRig Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        EnsureNotInstalled(world);
         world.Application.IsHeadless = true;
         world.AddSystem(new HeadlessRenderSystem());
         return world.AddSystem(new InputRig(new HeadlessInputDevice(), InputBindings.Load(world.Data, world.Log)));
+    }
+
+    /// <summary>Throws when <paramref name="world"/> already has backends, so no world ever reads two devices or draws twice.</summary>
+    /// <remarks>Called by both installs before they add anything.</remarks>
+    /// <exception cref="InvalidOperationException">The world already has an input rig.</exception>
+    public static void EnsureNotInstalled(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.GetSystem<InputRig>() is not null)
+            throw new InvalidOperationException("the world's backends are installed already (it has an input rig)");
     }
 }

@@ -61,7 +61,9 @@ public sealed class InstallTests : IDisposable
         Assert.IsType<HeadlessInputDevice>(rig.Device);
         Assert.NotNull(_world.GetSystem<HeadlessRenderSystem>());
         Assert.True(_world.Application.IsHeadless);
+        var systems = _world.Systems.ToArray();
         Assert.Throws<InvalidOperationException>(() => HeadlessInstall.Install(_world));
+        Assert.Equal(systems, _world.Systems);
     }
 
     // A world holds one system per type, so each probe is its own type.
