@@ -13,7 +13,7 @@ namespace Vorla.Backends.Ui;
 /// <summary>Paints the UI and the immediate-mode GUI into the window with raylib: textured triangles and text.</summary>
 /// <remarks>
 /// Used inside the frame's drawing (the 3D pass has begun the drawing and the presenter ends it); made by
-/// <see cref="RaylibUiSetup.Attach"/>. Sprites are uploaded as textures the first time they are drawn and again
+/// <see cref="WindowInstall.Install"/>. Sprites are uploaded as textures the first time they are drawn and again
 /// whenever their version changes. The default typeface comes from the window's shared fonts; other font files are
 /// loaded here, per pixel size, with the same code points of <see cref="FontRanges"/>, so Persian presentation
 /// forms draw as stored. A font file that cannot be loaded falls back to the default typeface with a warning.

@@ -35,6 +35,7 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink, IComponentRegis
     private readonly HashSet<string> _scriptPressed = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _scriptAxes = new(StringComparer.Ordinal);
     private readonly List<string> _scriptClicks = new();
+    private readonly HashSet<string> _unknownScriptNames = new(StringComparer.Ordinal);
     private readonly List<TouchControl> _controls = new();
     private readonly HashSet<string> _gatedActions = new(StringComparer.Ordinal);
     private readonly HashSet<string> _stickAxes = new(StringComparer.Ordinal);
@@ -106,6 +107,7 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink, IComponentRegis
     /// <summary>Holds action <paramref name="action"/> from a script until <see cref="Release"/>, as its key would.</summary>
     public void Press(string action)
     {
+        WarnIfUnknown(action, axis: false);
         _scriptHeld.Add(action);
         _scriptPressed.Add(action);
     }
@@ -114,11 +116,16 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink, IComponentRegis
     public void Release(string action) => _scriptHeld.Remove(action);
 
     /// <summary>Holds action <paramref name="action"/> for exactly the next frame.</summary>
-    public void Tap(string action) => _scriptPressed.Add(action);
+    public void Tap(string action)
+    {
+        WarnIfUnknown(action, axis: false);
+        _scriptPressed.Add(action);
+    }
 
     /// <summary>Sets axis <paramref name="name"/> from a script until set again; 0 hands it back to the devices.</summary>
     public void SetAxis(string name, float value)
     {
+        WarnIfUnknown(name, axis: true);
         if (value == 0f) _scriptAxes.Remove(name);
         else _scriptAxes[name] = value;
     }
@@ -131,6 +138,22 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink, IComponentRegis
     /// a warning is logged.
     /// </remarks>
     public void Click(string objectName) => _scriptClicks.Add(objectName);
+
+    // A misspelt name in a script would otherwise look like a game that ignores its input; it is said once per name.
+    private void WarnIfUnknown(string name, bool axis)
+    {
+        if (Knows(name, axis) || _unknownScriptNames.Contains(name)) return;
+        // A control may have been built since the rig last looked, or had its actions filled in after it joined.
+        GateAll();
+        if (Knows(name, axis) || !_unknownScriptNames.Add(name)) return;
+        World.Log.Warning(axis
+            ? $"scripted input: no binding or stick knows the axis '{name}'"
+            : $"scripted input: no binding or control knows the action '{name}'");
+    }
+
+    private bool Knows(string name, bool axis) => axis
+        ? Bindings.Axes.ContainsKey(name) || _stickAxes.Contains(name)
+        : Bindings.Buttons.ContainsKey(name) || _gatedActions.Contains(name);
 
     /// <summary>Makes the rig look at the next frame for controls that were never enabled, so their actions stay gated.</summary>
     /// <remarks>
@@ -288,16 +311,18 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink, IComponentRegis
 
     private void TakeControls()
     {
-        if (_gatesDirty)
-        {
-            _gatesDirty = false;
-            foreach (var c in World.FindComponents<TouchControl>(includeInactive: true)) Gate(c);
-        }
+        if (_gatesDirty) GateAll();
         _walkCount = _controls.Count;
         if (_walk.Length < _walkCount) _walk = new TouchControl[Math.Max(_walkCount, _walk.Length * 2)];
         _controls.CopyTo(_walk);
         // Actions are read each frame, as they may be filled in after the control joined.
         for (var i = 0; i < _walkCount; i++) Gate(_walk[i]);
+    }
+
+    private void GateAll()
+    {
+        _gatesDirty = false;
+        foreach (var c in World.FindComponents<TouchControl>(includeInactive: true)) Gate(c);
     }
 
     // Once a control has raised an action (or driven an axis), its bindings stay gated by controls, so a control
