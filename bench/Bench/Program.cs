@@ -13,6 +13,7 @@ internal static class Program
         ["navigation"] = _ => { NavigationBench.Run(); return 0; },
         ["level"] = LevelBench.Run,
         ["soak"] = SoakBench.Run,
+        ["startup"] = StartupBench.Run,
     };
 
     private static int Main(string[] args)

@@ -133,9 +133,18 @@ internal static class DesktopHost
             }
             if (options.Screenshot is { } shot && frame == options.Frames - 1) world.Screenshots.Request(shot);
             world.Tick(seconds);
+            if (frame == 0) LogFirstFrame(world.Log);
             if (app.QuitRequested) return frame + 1;
         }
         return frame;
+    }
+
+    // How long a player waits for the first picture, measured from the process's own start (runtime start-up included).
+    private static void LogFirstFrame(Log log)
+    {
+        using var process = Process.GetCurrentProcess();
+        var waited = DateTime.Now - process.StartTime;
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame {waited.TotalMilliseconds:F0} ms after the process started"));
     }
 
     private static SceneDefinition? FindScene(World world, string nameOrIndex) =>

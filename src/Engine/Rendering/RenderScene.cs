@@ -6,7 +6,8 @@ namespace Vorla.Engine.Rendering;
 /// <summary>What the drawing passes draw: the enabled cameras, renderers, lights, fade images and screen texts of a world.</summary>
 /// <remarks>
 /// Rendering components enter when enabled and leave when disabled, so a pass never walks the whole scene. The world
-/// makes this system with itself. It also resets the <see cref="Settings"/> when a scene is unloaded.
+/// makes this system with itself. It also resets the <see cref="Settings"/> when a scene is unloaded, and keeps the
+/// game's <see cref="Quality"/>.
 /// </remarks>
 public sealed class RenderScene : EngineSystem
 {
@@ -27,6 +28,9 @@ public sealed class RenderScene : EngineSystem
 
     /// <summary>The ambient and fog settings.</summary>
     public RenderSettings Settings { get; } = new();
+
+    /// <summary>The graphics quality: the 3D scene's resolution and its render features; kept across scene loads.</summary>
+    public RenderQuality Quality { get; } = new();
 
     /// <summary>The enabled cameras in drawing order: ascending depth, equal depths in the order they were enabled.</summary>
     /// <remarks>Cameras with a target texture keep their place here; the backend draws them before the screen's cameras.</remarks>
