@@ -5,6 +5,7 @@ using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
 using Vorla.Engine.Maths;
 using Vorla.Engine.Physics;
+using Vorla.Engine.Procedural;
 using Vorla.Engine.Rendering;
 using Vorla.Game.flow;
 using Vorla.Game.player;
@@ -29,7 +30,7 @@ public static class WaterScene
     public static readonly Vector3 Spawn = new(-2f, 0f, 5f);
 
     /// <summary>The crate at eye height on a post 3 m ahead of the start.</summary>
-    public static readonly Vector3 CrateOnPost = new(-2f, 1.6f, 8f);
+    public static readonly Vector3 CrateOnPost = new(-2f, 1.8f, 8f);
 
     public const float WaterTop = -0.1f;
     public const float PondDepth = 0.6f;
@@ -170,7 +171,7 @@ public static class WaterScene
     // The loose crates (carried, thrown into the water) and a door on the yard's east wall that no one can carry.
     private static void Props(World world)
     {
-        Span(world, "Crate Post", new Vector3(-2.4f, 0f, 7.6f), new Vector3(-1.6f, 1.3f, 8.4f), Wood, "Wood");
+        Span(world, "Crate Post", new Vector3(-2.4f, 0f, 7.6f), new Vector3(-1.6f, 1.5f, 8.4f), Wood, "Wood");
         Crate(world, "Crate On Post", CrateOnPost, 0.6f);
         Crate(world, "Crate 1", new Vector3(-4.5f, 0.35f, 1f), 0.7f);
         Crate(world, "Crate 2", new Vector3(-4.4f, 0.35f, 2.1f), 0.7f);
@@ -199,8 +200,8 @@ public static class WaterScene
         renderer.SharedMaterial = new Material(Wood, name) { MainTexture = CrateBoards.Value };
     }
 
-    private static readonly Lazy<Vorla.Engine.UI.Sprite> CrateBoards = new(() =>
-        Vorla.Engine.Procedural.ProceduralTextures.Noise(32, 32, 4f, new Color(0.6f, 0.5f, 0.4f), Color.White, seed: 3, name: "boards"));
+    private static readonly Lazy<Sprite> CrateBoards = new(() =>
+        ProceduralTextures.Noise(32, 32, 4f, new Color(0.6f, 0.5f, 0.4f), Color.White, seed: 3, name: "boards"));
 
     // The road north past the recentring distance, with posts every 50 m so that the run can be seen.
     private static void Road(World world)
