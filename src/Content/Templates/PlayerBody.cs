@@ -10,8 +10,8 @@ namespace Vorla.Content.Templates;
 /// <summary>The player's own body for the rig: a jointed figure of boxes in dark work clothes with its movement clips,
 /// seen as legs and torso when looking down.</summary>
 /// <remarks>
-/// The model's limbs turn at the hips and shoulders; every clip swings them about those joints. The head is the mesh
-/// hidden in first person (it would fill the view), shown in the third-person view.
+/// The model's limbs turn at the hips and shoulders; every clip swings them about those joints. In first person the
+/// torso and head, which sit round the camera and would fill the view, are hidden; the third-person view shows them.
 /// </remarks>
 public static class PlayerBody
 {
@@ -32,7 +32,7 @@ public static class PlayerBody
         var model = world.CreateObject("Model", root.Transform);
         Limb(world, model.Transform, "Left Leg", new Vector3(-0.11f, 0.92f, 0f), new Vector3(0.16f, 0.9f, 0.18f), Trousers);
         Limb(world, model.Transform, "Right Leg", new Vector3(0.11f, 0.92f, 0f), new Vector3(0.16f, 0.9f, 0.18f), Trousers);
-        Part(world, model.Transform, "Torso", new Vector3(0f, 1.22f, 0f), new Vector3(0.42f, 0.62f, 0.24f), Cloth);
+        var torso = Part(world, model.Transform, "Torso", new Vector3(0f, 1.22f, 0f), new Vector3(0.42f, 0.62f, 0.24f), Cloth);
         Limb(world, model.Transform, "Left Arm", new Vector3(-0.27f, 1.5f, 0f), new Vector3(0.12f, 0.66f, 0.13f), Cloth);
         Limb(world, model.Transform, "Right Arm", new Vector3(0.27f, 1.5f, 0f), new Vector3(0.12f, 0.66f, 0.13f), Cloth);
         var head = Part(world, model.Transform, "Head", new Vector3(0f, 1.7f, 0f), new Vector3(0.22f, 0.26f, 0.24f), Skin);
@@ -44,7 +44,8 @@ public static class PlayerBody
         body.playerObj = walker.Object;
         body.objectWithAnims = model;
         body.AnimationComponent = clips;
-        body.shadowSkinnedMesh = head;
+        body.shadowSkinnedMesh = torso;
+        body.accMesh = head;
         body.walkAnimSpeed = 1f;
         body.sprintAnimSpeed = 1.2f;
         walker.VisibleBody = root;

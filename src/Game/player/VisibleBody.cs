@@ -38,8 +38,8 @@ public class VisibleBody : Component
     public float modelPitch;
     public float modelPitchRun = 8f;
     public float modelPitchAmt;
-    public float modelForward = -0.2f;
-    public float modelForwardCrouch = -0.35f;
+    public float modelForward = -0.35f;
+    public float modelForwardCrouch = -0.45f;
     public float modelForwardSwimming = -0.6f;
     public float modelForwardAmt;
     public float modelRightAmt;
