@@ -234,6 +234,19 @@ public class BaseSceneGameplay : Component
             }
             else player.Transform.Position = checkpoint.position;
             player.Transform.Rotation = checkpoint.rotation;
+            // The walker turns the body to the look rig's yaw on every step, so the rig must face the same way or
+            // the stored facing is lost on the next frame. The rig is re-seeded as after a scripted move: level
+            // pitch, no recoil, applied without smoothing.
+            if (player.MouseLookComponent is { } look)
+            {
+                var yaw = Rotations.ToEuler(checkpoint.rotation).Y;
+                look.playerMovedTime = (float)Time.Time;
+                look.originalRotation = look.xQuaternion = look.yQuaternion = System.Numerics.Quaternion.Identity;
+                look.rotationX = yaw;
+                look.rotationY = 0f;
+                look.horizontalDelta = look.recoilX = look.recoilY = 0f;
+                look.Transform.Rotation = Rotations.Euler(0f, yaw, 0f);
+            }
         }
         StartSequence(LoadTovekStartCr(player, record));
     }

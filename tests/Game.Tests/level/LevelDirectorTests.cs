@@ -85,6 +85,29 @@ public class LevelDirectorTests
         Assert.Equal(17f, game.Player.thirstPoints);
     }
 
+    [Theory]
+    [InlineData(57f)]
+    [InlineData(-120f)]
+    public void A_stored_checkpoint_keeps_its_facing_once_the_player_walks_and_looks_again(float yaw)
+    {
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        using var game = new LevelWorld(save: r =>
+        {
+            r.current_level = 2;
+            r.CanSetCheckpoint(new CheckpointData(6f, 1f, -4f, facing.X, facing.Y, facing.Z, facing.W, 1234));
+        });
+        game.RunUntilPlaying();
+        game.RunSeconds(1);
+
+        var rig = game.World.Find("CameraRig")!;
+        foreach (var turned in new[] { game.Player.Transform, rig.Transform })
+        {
+            var forward = turned.Forward;
+            Assert.Equal(MathF.Sin(yaw * MathF.PI / 180f), forward.X, 2);
+            Assert.Equal(MathF.Cos(yaw * MathF.PI / 180f), forward.Z, 2);
+        }
+    }
+
     [Fact]
     public void A_record_of_another_level_restores_neither_place_nor_vitals()
     {
