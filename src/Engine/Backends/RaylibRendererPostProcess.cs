@@ -4,7 +4,7 @@ using Vorla.Engine.Rendering;
 
 namespace Vorla.Engine.Backends;
 
-/// <summary>The image effects pass: one full-screen shader for tint, brightness-contrast-saturation and vignette, and a small bloom chain.</summary>
+/// <summary>The image effects pass: one full-screen shader for edge smoothing, tint, brightness-contrast-saturation and vignette, and a small bloom chain.</summary>
 /// <remarks>
 /// Cameras with effects draw into an off-screen frame (<see cref="RaylibRendererFrame"/>); this pass then reads that
 /// frame once and writes the processed picture to where it goes (the screen, a render texture, or the frame's
@@ -40,12 +40,26 @@ internal sealed class RaylibRendererPostProcess : IDisposable
         uniform vec3 bcs;
         uniform vec3 vignette;
         uniform vec3 vignetteColor;
+        uniform float smoothing;
         out vec4 finalColor;
         const vec3 luma = vec3(0.299, 0.587, 0.114);
+        vec3 near(ivec2 p, ivec2 last) { return texelFetch(texture0, clamp(p, ivec2(0), last), 0).rgb; }
         void main()
         {
             // Source and target are the same size, and both count rows from the bottom: fetch the very pixel, unfiltered.
-            vec3 c = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).rgb;
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            vec3 c = texelFetch(texture0, p, 0).rgb;
+            if (smoothing > 0.5)
+            {
+                ivec2 last = textureSize(texture0, 0) - 1;
+                vec3 n = near(p + ivec2(0, 1), last), s = near(p - ivec2(0, 1), last);
+                vec3 e = near(p + ivec2(1, 0), last), w = near(p - ivec2(1, 0), last);
+                float lc = dot(c, luma), ln = dot(n, luma), ls = dot(s, luma), le = dot(e, luma), lw = dot(w, luma);
+                float hi = max(lc, max(max(ln, ls), max(le, lw)));
+                float lo = min(lc, min(min(ln, ls), min(le, lw)));
+                // Only edges that stand out are softened; flat areas and fine texture keep their pixels.
+                if (hi - lo > max(0.05, 0.125 * hi)) c = mix(c, (n + s + e + w) * 0.25, 0.5);
+            }
             if (bloom.x > 0.5) c += texture(bloomTexture, fragTexCoord).rgb * bloom.y;
             if (tint.x > 0.0)
             {
@@ -95,6 +109,7 @@ internal sealed class RaylibRendererPostProcess : IDisposable
     private readonly int _bcs;
     private readonly int _vignette;
     private readonly int _vignetteColor;
+    private readonly int _smoothing;
     private readonly int _texel;
     private readonly int _threshold;
     private RenderTexture2D? _quarter;
@@ -114,6 +129,7 @@ internal sealed class RaylibRendererPostProcess : IDisposable
         _bcs = Raylib.GetShaderLocation(_composite, "bcs");
         _vignette = Raylib.GetShaderLocation(_composite, "vignette");
         _vignetteColor = Raylib.GetShaderLocation(_composite, "vignetteColor");
+        _smoothing = Raylib.GetShaderLocation(_composite, "smoothing");
         _texel = Raylib.GetShaderLocation(_gather, "texel");
         _threshold = Raylib.GetShaderLocation(_gather, "threshold");
     }
@@ -136,6 +152,7 @@ internal sealed class RaylibRendererPostProcess : IDisposable
         Raylib.SetShaderValue(_composite, _bcs, new Vector3(values.Brightness, values.Contrast, values.Saturation), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_composite, _vignette, new Vector3(values.VignetteIntensity, values.VignetteRadius, values.VignetteSoftness), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_composite, _vignetteColor, values.VignetteColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_composite, _smoothing, values.Smoothing ? 1f : 0f, ShaderUniformDataType.Float);
         Blit(source.Texture, width, height);
         Raylib.EndShaderMode();
         if (into is not null) Raylib.EndTextureMode();

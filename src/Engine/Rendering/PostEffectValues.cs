@@ -12,6 +12,7 @@ namespace Vorla.Engine.Rendering;
 internal struct PostEffectValues
 {
     public bool Active;
+    public bool Smoothing;
     public bool Bloom;
     public float BloomThreshold;
     public float BloomIntensity;
@@ -59,6 +60,10 @@ internal struct PostEffectValues
                     v.VignetteRadius = vignette.Radius;
                     v.VignetteSoftness = MathF.Max(vignette.Softness, 0.001f);
                     v.VignetteColor = Rgb(vignette.Color);
+                    break;
+                case Antialiasing:
+                    v.Active = true;
+                    v.Smoothing = true;
                     break;
                 case Bloom bloom when bloom.Intensity > 0f:
                     v.Active = true;

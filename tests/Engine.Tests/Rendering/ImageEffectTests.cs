@@ -30,6 +30,7 @@ public sealed class ImageEffectTests : IDisposable
         { "colour look-up tint", o => o.AddComponent<ColorLookupTint>() },
         { "vignette", o => o.AddComponent<Vignette>() },
         { "bloom", o => o.AddComponent<Bloom>() },
+        { "edge smoothing", o => o.AddComponent<Antialiasing>() },
     };
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vorla.Engine.Core;
 using Vorla.Engine.Physics;
+using Vorla.Engine.Rendering;
 using Vorla.Game.flow;
 using Vorla.Game.inventory;
 using Vorla.Game.puzzles;
@@ -58,6 +59,44 @@ public class LevelDirectorTests
 
         var left = new[] { "low_q", "med_q", "high_q" }.Where(n => game.World.Find(n) is not null).ToArray();
         Assert.Equal([kept], left);
+    }
+
+    // Presets 0, 1 and 2 differ in their switches: the director's own mapping picks one of them.
+    [Theory]
+    [InlineData(Graphic_Setting.LOW, true, false)]
+    [InlineData(Graphic_Setting.HIGH, false, true)]
+    [InlineData(Graphic_Setting.MEDIUM, true, true)]
+    [InlineData(Graphic_Setting.VERYHIGH, true, true)]
+    [InlineData(Graphic_Setting.VERYLOW, true, true)]
+    public void The_quality_preset_switches_the_camera_effects_of_the_main_and_animation_cameras(Graphic_Setting setting,
+        bool vignette, bool bloom)
+    {
+        SceneObject? cutscene = null;
+        using var game = new LevelWorld((w, d) =>
+        {
+            var main = w.Find("MainCamera")!;
+            main.AddComponent<Vignette>().Enabled = !vignette;
+            main.AddComponent<Bloom>().Enabled = !bloom;
+            main.AddComponent<Antialiasing>().Enabled = !bloom;
+            cutscene = w.CreateObject("Cutscene camera");
+            cutscene.AddComponent<Camera>();
+            cutscene.AddComponent<Vignette>().Enabled = !vignette;
+            d.animationCameras = [cutscene, null];
+            var presets = w.FindComponent<GameManager>(includeInactive: true)!.qualitySettings;
+            presets[0].tvVignettingEnabled = true;
+            presets[1].bloomOptimizedEnabled = true;
+            presets[2].tvVignettingEnabled = presets[2].bloomOptimizedEnabled = true;
+            presets[3].tvVignettingEnabled = presets[4].tvVignettingEnabled = false;
+        }, save: r => r.game_settings.graphic_setting = setting);
+        game.RunUntilDirected();
+        game.Frames(2);
+
+        var camera = Camera.Main(game.World)!.Object;
+        Assert.Equal(vignette, camera.GetComponent<Vignette>()!.Enabled);
+        Assert.Equal(bloom, camera.GetComponent<Bloom>()!.Enabled);
+        Assert.Equal(bloom, camera.GetComponent<Antialiasing>()!.Enabled);
+        Assert.Equal(vignette, cutscene!.GetComponent<Vignette>()!.Enabled);
+        Assert.Null(cutscene.GetComponent<Bloom>());
     }
 
     [Fact]
