@@ -58,6 +58,7 @@ public partial class GameManager : Component
     public bool hasNightVision;
     public bool _isActiveNightVision;
     public SceneObject? nightVisionObject;
+    public ControllerData? controllerDataDefualt;
     public Color darkThemeNightVision;
     public Color lightThemeNightVision;
     public UiImage? itemIndicatorButton;
@@ -133,9 +134,9 @@ public partial class GameManager : Component
         scoreManager = GetComponent<ScoreManager>();
         World.KeepAcrossLoads(Object);
         World.Application.KeepScreenAwake = true;
-        saveManager = new SaveManager(World.Data, Log);
+        saveManager = new SaveManager(World.Data, Log, World.Application);
         CheckQualityPresets();
-        current_saved_game = saveManager.LoadGame(World.Application.ScreenWidth, World.Application.ScreenHeight);
+        current_saved_game = saveManager.LoadGame();
         ChooseStoredLanguage();
         ApplyGraphicSettings();
         PregameCustomizations();
