@@ -5,6 +5,7 @@ using Vorla.Engine.Core;
 using Vorla.Engine.Text;
 using Vorla.Engine.UI;
 using Vorla.Game.flow;
+using Vorla.Game.flow.audio;
 using Vorla.Game.ui;
 
 namespace Vorla.Game.Tests.flow;

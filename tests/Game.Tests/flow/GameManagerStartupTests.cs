@@ -2,6 +2,7 @@ using System.Numerics;
 using Vorla.Engine.Core;
 using Vorla.Engine.Services;
 using Vorla.Game.flow;
+using Vorla.Game.flow.save;
 using Vorla.Game.ui;
 
 namespace Vorla.Game.Tests.flow;

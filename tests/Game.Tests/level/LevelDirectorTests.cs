@@ -3,6 +3,7 @@ using Vorla.Engine.Core;
 using Vorla.Engine.Physics;
 using Vorla.Engine.Rendering;
 using Vorla.Game.flow;
+using Vorla.Game.flow.save;
 using Vorla.Game.inventory;
 using Vorla.Game.puzzles;
 
