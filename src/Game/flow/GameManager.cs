@@ -118,6 +118,9 @@ public partial class GameManager : Component
     /// <summary>The full-screen resolution in pixels asked for by the last graphics application.</summary>
     public (int Width, int Height) ScreenResolution { get; private set; }
 
+    // Whether a record has been turned into JSON once in this game (see WarmSaveFile).
+    private bool saveFileWarmed;
+
     protected override void OnCreated() => InitializeGame();
 
     protected override void OnDestroyed()
