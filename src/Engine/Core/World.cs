@@ -29,6 +29,7 @@ public sealed partial class World : IDisposable
         Messages = new MessageDispatcher(this);
         Scenes = new SceneManager(this);
         Application = new ApplicationState(options.ScreenWidth, options.ScreenHeight);
+        MakeCurrent();
     }
 
     /// <summary>The game clock.</summary>
@@ -200,11 +201,13 @@ public sealed partial class World : IDisposable
     /// <summary>Destroys every object, running their destroy callbacks, and disposes the systems.</summary>
     public void Dispose()
     {
+        var current = Current;
         IsUnloading = true;
         foreach (var root in _roots.ToArray()) DestroyNow(root);
         _roots.Clear();
         foreach (var s in _systems) s.Dispose();
         Preferences.Flush();
         IsUnloading = false;
+        LeaveCurrent(current);
     }
 }

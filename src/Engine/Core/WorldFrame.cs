@@ -14,6 +14,7 @@ public sealed partial class World
     /// <summary>Runs one frame of <paramref name="realSeconds"/>: input, physics, updates, sequences, drawing, destruction.</summary>
     public void Tick(float realSeconds)
     {
+        MakeCurrent();
         InFrame = true;
         try
         {
