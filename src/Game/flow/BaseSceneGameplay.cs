@@ -141,7 +141,7 @@ public class BaseSceneGameplay : Component
                 // A camera without one of the effects is left alone for that effect.
                 if (cameraObject!.GetComponent<Vignette>() is { } vignette) vignette.Enabled = preset.tvVignettingEnabled;
                 if (cameraObject.GetComponent<Bloom>() is { } bloom) bloom.Enabled = preset.bloomOptimizedEnabled;
-                if (cameraObject.GetComponent<Antialiasing>() is { } smoothing) smoothing.Enabled = preset.bloomOptimizedEnabled;
+                if (cameraObject.GetComponent<Antialiasing>() is { } antialiasing) antialiasing.Enabled = preset.bloomOptimizedEnabled;
             }
             if (hasCustomFarCamera && Camera.Main(World) is { } camera) camera.FarClipPlane = farCamera;
         }
