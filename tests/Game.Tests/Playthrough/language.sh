@@ -12,7 +12,8 @@ data="$out/data"
 rm -rf "$data"
 sed "s#{out}#$out#g" "$here/language.txt" >"$out/language.script"
 timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" "$root/play" --fixed-step --frames 6000 --data-dir "$data" \
-    --input-script "$out/language.script" >"$out/language.out" 2>&1 || fail "the run exited with $? (see $out/language.out)"
+    --input-script "$out/language.script" >"$out/language.out" 2>&1 \
+    || fail "the run exited with $?; its last lines: $(grep -v '^ALSA' "$out/language.out" | tail -n 5)"
 if grep -qF "scripted click: nothing named" "$data/vorla.log"; then
     fail "a scripted click was refused: $(grep -F "scripted click" "$data/vorla.log")"
 fi
