@@ -2,10 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Vorla.Content;
 using Vorla.Content.Levels;
-using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
-using Vorla.Engine.Input;
-using Vorla.Engine.Rendering;
+using Vorla.Engine.Hosting;
 using Vorla.Game.flow;
 
 namespace Vorla.Bench;
@@ -26,12 +24,8 @@ internal static class SaveBench
         var world = new World(new WorldOptions { DataFolder = dataDir, Seed = 1 });
         try
         {
-            RenderScene.Of(world);
             SceneCatalog.RegisterAll(world);
-            world.Application.IsHeadless = true;
-            world.AddSystem(new HeadlessRenderSystem());
-            world.AddSystem(new InputRig(new HeadlessInputDevice()));
-            world.AddSystem(new AudioSystem(new HeadlessAudioOutput(new AudioMixer())));
+            HeadlessInstall.Install(world);
             world.Scenes.Load(Level2Scene.Index);
             for (var i = 0; i < 60 * 30 && GameManager.instance is not { can_player_fire: true }; i++) world.Tick(Step);
             var manager = GameManager.instance ?? throw new InvalidOperationException("the level did not start");
