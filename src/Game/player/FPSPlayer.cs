@@ -110,6 +110,8 @@ public class FPSPlayer : Component
     public bool menuDisplayed;
     public float usePressTime;
     public float useReleaseTime = -8f;
+    public bool pressButtonUpState;
+    public bool useState;
 
     [NotCopied] private bool dead;
 
@@ -219,6 +221,7 @@ public class FPSPlayer : Component
         if (usePlayerThirst && now > lastThirstTime + thirstInterval) UpdateThirst(1f);
 
         UpdateZoom(now);
+        TrackUse(now);
         UpdateBulletTime();
     }
 
@@ -260,6 +263,23 @@ public class FPSPlayer : Component
         {
             zoomStopTime = now;
             zoomBtnState = true;
+        }
+    }
+
+    // The times of the last press and release of use, which the use tap and the object drag measure their holds by.
+    private void TrackUse(float now)
+    {
+        if (InputComponent is not { } input) return;
+        if (!input.useHold)
+        {
+            if (!useState) return;
+            useReleaseTime = now;
+            useState = false;
+        }
+        else if (!useState)
+        {
+            usePressTime = now;
+            useState = true;
         }
     }
 

@@ -36,6 +36,7 @@ public class PlayerWeapons : Component
     public bool deadDropped;
     public bool offhandThrowActive;
     public bool pullGrenadeState;
+    public Color waterMuzzleFlashColor = new(0.4f, 0.6f, 0.8f, 1f);
 
     protected override void OnStarted()
     {
