@@ -14,7 +14,7 @@ namespace Vorla.Game.player;
 /// Reached as <see cref="GameManager.TOVEKPlayer"/>. Death runs once per life: after <see cref="Die"/> the player
 /// takes no more damage, healing, hunger or thirst, so a second lethal hit cannot send a second "Die".
 /// </remarks>
-public class FPSPlayer : Component
+public partial class FPSPlayer : Component
 {
     public enum zoomState
     {

@@ -1,0 +1,6 @@
+namespace Vorla.Game.player;
+
+public partial class FPSPlayer
+{
+    public bool canBackstab;
+}
