@@ -23,6 +23,7 @@ public static class SceneCatalog
         new SceneDefinition(Level3Scene.Index, Level3Scene.Name, Level3Scene.Build),
         new SceneDefinition(-1, DemoScene.Name, DemoScene.Build),
         PhysicsDemoScene.Definition,
+        WeaponsScene.Definition,
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>

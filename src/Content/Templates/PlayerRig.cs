@@ -124,6 +124,8 @@ public static class PlayerRig
         var control = cameraObject.AddComponent<CameraControl>();
         control.playerObj = player;
         cameraObject.AddComponent<VerticalBob>();
+        cameraObject.AddComponent<HorizontalBob>();
+        Vorla.Content.Weapons.WeaponModels.CameraClips(cameraObject);
         var steps = cameraObject.AddComponent<Footsteps>();
         steps.dirtLand = clips.Dirt;
         steps.woodLand = clips.Wood;
@@ -141,6 +143,7 @@ public static class PlayerRig
         var pivot = world.CreateObject("Weapon Pivot", weapons.Transform);
         var pivotComponent = pivot.AddComponent<WeaponPivot>();
         pivotComponent.pivot = pivot.Transform;
+        Vorla.Content.Weapons.WeaponModels.PivotClips(pivot);
         var hands = world.CreateObject("Bare Hands", pivot.Transform);
         var handsBehavior = hands.AddComponent<WeaponBehavior>();
         handsBehavior.unarmed = true;
