@@ -73,7 +73,7 @@ public static class WeaponsScene
         var weapons = WeaponSet.Equip(world, player, [1, 2, 3, 4, 5, 6], firstWeapon: 5);
         LevelWeapons.Pool(world);
         LevelWeapons.Effects(world, weapons);
-        WeaponView.Add(world, player);
+        WeaponCamera.Add(world, player);
     }
 
     // A wooden target on a post: a board with rings that takes hits (a breakable prop that never breaks here).

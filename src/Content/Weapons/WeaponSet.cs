@@ -57,7 +57,6 @@ public static class WeaponSet
             var weapon = order[i].GetComponent<WeaponBehavior>()!;
             weapon.haveWeapon = owned.Contains(i);
             if (!weapon.haveWeapon) weapon.ammo = i == Helpers.WEAPON_KNIFE ? 1 : 0;
-            order[i].SetActive(false);
         }
         set.weaponOrder = order;
         set.grenadeOrder = [hands];
@@ -75,6 +74,8 @@ public static class WeaponSet
     private static (SceneObject Obj, WeaponBehavior Weapon) New(World world, Transform pivot, string name)
     {
         var obj = world.CreateObject(name, pivot);
+        // Built inactive: a weapon sets itself up from its tuning the first time it is enabled.
+        obj.SetActive(false);
         obj.Layer = WeaponModels.WeaponLayer;
         var weapon = obj.AddComponent<WeaponBehavior>();
         weapon.bulletMask = ~((1 << 11) | (1 << 20) | (1 << 12) | (1 << 8) | (1 << 2) | (1 << 22));

@@ -5,7 +5,7 @@ using Vorla.Game.player;
 namespace Vorla.Content.Weapons;
 
 /// <summary>The weapon camera of the player rig: it draws only the weapon layer, over the world, after clearing depth.</summary>
-public static class WeaponView
+public static class WeaponCamera
 {
     /// <summary>Adds the weapon camera under the main camera and the component that switches between one and two cameras.</summary>
     public static ReconfigureWeaponView Add(World world, FPSPlayer player)
