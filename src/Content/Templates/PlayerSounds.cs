@@ -37,6 +37,16 @@ public static class PlayerSounds
         return Mix("landing " + surface, 0.3f, (thump, 1f), (scrape, 1f));
     }
 
+    /// <summary>Three footsteps on a surface: a soft thud with the surface's scrape, brighter for hard surfaces.</summary>
+    public static AudioClip[] Steps(string surface, int seed, double brightness) =>
+        Enumerable.Range(0, 3).Select(i =>
+        {
+            var name = "step " + surface + " " + (i + 1);
+            var thump = ClipSynth.Footstep(seed + i * 7, 0.55f, Rate, name);
+            var scrape = ClipSynth.FilteredNoise(NoiseFilter.HighPass, brightness, 0.12f, 0.14f, seed + i * 7 + 1, 0.004f, 0.1f, Rate, name);
+            return Mix(name, 0.2f, (thump, 1f), (scrape, 1f));
+        }).ToArray();
+
     private static AudioClip Breaths(string name, int count, float each, float amplitude)
     {
         var parts = new List<(AudioClip, float)>();

@@ -3,6 +3,7 @@ using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
 using Vorla.Engine.Physics;
 using Vorla.Engine.Rendering;
+using Vorla.Content.Templates;
 using Vorla.Game.flow;
 using Vorla.Game.player;
 
@@ -42,7 +43,7 @@ public static class WeaponSet
     {
         var clips = Sounds.Value;
         var set = player.PlayerWeaponsComponent ?? throw new InvalidOperationException("the player rig has no weapon set");
-        var pivot = set.Transform.Find("Weapon Pivot") ?? throw new InvalidOperationException("the weapon set has no pivot");
+        var pivot = set.Transform.Find("Weapon Pivot/" + PlayerRig.WeaponHolderName) ?? throw new InvalidOperationException("the weapon set has no pivot");
         var hands = set.weaponOrder[0];
         var order = new SceneObject[7];
         order[0] = hands;

@@ -2,7 +2,7 @@ using Vorla.Engine.Audio;
 
 namespace Vorla.Content.Weapons;
 
-/// <summary>The weapons' sounds, made in code: shots by weapon, clicks, the bow's twang, swings, reload clacks, shells, impacts and footsteps by surface.</summary>
+/// <summary>The weapons' sounds, made in code: shots by weapon, clicks, the bow's twang, swings, reload clacks, shells, and impacts by surface.</summary>
 public static class WeaponSounds
 {
     private const int Rate = AudioMixer.DefaultSampleRate;
@@ -71,16 +71,6 @@ public static class WeaponSounds
             state[0] += a * (noise - state[0]);
             var tone = ring > 0 ? Math.Sin(2 * Math.PI * ring * t) * Math.Exp(-t * 20.0) * 0.3 : 0.0;
             return (state[0] * 1.2 * Math.Exp(-t * 35.0) + tone) * 0.7;
-        });
-
-    /// <summary>A footstep on a surface: a soft thud with the surface's texture.</summary>
-    public static AudioClip Step(string surface, double brightness, int seed) =>
-        Build("step " + surface, 0.18f, seed, (t, noise, state) =>
-        {
-            var a = 1.0 - Math.Exp(-2.0 * Math.PI * brightness / Rate);
-            state[0] += a * (noise - state[0]);
-            var thud = Math.Sin(2 * Math.PI * 70 * t) * Math.Exp(-t * 30.0);
-            return (state[0] * 1.1 + thud * 0.5) * Math.Exp(-t * 22.0) * 0.5;
         });
 
     private static AudioClip Build(string name, float seconds, int seed, Func<double, double, double[], double> sample)

@@ -152,6 +152,7 @@ public partial class FPSPlayer : Component
         initialFixedTime = Time.FixedDeltaTime;
         usePressTime = 0f;
         useReleaseTime = -8f;
+        pickupReticleColor = pickupReticleColor.WithAlpha(0.5f);
 
         var physics = PhysicsSystem.For(World);
         physics.IgnoreLayerCollision(11, 12);
@@ -219,6 +220,7 @@ public partial class FPSPlayer : Component
         if (usePlayerThirst && now > lastThirstTime + thirstInterval) UpdateThirst(1f);
 
         UpdateZoom(now);
+        UpdateUseAndCrosshair(now);
         UpdateBulletTime();
     }
 
