@@ -42,6 +42,7 @@ internal sealed class WeaponWorld : IDisposable
         Weapons = WeaponSet.Equip(World, Player, owned ?? [1, 2, 3, 4, 5, 6], firstWeapon);
         Pool = LevelWeapons.Pool(World);
         Effects = LevelWeapons.Effects(World, Weapons);
+        View = WeaponCamera.Add(World, Player);
         if (settle) Seconds(2.5);
     }
 
@@ -56,6 +57,9 @@ internal sealed class WeaponWorld : IDisposable
     public PlayerWeapons Weapons { get; }
     public PellObjectPool Pool { get; }
     public WeaponEffects Effects { get; }
+    public ReconfigureWeaponView View { get; }
+    public Vorla.Engine.Rendering.Camera MainCamera => Vorla.Engine.Rendering.Camera.Main(World)!;
+    public Vorla.Engine.Rendering.Camera WeaponCam => View.WeaponCamera!.GetComponent<Vorla.Engine.Rendering.Camera>()!;
     public WeaponBehavior Current => Weapons.CurrentWeaponBehaviorComponent!;
     public float Now => (float)World.Time.Time;
 
