@@ -35,7 +35,9 @@ public static class WeaponsScene
         settings.FogColor = new Color(0.05f, 0.06f, 0.08f);
         settings.FogStartDistance = 12f;
         settings.FogEndDistance = 60f;
-        Sun(world, "Moonlight", 50f, -25f, new Color(0.7f, 0.76f, 0.95f), 0.6f);
+        var moon = Sun(world, "Moonlight", 50f, -25f, new Color(0.7f, 0.76f, 0.95f), 0.6f);
+        // Far along its light, so the weapon's shade test can tell when a roof or wall stands between it and the moon.
+        moon.Transform.Position = -moon.Transform.Forward * 400f;
 
         var range = world.CreateObject("Firing Range").Transform;
         Span(world, "Floor", new Vector3(-8f, -1f, -4f), new Vector3(8f, 0f, BackWallZ + 2f), Dirt, "Dirt", range);
@@ -70,6 +72,8 @@ public static class WeaponsScene
         }
 
         var player = PlayerRig.Place(world, Vector3.Zero);
+        if (player.Transform.Parent?.Find("Camera Rig/Main Camera")?.Object.GetComponent<Camera>() is { } camera)
+            camera.BackgroundColor = settings.FogColor;
         var weapons = WeaponSet.Equip(world, player, [1, 2, 3, 4, 5, 6], firstWeapon: 5);
         LevelWeapons.Pool(world);
         LevelWeapons.Effects(world, weapons);
@@ -79,8 +83,8 @@ public static class WeaponsScene
     // A wooden target on a post: a board with rings that takes hits (a breakable prop that never breaks here).
     private static void Target(World world, Transform parent, Vector3 foot)
     {
-        var post = Box(world, "Target post", foot + new Vector3(0f, 0.6f, 0f), new Vector3(0.08f, 1.2f, 0.08f), Wood, "Wood", parent: parent);
-        var board = Box(world, "Target", foot + new Vector3(0f, 1.45f, 0f), new Vector3(0.8f, 0.8f, 0.05f), new Color(0.62f, 0.55f, 0.42f),
+        var post = Box(world, "Target post", foot + new Vector3(0f, 0.65f, 0f), new Vector3(0.08f, 1.3f, 0.08f), Wood, "Wood", parent: parent);
+        var board = Box(world, "Target", foot + new Vector3(0f, 1.75f, 0f), new Vector3(0.8f, 0.8f, 0.05f), new Color(0.62f, 0.55f, 0.42f),
             "Wood", parent: parent);
         board.Layer = 1;
         board.AddComponent<BreakableObject>().hitPoints = float.MaxValue;

@@ -158,7 +158,7 @@ public static class LevelWeapons
             decal.Size = new Vector2(0.08f, 0.08f);
             decal.Lifetime = 20f;
             decal.FadeDuration = 4f;
-            decal.Sprite = Vorla.Engine.UI.SpriteShapes.Disc(32);
+            decal.Sprite = WeaponLook.BulletHole;
         }
         return obj;
     }
@@ -189,10 +189,10 @@ public static class LevelWeapons
         system.Looping = false;
         system.Duration = 0.05f;
         system.RateOverTime = 0f;
-        system.Bursts.Add(new ParticleBurst(0f, 1));
-        system.StartLifetime = 0.12f;
-        system.StartSpeed = 160f;
-        system.StartSize = 0.05f;
+        system.Bursts.Add(new ParticleBurst(0f, 6));
+        system.StartLifetime = 0.1f;
+        system.StartSpeed = new ParticleRange(40f, 170f);
+        system.StartSize = 0.035f;
         system.StartColor = color;
         system.ShapeAngle = 0f;
         system.ShapeRadius = 0f;

@@ -55,7 +55,8 @@ public static class WeaponModels
     private static (SceneObject Model, ClipPlayer Clips, ClipPlayer Pose, Transform Body) Frame(World world, SceneObject weapon, Vector3 at)
     {
         var pose = Group(world, weapon.Transform, "Pose", Vector3.Zero);
-        var model = Group(world, pose.Transform, "Model", at);
+        var model = Group(world, pose.Transform, "Model", at + new Vector3(0f, 0f, 0.04f));
+        model.Transform.LocalScale = new Vector3(0.85f);
         var body = Group(world, model.Transform, "Body", Vector3.Zero);
         var poseClips = weapon.AddComponent<ClipPlayer>();
         poseClips.AddClip(new AnimationClip("RifleSprinting")
@@ -84,7 +85,7 @@ public static class WeaponModels
         var light = muzzle.AddComponent<Light>();
         light.Type = LightType.Point;
         light.Color = new Color(1f, 0.75f, 0.4f);
-        light.Range = 6f;
+        light.Range = 4f;
         light.Enabled = false;
         return (muzzle.Transform, renderer);
     }
@@ -103,7 +104,7 @@ public static class WeaponModels
         var light = spot.AddComponent<Light>();
         light.Type = LightType.Spot;
         light.Color = new Color(1f, 0.95f, 0.82f);
-        light.Intensity = 3.5f;
+        light.Intensity = 2f;
         light.Range = 28f;
         light.SpotAngle = 32f;
         light.Enabled = false;
@@ -155,16 +156,17 @@ public static class WeaponModels
     /// <summary>The bow: limbs, a string and an arrow that the pull draws back.</summary>
     public static Parts Bow(World world, SceneObject weapon, float holdTime)
     {
-        var (model, clips, pose, body) = Frame(world, weapon, new Vector3(0.06f, -0.12f, 0.42f));
-        Part(world, body, "Riser", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.03f, 0.16f, 0.03f), Finish.Wood);
-        Part(world, body, "Upper Limb", PrimitiveShape.Box, new Vector3(0f, 0.2f, -0.03f), new Vector3(0.02f, 0.26f, 0.02f), Finish.Wood,
+        var (model, clips, pose, body) = Frame(world, weapon, new Vector3(0.02f, -0.1f, 0.42f));
+        model.Transform.LocalRotation = Rotations.Euler(0f, 0f, 18f);
+        Part(world, body, "Riser", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.035f, 0.14f, 0.035f), Finish.Grip);
+        Part(world, body, "Upper Limb", PrimitiveShape.Box, new Vector3(0f, 0.17f, -0.025f), new Vector3(0.03f, 0.22f, 0.025f), Finish.Wood,
             new Vector3(-18f, 0f, 0f));
-        Part(world, body, "Lower Limb", PrimitiveShape.Box, new Vector3(0f, -0.2f, -0.03f), new Vector3(0.02f, 0.26f, 0.02f), Finish.Wood,
+        Part(world, body, "Lower Limb", PrimitiveShape.Box, new Vector3(0f, -0.17f, -0.025f), new Vector3(0.03f, 0.22f, 0.025f), Finish.Wood,
             new Vector3(18f, 0f, 0f));
         var stringRig = Group(world, body, "String", new Vector3(0f, 0f, -0.07f));
-        Part(world, stringRig.Transform, "Upper String", PrimitiveShape.Box, new Vector3(0f, 0.16f, 0f), new Vector3(0.003f, 0.32f, 0.003f),
+        Part(world, stringRig.Transform, "Upper String", PrimitiveShape.Box, new Vector3(0f, 0.135f, 0f), new Vector3(0.003f, 0.27f, 0.003f),
             Finish.String);
-        Part(world, stringRig.Transform, "Lower String", PrimitiveShape.Box, new Vector3(0f, -0.16f, 0f), new Vector3(0.003f, 0.32f, 0.003f),
+        Part(world, stringRig.Transform, "Lower String", PrimitiveShape.Box, new Vector3(0f, -0.135f, 0f), new Vector3(0.003f, 0.27f, 0.003f),
             Finish.String);
         var arrow = Group(world, body, "Arrow", new Vector3(-0.015f, 0.005f, 0.12f));
         Part(world, arrow.Transform, "Shaft", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.006f, 0.006f, 0.38f), Finish.Wood);
@@ -286,7 +288,10 @@ public static class WeaponModels
         return clips;
     }
 
-    private static AnimationClip Turn(string name, float length, Vector3 amount) => new AnimationClip(name)
+    // The amounts are turns per frame that the camera control eases back, so they stay small.
+    private static AnimationClip Turn(string name, float length, Vector3 amount) => Sway(name, length, amount * 0.2f);
+
+    private static AnimationClip Sway(string name, float length, Vector3 amount) => new AnimationClip(name)
         .Animate("", CameraAnimatedAmounts.Pitch, (0f, 0f), (length * 0.3f, amount.X), (length * 0.6f, -amount.X), (length, 0f))
         .Animate("", CameraAnimatedAmounts.Yaw, (0f, 0f), (length * 0.3f, amount.Y), (length * 0.6f, -amount.Y), (length, 0f))
         .Animate("", CameraAnimatedAmounts.Roll, (0f, 0f), (length * 0.3f, amount.Z), (length * 0.6f, -amount.Z), (length, 0f));

@@ -194,7 +194,7 @@ public static class WeaponSet
         w.reloadSnd = clips.MagazineReload;
         w.readySnd = clips.Ready;
         w.noammoSnd = clips.Empty;
-        (w.weaponZoomXPosition, w.weaponZoomYPosition, w.weaponZoomZPosition) = (-0.13f, 0.1f, -0.05f);
+        (w.weaponZoomXPosition, w.weaponZoomYPosition, w.weaponZoomZPosition) = (-0.13f, 0.1f, 0.12f);
         Wire(w, WeaponModels.Pistol(world, obj, w, 0.12f, w.reloadTime * w.reloadAnimSpeed));
         return obj;
     }
@@ -223,7 +223,7 @@ public static class WeaponSet
         w.reloadSnd = clips.MagazineReload;
         w.readySnd = clips.Ready;
         w.noammoSnd = clips.Empty;
-        (w.weaponZoomXPosition, w.weaponZoomYPosition, w.weaponZoomZPosition) = (-0.12f, 0.115f, -0.06f);
+        (w.weaponZoomXPosition, w.weaponZoomYPosition, w.weaponZoomZPosition) = (-0.12f, 0.125f, 0.2f);
         Wire(w, WeaponModels.Rifle(world, obj, w, 0.09f, w.reloadTime * w.reloadAnimSpeed));
         return obj;
     }
@@ -254,7 +254,7 @@ public static class WeaponSet
         w.reloadLastSnd = clips.PumpRack;
         w.readySnd = clips.PumpRack;
         w.noammoSnd = clips.Empty;
-        (w.weaponZoomXPosition, w.weaponZoomYPosition, w.weaponZoomZPosition) = (-0.12f, 0.12f, -0.04f);
+        (w.weaponZoomXPosition, w.weaponZoomYPosition, w.weaponZoomZPosition) = (-0.12f, 0.125f, 0.2f);
         Wire(w, WeaponModels.Shotgun(world, obj, 0.85f, w.reloadTime * w.shellRldAnimSpeed));
         return obj;
     }

@@ -113,7 +113,8 @@ public partial class WeaponBehavior
         if (!shadeWeapon || !shaded)
             if (smoothedColor == Color.White) return;
         smoothedColor = Color.Lerp(smoothedColor, target, GameMath.Clamp01(Time.SmoothDeltaTime * 5f));
-        foreach (var material in materialList) material.Color = smoothedColor;
+        // The shade tints the model's own colours rather than replacing them.
+        foreach (var material in materialList) material.SetColor(Material.TintColorProperty, smoothedColor);
     }
 
     private void UpdateShotOrigin()
