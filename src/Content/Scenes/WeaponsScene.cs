@@ -25,6 +25,9 @@ public static class WeaponsScene
 
     public const float BackWallZ = 25f;
 
+    /// <summary>Targets take hits for as long as the range is used.</summary>
+    public const float TargetHitPoints = 1e6f;
+
     public static SceneDefinition Definition { get; } = new(-1, Name, Build);
 
     public static void Build(World world)
@@ -87,7 +90,7 @@ public static class WeaponsScene
         var board = Box(world, "Target", foot + new Vector3(0f, 1.75f, 0f), new Vector3(0.8f, 0.8f, 0.05f), new Color(0.62f, 0.55f, 0.42f),
             "Wood", parent: parent);
         board.Layer = 1;
-        board.AddComponent<BreakableObject>().hitPoints = float.MaxValue;
+        board.AddComponent<BreakableObject>().hitPoints = TargetHitPoints;
         var ring = world.CreateObject("Rings", board.Transform);
         ring.Transform.LocalPosition = new Vector3(0f, 0f, -0.51f);
         var mark = ring.AddComponent<Decal>();

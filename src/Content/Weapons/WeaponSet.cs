@@ -79,6 +79,8 @@ public static class WeaponSet
         obj.SetActive(false);
         obj.Layer = WeaponModels.WeaponLayer;
         var weapon = obj.AddComponent<WeaponBehavior>();
+        // Weapons are never dropped in this game; only death drops the one in hand.
+        weapon.droppable = false;
         weapon.bulletMask = ~((1 << 11) | (1 << 20) | (1 << 12) | (1 << 8) | (1 << 2) | (1 << 22));
         return (obj, weapon);
     }
