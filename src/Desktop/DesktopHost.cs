@@ -1,9 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using Vorla.Content;
-using Vorla.Engine.Backends;
+using Vorla.Backends.Audio;
+using Vorla.Backends.Ui;
+using Vorla.Backends.Window;
 using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
+using Vorla.Engine.Gui;
 using Vorla.Engine.Input;
 using Vorla.Engine.Rendering;
 using Vorla.Engine.Scenes;
@@ -91,6 +94,8 @@ internal static class DesktopHost
             if (options.Headless)
             {
                 world.AddSystem(new HeadlessRenderSystem());
+                // As in the window: immediate-mode buttons run, so scripted clicks reach them.
+                GuiSystem.For(world);
                 world.AddSystem(new InputRig(new HeadlessInputDevice(), InputBindings.Load(world.Data, log)));
             }
             else
@@ -140,6 +145,7 @@ internal static class DesktopHost
             else
             {
                 if (window.CloseRequested) break;
+                if (app.TakeScreenModeRequest() is { } mode) window.SetScreenMode(mode.Width, mode.Height, mode.FullScreen);
                 app.ScreenWidth = window.Width;
                 app.ScreenHeight = window.Height;
                 window.TargetFrameRate = app.TargetFrameRate > 0 ? app.TargetFrameRate : DefaultFrameRate;

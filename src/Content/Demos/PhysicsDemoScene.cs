@@ -4,7 +4,6 @@ using Vorla.Engine.Maths;
 using Vorla.Engine.Navigation;
 using Vorla.Engine.Physics;
 using Vorla.Engine.Rendering;
-using Vorla.Engine.Scenes;
 
 namespace Vorla.Content.Demos;
 
@@ -13,9 +12,6 @@ public static class PhysicsDemoScene
 {
     /// <summary>The scene's name.</summary>
     public const string Name = "physics";
-
-    /// <summary>The scene's registration (no build index).</summary>
-    public static SceneDefinition Definition { get; } = new(-1, Name, Build);
 
     /// <summary>Builds the course, its look and the chase.</summary>
     public static void Build(World world)

@@ -38,7 +38,7 @@ public static class Level2Scene
 
     public static void Build(World world) => BuildCourse(world, new Color(0.08f, 0.09f, 0.12f), "Level 2");
 
-    /// <summary>The course with its fog colour; the third scene uses the same until its own content comes.</summary>
+    /// <summary>The course under the given fog colour, its objects named with <paramref name="prefix"/>; both levels are built on it.</summary>
     public static BaseSceneGameplay BuildCourse(World world, Color fog, string prefix)
     {
         PersistentUi.Build(world);

@@ -3,7 +3,7 @@ using Vorla.Engine.Maths;
 
 namespace Vorla.Content.Levels;
 
-/// <summary>Scene 3, the second level: for now the first level's course under a greener fog.</summary>
+/// <summary>Scene 3, the second level: the first level's course under a greener fog.</summary>
 public static class Level3Scene
 {
     public const int Index = 3;

@@ -28,7 +28,6 @@ public static class WeaponsScene
     /// <summary>Targets take hits for as long as the range is used.</summary>
     public const float TargetHitPoints = 1e6f;
 
-    public static SceneDefinition Definition { get; } = new(-1, Name, Build);
 
     public static void Build(World world)
     {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Vorla.Engine.Core;
 using Vorla.Engine.Rendering;
 using Vorla.Engine.Sequences;
+using Vorla.Game.flow.save;
 using Vorla.Game.player;
 using Vorla.Game.ui;
 
@@ -204,6 +205,8 @@ public partial class GameManager
     /// <summary>Forgets the running level: its director, its player, and the played and may-fire flags.</summary>
     public void EndCurrentLevel()
     {
+        // A level left while paused (the test pause menu's exit) would otherwise freeze the loading screen's waits.
+        Time.TimeScale = 1f;
         scene_is_being_played = false;
         can_player_fire = false;
         current_scene_gameplay = null;

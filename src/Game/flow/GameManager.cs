@@ -2,6 +2,8 @@ using System.Globalization;
 using Vorla.Engine.Core;
 using Vorla.Engine.Maths;
 using Vorla.Engine.UI;
+using Vorla.Game.flow.audio;
+using Vorla.Game.flow.save;
 using Vorla.Game.inventory;
 using Vorla.Game.player;
 using Vorla.Game.ui;
@@ -16,8 +18,6 @@ namespace Vorla.Game.flow;
 /// </remarks>
 public partial class GameManager : Component
 {
-    private static GameManager? _instance;
-
     public LoadingScreenManager? loadScreenManager;
     public InventoryManager? inventoryManager;
     public AudioManager? audioManager;
@@ -82,8 +82,8 @@ public partial class GameManager : Component
     /// <summary>The language list whose assets the stored language index chooses from at start-up.</summary>
     public LanguaesList? languagesList;
 
-    /// <summary>The single instance; null before one exists (and after it is destroyed with its world).</summary>
-    public static GameManager? instance => _instance;
+    /// <summary>The single instance of the running world; null before one exists (and after it is destroyed with its world).</summary>
+    public static GameManager? instance => GameInstances.Current?.Manager;
 
     public bool scene_is_being_played { get; set; }
 
@@ -119,17 +119,18 @@ public partial class GameManager : Component
 
     protected override void OnDestroyed()
     {
-        if (_instance == this) _instance = null;
+        if (GameInstances.Of(World) is { } instances && instances.Manager == this) instances.Manager = null;
     }
 
     public void InitializeGame()
     {
-        if (Exists(_instance) && _instance != this)
+        var instances = GameInstances.For(World);
+        if (Exists(instances.Manager) && instances.Manager != this)
         {
             Destroy(Object);
             return;
         }
-        _instance = this;
+        instances.Manager = this;
         scoreManager = GetComponent<ScoreManager>();
         World.KeepAcrossLoads(Object);
         World.Application.KeepScreenAwake = true;

@@ -6,8 +6,9 @@ namespace Vorla.Game.inventory;
 /// <summary>The weapon-fire event: whenever a weapon's rounds change or another weapon comes into play, its counts are reported.</summary>
 /// <remarks>
 /// Raised by the weapons after a shot, a load and a reload, by the weapon switch and by the pickup intake; the
-/// carried-weapon widgets listen. Each world has its own list of handlers, called in the order they subscribed; a
-/// handler subscribed twice is called twice, and unsubscribing removes the most recent equal one.
+/// carried-weapon widgets listen. Handlers are called in the order they subscribed; a handler subscribed twice is
+/// called twice, and unsubscribing removes the most recent equal one. Each world keeps its own list: the static
+/// members reach the list of the world the running code belongs to (<see cref="World.Current"/>).
 /// </remarks>
 public sealed class CarriedWeaponsEvents
 {
@@ -16,16 +17,25 @@ public sealed class CarriedWeaponsEvents
 
     private static readonly ConditionalWeakTable<World, CarriedWeaponsEvents> Events = new();
 
-    /// <summary>The handlers of the world's reports.</summary>
-    public event WeaponFireHandler? WeaponFireEvent;
+    private WeaponFireHandler? _handlers;
 
-    /// <summary>The event of <paramref name="world"/>.</summary>
-    public static CarriedWeaponsEvents In(World world) => Events.GetValue(world, _ => new CarriedWeaponsEvents());
-
-    /// <summary>Calls every handler subscribed in <paramref name="world"/> with the three counts; nothing without one.</summary>
-    public static void WeaponFireInvocation(World world, int weapon_num, int lefover_ammo, int bullets_in_current_magazinge)
+    /// <summary>The handlers of the current world's reports.</summary>
+    public static event WeaponFireHandler? WeaponFireEvent
     {
-        if (Events.TryGetValue(world, out var events))
-            events.WeaponFireEvent?.Invoke(weapon_num, lefover_ammo, bullets_in_current_magazinge);
+        add
+        {
+            if (World.Current is { } world) Events.GetValue(world, _ => new CarriedWeaponsEvents())._handlers += value;
+        }
+        remove
+        {
+            if (World.Current is { } world && Events.TryGetValue(world, out var events)) events._handlers -= value;
+        }
+    }
+
+    /// <summary>Calls every handler subscribed in the current world with the three counts; nothing without one.</summary>
+    public static void WeaponFireInvocation(int weapon_num, int lefover_ammo, int bullets_in_current_magazinge)
+    {
+        if (World.Current is { } world && Events.TryGetValue(world, out var events))
+            events._handlers?.Invoke(weapon_num, lefover_ammo, bullets_in_current_magazinge);
     }
 }

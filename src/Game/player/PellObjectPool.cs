@@ -10,7 +10,7 @@ namespace Vorla.Game.player;
 /// <remarks>
 /// Entry 0 of <see cref="objRegistry"/> is the positional sound object; the weapons name the other entries by index.
 /// Instances are handed out whether or not they are still in use, so with more in flight than the entry holds the
-/// oldest is taken over. Nothing is created during play. Each world knows its own pool (see <see cref="For"/>).
+/// oldest is taken over. Nothing is created during play. Each world knows its own pool (see <see cref="instance"/>).
 /// </remarks>
 public class PellObjectPool : Component
 {
@@ -21,6 +21,9 @@ public class PellObjectPool : Component
     public List<MultiDimensionalPool> objRegistry = new();
 
     [NotCopied] private bool _filled;
+
+    /// <summary>The pool of the running level of the current world (<see cref="World.Current"/>); null when it has none.</summary>
+    public static PellObjectPool? instance => World.Current is { } world ? For(world) : null;
 
     /// <summary>The pool of the running level in <paramref name="world"/>; null when the level has none.</summary>
     public static PellObjectPool? For(World world) =>

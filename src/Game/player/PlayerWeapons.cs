@@ -348,7 +348,7 @@ public class PlayerWeapons : Component
             if (manager is not null) manager.last_weapon_held = index;
         }
         if (manager is not null) StartSequence(manager.ToggleCrosshair(index >= 1));
-        CarriedWeaponsEvents.WeaponFireInvocation(World, index, target.ammo, target.bulletsLeft);
+        CarriedWeaponsEvents.WeaponFireInvocation(index, target.ammo, target.bulletsLeft);
 
         CameraAnimationComponent = cameraObj?.GetComponent<ClipPlayer>();
         var old = CurrentWeaponBehaviorComponent;

@@ -558,5 +558,5 @@ public partial class WeaponBehavior : Component
 
     private static float NormalizedTimeOf(ClipPlayer? player, string clip) => player?[clip]?.NormalizedTime ?? 0f;
 
-    private void ReportCounts() => CarriedWeaponsEvents.WeaponFireInvocation(World, weaponNumber, ammo, bulletsLeft);
+    private void ReportCounts() => CarriedWeaponsEvents.WeaponFireInvocation(weaponNumber, ammo, bulletsLeft);
 }

@@ -124,7 +124,7 @@ public class FiringTests
     {
         using var w = new WeaponWorld(firstWeapon: Helpers.WEAPON_COLT_M1911);
         var reports = new List<(int Weapon, int Ammo, int Magazine)>();
-        CarriedWeaponsEvents.In(w.World).WeaponFireEvent += (n, a, m) => reports.Add((n, a, m));
+        CarriedWeaponsEvents.WeaponFireEvent += (n, a, m) => reports.Add((n, a, m));
         w.Rig.Tap("Fire");
         w.Frames(2);
         Assert.Equal((Helpers.WEAPON_COLT_M1911, 42, 6), reports[^1]);

@@ -55,7 +55,7 @@ public class ReloadTests
         ak.bulletsLeft = 10;
         ak.ammo = 120;
         var reports = 0;
-        Vorla.Game.inventory.CarriedWeaponsEvents.In(w.World).WeaponFireEvent += (_, _, _) => reports++;
+        Vorla.Game.inventory.CarriedWeaponsEvents.WeaponFireEvent += (_, _, _) => reports++;
         w.Rig.Tap("Reload");
         w.Seconds(ak.reloadTime * sprintAfter);
         reports = 0;

@@ -11,7 +11,7 @@ public class SwitchingTests
     {
         using var w = new WeaponWorld(firstWeapon: Helpers.WEPAON_AK47, withManager: true);
         var reports = new List<int>();
-        CarriedWeaponsEvents.In(w.World).WeaponFireEvent += (n, _, _) => reports.Add(n);
+        CarriedWeaponsEvents.WeaponFireEvent += (n, _, _) => reports.Add(n);
         w.Select(Helpers.WEAPON_COLT_M1911);
 
         var views = GameManager.instance!.inventoryManager!.pickupSystem!.weapon_views;
@@ -80,7 +80,7 @@ public class SwitchingTests
         w.Select(Helpers.WEAPON_COLT_M1911);
         var views = GameManager.instance!.inventoryManager!.pickupSystem!.weapon_views;
         var reports = 0;
-        CarriedWeaponsEvents.In(w.World).WeaponFireEvent += (_, _, _) => reports++;
+        CarriedWeaponsEvents.WeaponFireEvent += (_, _, _) => reports++;
         switch (why)
         {
             case "not selectable": w.Weapon(Helpers.WEPAON_AK47).cycleSelect = false; break;
