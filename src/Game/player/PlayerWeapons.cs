@@ -434,8 +434,10 @@ public class PlayerWeapons : Component
             else
             {
                 obj.Transform.Position = Transform.Position;
-                if (CurWeaponObjAnimationComponent?["RifleSprinting"] is { } parked) parked.NormalizedTime = 1f;
-                if (obj.GetComponent<WeaponBehavior>() is { } other) other.sprintState = true;
+                var other = obj.GetComponent<WeaponBehavior>();
+                if (CurWeaponObjAnimationComponent?[other is { PistolSprintAnim: true } ? "PistolSprinting" : "RifleSprinting"] is { } parked)
+                    parked.NormalizedTime = 1f;
+                if (other is not null) other.sprintState = true;
                 obj.SetActive(false);
             }
         }

@@ -34,9 +34,10 @@ public class SightsTests
     }
 
     [Fact]
-    public void Aiming_brings_the_weapon_to_its_zoomed_place()
+    public void Aiming_brings_the_weapon_to_its_zoomed_place_also_after_a_switch()
     {
-        using var w = new WeaponWorld(firstWeapon: Helpers.WEAPON_COLT_M1911);
+        using var w = new WeaponWorld(firstWeapon: Helpers.WEPAON_AK47);
+        w.Select(Helpers.WEAPON_COLT_M1911);
         var pistol = w.Current;
         w.Rig.Press("Zoom");
         w.Seconds(1);
