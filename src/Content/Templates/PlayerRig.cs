@@ -25,28 +25,37 @@ public static class PlayerRig
 
     private static readonly Lazy<Clips> Sounds = new(() => new Clips());
 
+    // Each sound is made the first time it plays (a few milliseconds each), so a level's start does not wait for all of them.
     private sealed class Clips
     {
-        public readonly AudioClip[] PainLittle = PlayerSounds.PainLittle();
-        public readonly AudioClip[] PainBig = PlayerSounds.PainBig();
-        public readonly AudioClip Death = PlayerSounds.Death();
-        public readonly AudioClip Breath = PlayerSounds.CatchBreath();
-        public readonly AudioClip BreathInjured = PlayerSounds.CatchBreathInjured();
-        public readonly AudioClip Gasp = PlayerSounds.Gasp();
-        public readonly AudioClip Jump = PlayerSounds.Jump();
-        public readonly AudioClip Dirt = PlayerSounds.Landing("dirt", 41, 2500);
-        public readonly AudioClip Wood = PlayerSounds.Landing("wood", 43, 1800);
-        public readonly AudioClip Stone = PlayerSounds.Landing("stone", 45, 4000);
-        public readonly AudioClip Metal = PlayerSounds.Landing("metal", 47, 6000);
-        public readonly AudioClip Water = PlayerSounds.Landing("water", 49, 1200);
-        public readonly AudioClip[] DirtSteps = PlayerSounds.Steps("dirt", 71, 1800);
-        public readonly AudioClip[] WoodSteps = PlayerSounds.Steps("wood", 72, 1200);
-        public readonly AudioClip[] StoneSteps = PlayerSounds.Steps("stone", 73, 3500);
-        public readonly AudioClip[] MetalSteps = PlayerSounds.Steps("metal", 74, 6000);
-        public readonly AudioClip[] WaterSteps = PlayerSounds.Steps("water", 75, 900);
-        public readonly AudioClip[] GravelSteps = PlayerSounds.Steps("gravel", 76, 4500);
-        public readonly AudioClip[] SoftSteps = PlayerSounds.Steps("grass", 77, 2500);
-        public readonly AudioClip HitMarker = Vorla.Content.Weapons.WeaponSounds.Click("hit marker", 3200, 50);
+        public readonly AudioClip[] PainLittle = [Later("pain little 1", () => PlayerSounds.PainLittle()[0]), Later("pain little 2", () => PlayerSounds.PainLittle()[1])];
+        public readonly AudioClip[] PainBig = [Later("pain big 1", () => PlayerSounds.PainBig()[0]), Later("pain big 2", () => PlayerSounds.PainBig()[1])];
+        public readonly AudioClip Death = Later("death", PlayerSounds.Death);
+        public readonly AudioClip Breath = Later("catch breath", PlayerSounds.CatchBreath);
+        public readonly AudioClip BreathInjured = Later("catch breath injured", PlayerSounds.CatchBreathInjured);
+        public readonly AudioClip Gasp = Later("gasp", PlayerSounds.Gasp);
+        public readonly AudioClip Jump = Later("jump", PlayerSounds.Jump);
+        public readonly AudioClip Dirt = Later("landing dirt", () => PlayerSounds.Landing("dirt", 41, 2500));
+        public readonly AudioClip Wood = Later("landing wood", () => PlayerSounds.Landing("wood", 43, 1800));
+        public readonly AudioClip Stone = Later("landing stone", () => PlayerSounds.Landing("stone", 45, 4000));
+        public readonly AudioClip Metal = Later("landing metal", () => PlayerSounds.Landing("metal", 47, 6000));
+        public readonly AudioClip Water = Later("landing water", () => PlayerSounds.Landing("water", 49, 1200));
+
+        public readonly AudioClip[] DirtSteps = Steps("dirt", 71, 1800);
+        public readonly AudioClip[] WoodSteps = Steps("wood", 72, 1200);
+        public readonly AudioClip[] StoneSteps = Steps("stone", 73, 3500);
+        public readonly AudioClip[] MetalSteps = Steps("metal", 74, 6000);
+        public readonly AudioClip[] WaterSteps = Steps("water", 75, 900);
+        public readonly AudioClip[] GravelSteps = Steps("gravel", 76, 4500);
+        public readonly AudioClip[] SoftSteps = Steps("grass", 77, 2500);
+        public readonly AudioClip HitMarker = Later("hit marker", () => Vorla.Content.Weapons.WeaponSounds.Click("hit marker", 3200, 50));
+
+        private static AudioClip[] Steps(string surface, int seed, double brightness) =>
+            Enumerable.Range(0, PlayerSounds.StepVariants)
+                .Select(i => Later(PlayerSounds.StepName(surface, i), () => PlayerSounds.Step(surface, i, seed, brightness)))
+                .ToArray();
+        private static AudioClip Later(string name, Func<AudioClip> make) =>
+            new(name, 1, AudioMixer.DefaultSampleRate, () => make().Samples.ToArray());
     }
 
     /// <summary>The layer of the player's body.</summary>

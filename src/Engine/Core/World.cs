@@ -21,7 +21,7 @@ public sealed partial class World : IDisposable
     {
         options ??= new WorldOptions();
         Log = options.Log ?? new Log();
-        Data = new DataFolder(options.DataFolder ?? Path.Combine(Path.GetTempPath(), "vorla-" + Guid.NewGuid().ToString("N")));
+        Data = new DataFolder(options.DataFolder ?? Path.Combine(Path.GetTempPath(), "vorla-" + Guid.NewGuid().ToString("N")), options.FileStore);
         Preferences = new Preferences(Data, Log);
         Random = new GameRandom(options.Seed);
         Time = new FrameClock();
