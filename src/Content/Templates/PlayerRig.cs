@@ -195,6 +195,8 @@ public static class PlayerRig
         handsBehavior.haveWeapon = true;
         handsBehavior.doReload = false;
         handsBehavior.canZoom = false;
+        // Bare hands aim nothing: only the pickup reticle shows, over something to use.
+        handsBehavior.showAimingCrosshair = false;
         handsBehavior.ammo = 0;
         set.weaponOrder = [hands];
         set.playerObj = player;
