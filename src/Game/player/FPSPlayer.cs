@@ -14,7 +14,7 @@ namespace Vorla.Game.player;
 /// Reached as <see cref="GameManager.TOVEKPlayer"/>. Death runs once per life: after <see cref="Die"/> the player
 /// takes no more damage, healing, hunger or thirst, so a second lethal hit cannot send a second "Die".
 /// </remarks>
-public class FPSPlayer : Component
+public partial class FPSPlayer : Component
 {
     public enum zoomState
     {
@@ -111,7 +111,6 @@ public class FPSPlayer : Component
     public float usePressTime;
     public float useReleaseTime = -8f;
     public bool pressButtonUpState;
-    public bool useState;
 
     [NotCopied] private bool dead;
 
@@ -154,6 +153,7 @@ public class FPSPlayer : Component
         initialFixedTime = Time.FixedDeltaTime;
         usePressTime = 0f;
         useReleaseTime = -8f;
+        pickupReticleColor = pickupReticleColor.WithAlpha(0.5f);
 
         var physics = PhysicsSystem.For(World);
         physics.IgnoreLayerCollision(11, 12);
@@ -221,7 +221,7 @@ public class FPSPlayer : Component
         if (usePlayerThirst && now > lastThirstTime + thirstInterval) UpdateThirst(1f);
 
         UpdateZoom(now);
-        TrackUse(now);
+        UpdateUseAndCrosshair(now);
         UpdateBulletTime();
     }
 
@@ -263,23 +263,6 @@ public class FPSPlayer : Component
         {
             zoomStopTime = now;
             zoomBtnState = true;
-        }
-    }
-
-    // The times of the last press and release of use, which the use tap and the object drag measure their holds by.
-    private void TrackUse(float now)
-    {
-        if (InputComponent is not { } input) return;
-        if (!input.useHold)
-        {
-            if (!useState) return;
-            useReleaseTime = now;
-            useState = false;
-        }
-        else if (!useState)
-        {
-            usePressTime = now;
-            useState = true;
         }
     }
 
