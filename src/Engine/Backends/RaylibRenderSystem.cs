@@ -310,7 +310,8 @@ internal sealed class RaylibRenderSystem : EngineSystem
             // A picture stored bottom row first is read the other way up; repeating textures make -v the same as 1 - v.
             if (upsideDown) scale.Y = -scale.Y;
             shader.SetSurface(RaylibRendererColors.ToBytes(material.Color * material.TintColor), texture,
-                new Vector3(emission.R, emission.G, emission.B), material.Lit, material.DoubleSided, scale);
+                new Vector3(emission.R, emission.G, emission.B), material.Lit, material.DoubleSided, scale,
+                material.Mapping == TextureMapping.World, material.Fogged);
         }
         var twoSided = material is { DoubleSided: true };
         if (twoSided) Rlgl.DisableBackfaceCulling();

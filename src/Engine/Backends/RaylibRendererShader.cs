@@ -42,7 +42,8 @@ internal sealed unsafe class RaylibRendererShader : IDisposable
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform vec2 surface;
+        uniform vec4 surface;
+        uniform vec2 uvScale;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -56,7 +57,14 @@ internal sealed unsafe class RaylibRendererShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec2 uv = fragTexCoord;
+            if (surface.z > 0.5)
+            {
+                // World mapping: the face's main axis picks the plane, so boxes of any size share one density.
+                vec3 an = abs(fragNormal);
+                uv = (an.y >= max(an.x, an.z) ? fragWorld.xz : (an.x >= an.z ? fragWorld.zy : fragWorld.xy)) * uvScale;
+            }
+            vec4 base = texture(texture0, uv) * colDiffuse;
             vec3 rgb = base.rgb;
             if (surface.x > 0.5)
             {
@@ -80,7 +88,7 @@ internal sealed unsafe class RaylibRendererShader : IDisposable
                 rgb *= light;
             }
             rgb += emission;
-            if (fog.x > 0.5)
+            if (fog.x > 0.5 && surface.w > 0.5)
             {
                 float d = length(fragWorld - cameraPosition);
                 float clearness;
@@ -123,15 +131,17 @@ internal sealed unsafe class RaylibRendererShader : IDisposable
     public void SetReach(RaylibRendererLighting lighting, Vector3 centre, float radius) =>
         lighting.ApplyMask(_material.Shader, _lighting, lighting.MaskFor(centre, radius));
 
-    /// <summary>Sets the values of the next draw: colour, texture, glow, whether lit, whether both sides, texture repeats.</summary>
-    public void SetSurface(Raylib_cs.Color color, Texture2D texture, Vector3 emission, bool lit, bool doubleSided, Vector2 uvScale)
+    /// <summary>Sets the values of the next draw: colour, texture, glow, whether lit, whether both sides, texture repeats, mesh or world texture coordinates, whether fogged.</summary>
+    public void SetSurface(Raylib_cs.Color color, Texture2D texture, Vector3 emission, bool lit, bool doubleSided, Vector2 uvScale,
+        bool worldMapped = false, bool fogged = true)
     {
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = color;
         map->Texture = texture;
         var shader = _material.Shader;
         Raylib.SetShaderValue(shader, _emission, emission, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _surface, new Vector2(lit ? 1f : 0f, doubleSided ? 1f : 0f), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, _surface, new Vector4(lit ? 1f : 0f, doubleSided ? 1f : 0f, worldMapped ? 1f : 0f, fogged ? 1f : 0f),
+            ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, _uvScale, uvScale, ShaderUniformDataType.Vec2);
     }
 
