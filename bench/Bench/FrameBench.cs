@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Vorla.Engine.Backends;
 using Vorla.Engine.Core;
 using Vorla.Engine.Rendering;
 

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Vorla.Content;
-using Vorla.Engine.Backends;
+using Vorla.Backends.Ui;
+using Vorla.Backends.Window;
 using Vorla.Engine.Core;
 using Vorla.Engine.Rendering;
 

@@ -1,4 +1,3 @@
-using Vorla.Content.Demo;
 using Vorla.Content.Demos;
 using Vorla.Content.Levels;
 using Vorla.Content.Scenes;
@@ -11,25 +10,28 @@ namespace Vorla.Content;
 /// <remarks>The desktop host registers them all at start-up and then loads <see cref="StartScene"/> unless told otherwise.</remarks>
 public static class SceneCatalog
 {
+    // Demo and check scenes are reached by name only.
+    private const int NameOnly = -1;
+
     /// <summary>The scene the program starts in.</summary>
     public static string StartScene => SplashScene.Name;
 
-    /// <summary>The scenes, in build-index order (scenes reached by name only have index -1).</summary>
+    /// <summary>The scenes, in build-index order, then the scenes reached by name only (index -1).</summary>
     public static IReadOnlyList<SceneDefinition> All { get; } =
     [
-        new SceneDefinition(SplashScene.Index, SplashScene.Name, SplashScene.Build),
-        new SceneDefinition(MainMenuScene.Index, MainMenuScene.Name, MainMenuScene.Build),
-        new SceneDefinition(Level2Scene.Index, Level2Scene.Name, Level2Scene.Build),
-        new SceneDefinition(Level3Scene.Index, Level3Scene.Name, Level3Scene.Build),
-        new SceneDefinition(-1, DemoScene.Name, DemoScene.Build),
-        PhysicsDemoScene.Definition,
+        new(SplashScene.Index, SplashScene.Name, SplashScene.Build),
+        new(MainMenuScene.Index, MainMenuScene.Name, MainMenuScene.Build),
+        new(Level2Scene.Index, Level2Scene.Name, Level2Scene.Build),
+        new(Level3Scene.Index, Level3Scene.Name, Level3Scene.Build),
+        new(NameOnly, DemoScene.Name, DemoScene.Build),
+        new(NameOnly, PhysicsDemoScene.Name, PhysicsDemoScene.Build),
+        new(NameOnly, UiDemoScene.Name, UiDemoScene.Build),
+        new(NameOnly, RenderDemoScene.Name, RenderDemoScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>
     public static void RegisterAll(World world)
     {
         foreach (var scene in All) world.Scenes.Register(scene);
-        UiDemoScene.Register(world.Scenes);
-        RenderDemoScene.Register(world.Scenes);
     }
 }

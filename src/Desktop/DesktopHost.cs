@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Vorla.Content;
-using Vorla.Engine.Backends;
+using Vorla.Backends.Audio;
+using Vorla.Backends.Ui;
+using Vorla.Backends.Window;
 using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
 using Vorla.Engine.Input;

@@ -14,9 +14,6 @@ public static class PhysicsDemoScene
     /// <summary>The scene's name.</summary>
     public const string Name = "physics";
 
-    /// <summary>The scene's registration (no build index).</summary>
-    public static SceneDefinition Definition { get; } = new(-1, Name, Build);
-
     /// <summary>Builds the course, its look and the chase.</summary>
     public static void Build(World world)
     {

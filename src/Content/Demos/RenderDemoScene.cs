@@ -30,10 +30,8 @@ public static class RenderDemoScene
     private static readonly Color Ambient = new(0.07f, 0.075f, 0.09f);
     private static readonly Color NightVisionAmbient = new(0.16f, 0.17f, 0.18f);
 
-    /// <summary>Registers the scene under <see cref="Name"/> (no build index).</summary>
-    public static void Register(SceneManager scenes) => scenes.Register(new SceneDefinition(-1, Name, Build));
-
-    private static void Build(World world)
+    /// <summary>Builds the scene's objects.</summary>
+    public static void Build(World world)
     {
         var settings = RenderSettings.Of(world);
         settings.AmbientColor = Ambient;

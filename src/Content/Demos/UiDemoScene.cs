@@ -43,13 +43,11 @@ public static class UiDemoScene
         1.5 quit
         """;
 
-    /// <summary>Registers the scene under <see cref="Name"/> (no build index).</summary>
-    public static void Register(SceneManager scenes) => scenes.Register(new SceneDefinition(-1, Name, Build));
-
     private static readonly Color Panel = new(0.09f, 0.1f, 0.12f, 0.92f);
     private static readonly Color Accent = new(0.35f, 0.6f, 0.9f, 1f);
 
-    private static void Build(World world)
+    /// <summary>Builds the scene's objects.</summary>
+    public static void Build(World world)
     {
         var reference = new Vector2(1280, 720);
         var backdrop = UiFactory.ScaledCanvas(world, "Backdrop", CanvasOrder.Hud - 10, reference);

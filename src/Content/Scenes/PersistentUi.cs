@@ -8,10 +8,11 @@ using Vorla.Engine.Input;
 using Vorla.Engine.Maths;
 using Vorla.Engine.Rendering;
 using Vorla.Engine.UI;
-using TextAlignment = Vorla.Engine.UI.TextAlignment;
 using Vorla.Game.flow;
+using Vorla.Game.flow.audio;
 using Vorla.Game.inventory;
 using Vorla.Game.ui;
+using TextAlignment = Vorla.Engine.UI.TextAlignment;
 
 namespace Vorla.Content.Scenes;
 

@@ -40,6 +40,29 @@ public static class PlayerRig
         public readonly AudioClip Water = PlayerSounds.Landing("water", 49, 1200);
     }
 
+    /// <summary>The layer of the player's body.</summary>
+    public const int PlayerLayer = 11;
+
+    /// <summary>Makes <paramref name="player"/> the player's body: tagged "Player" on <see cref="PlayerLayer"/>, an
+    /// 80 kg rigid body that never tips over or sleeps, and a 2 m capsule of radius 0.5 with little friction.</summary>
+    /// <remarks>The rig's template and every course that walks a player-like capsule build the body here, so they
+    /// all move the same.</remarks>
+    public static CapsuleCollider Body(SceneObject player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        player.Tag = "Player";
+        player.Layer = PlayerLayer;
+        var body = player.AddComponent<Rigidbody>();
+        body.Mass = 80f;
+        body.FreezeRotation = true;
+        body.NeverSleep = true;
+        var capsule = player.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.5f;
+        capsule.Height = 2f;
+        capsule.Material = new PhysicsMaterial(0.1f);
+        return capsule;
+    }
+
     /// <summary>The fade the player copies for each fade in and out: a black full-screen image over the 3D view.</summary>
     /// <remarks>It lies under the HUD and the pages, so the game-over page shows over the black of a death.</remarks>
     public static SceneObject FadeTemplate(World world)
@@ -62,17 +85,8 @@ public static class PlayerRig
         var root = world.CreateTemplate("FPS Rig");
 
         var player = world.CreateObject(PlayerName, root.Transform);
-        player.Tag = "Player";
-        player.Layer = 11;
         player.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        var body = player.AddComponent<Rigidbody>();
-        body.Mass = 80f;
-        body.FreezeRotation = true;
-        body.NeverSleep = true;
-        var capsule = player.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.5f;
-        capsule.Height = 2f;
-        capsule.Material = new PhysicsMaterial(0.1f);
+        Body(player);
         var pain = player.AddComponent<AudioSource>();
         pain.PlayOnAwake = false;
         var marker = player.AddComponent<AudioSource>();

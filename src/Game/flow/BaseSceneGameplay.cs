@@ -5,6 +5,8 @@ using Vorla.Engine.Physics;
 using Vorla.Engine.Rendering;
 using Vorla.Engine.Sequences;
 using Vorla.Engine.UI;
+using Vorla.Game.flow.audio;
+using Vorla.Game.flow.save;
 using Vorla.Game.inventory;
 using Vorla.Game.player;
 

@@ -5,6 +5,7 @@ using Vorla.Engine.Maths;
 using Vorla.Engine.Rendering;
 using Vorla.Engine.Sequences;
 using Vorla.Engine.UI;
+using Vorla.Game.flow.save;
 using Vorla.Game.ui;
 
 namespace Vorla.Game.flow;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Vorla.Engine.Core;
 using Vorla.Engine.Rendering;
 using Vorla.Engine.Sequences;
+using Vorla.Game.flow.save;
 using Vorla.Game.player;
 using Vorla.Game.ui;
 

@@ -2,6 +2,8 @@ using System.Globalization;
 using Vorla.Engine.Core;
 using Vorla.Engine.Maths;
 using Vorla.Engine.UI;
+using Vorla.Game.flow.audio;
+using Vorla.Game.flow.save;
 using Vorla.Game.inventory;
 using Vorla.Game.player;
 using Vorla.Game.ui;

@@ -1,4 +1,4 @@
-using Vorla.Game.flow;
+using Vorla.Game.flow.save;
 using Vorla.Game.ui;
 
 namespace Vorla.Game.inventory;

@@ -4,6 +4,7 @@ using Vorla.Engine.Core;
 using Vorla.Engine.Sequences;
 using Vorla.Engine.UI;
 using Vorla.Game.flow;
+using Vorla.Game.flow.save;
 
 namespace Vorla.Game.ui;
 

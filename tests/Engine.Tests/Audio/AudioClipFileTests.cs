@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using Vorla.Engine.Audio;
-using Vorla.Engine.Backends;
+using Vorla.Backends.Audio;
 using Vorla.Engine.Services;
 
 namespace Vorla.Engine.Tests.Audio;
@@ -52,14 +52,15 @@ public sealed class AudioClipFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData("broken.wav")]
-    [InlineData("broken.ogg")]
-    [InlineData("notes.mp3")]
-    public void FileThatCannotBeReadGivesNoClipAndAWarning(string name)
+    [InlineData("broken.wav", true)]
+    [InlineData("broken.ogg", true)]
+    [InlineData("notes.mp3", true)]
+    [InlineData("music.ogg", false)]
+    public void FileThatCannotBeReadGivesNoClipAndAWarning(string name, bool withDecoder)
     {
         var path = Write(name, "not a sound at all"u8.ToArray());
 
-        Assert.Null(AudioClipFile.LoadIfExists(path, _log));
+        Assert.Null(AudioClipFile.LoadIfExists(path, _log, withDecoder ? new RaylibAudioDecoder() : null));
         var entry = Assert.Single(_log.Recent);
         Assert.Equal(LogKind.Warning, entry.Kind);
         Assert.Contains(name, entry.Message);
@@ -72,7 +73,7 @@ public sealed class AudioClipFileTests : IDisposable
         var path = Write("agree.wav", StereoPcm16(300));
 
         var ours = WavReader.Load(path);
-        var theirs = RaylibAudioDecoder.Decode(path);
+        var theirs = new RaylibAudioDecoder().Decode(path);
 
         Assert.Equal(ours.Channels, theirs.Channels);
         Assert.Equal(ours.SampleRate, theirs.SampleRate);

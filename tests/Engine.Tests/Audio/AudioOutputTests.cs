@@ -1,5 +1,5 @@
 using Vorla.Engine.Audio;
-using Vorla.Engine.Backends;
+using Vorla.Backends.Audio;
 using Vorla.Engine.Services;
 
 namespace Vorla.Engine.Tests.Audio;

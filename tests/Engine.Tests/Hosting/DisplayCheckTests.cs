@@ -1,4 +1,4 @@
-using Vorla.Engine.Backends;
+using Vorla.Backends.Window;
 
 namespace Vorla.Engine.Tests.Hosting;
 

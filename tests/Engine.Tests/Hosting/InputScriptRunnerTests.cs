@@ -1,4 +1,4 @@
-using Vorla.Engine.Backends;
+using Vorla.Engine.Rendering;
 using Vorla.Engine.Core;
 using Vorla.Engine.Input;
 

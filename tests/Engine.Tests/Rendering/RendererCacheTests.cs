@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Vorla.Engine.Backends;
+using Vorla.Backends.Rendering;
 
 namespace Vorla.Engine.Tests.Rendering;
 
@@ -8,13 +8,13 @@ public class RendererCacheTests
     private sealed class Key;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void AddShortLived(RaylibRendererCache<Key, int> cache, int value) => cache.Set(new Key(), value);
+    private static void AddShortLived(GpuCache<Key, int> cache, int value) => cache.Set(new Key(), value);
 
     [Fact]
     public void A_sweep_frees_the_copies_of_objects_that_are_gone_and_keeps_the_rest()
     {
         var freed = new List<int>();
-        var cache = new RaylibRendererCache<Key, int>(freed.Add);
+        var cache = new GpuCache<Key, int>(freed.Add);
         var kept = new Key();
         cache.Set(kept, 1);
         AddShortLived(cache, 2);
@@ -36,7 +36,7 @@ public class RendererCacheTests
     public void Replacing_or_forgetting_a_copy_frees_nothing_and_clearing_frees_all()
     {
         var freed = new List<int>();
-        var cache = new RaylibRendererCache<Key, int>(freed.Add);
+        var cache = new GpuCache<Key, int>(freed.Add);
         var a = new Key();
         var b = new Key();
         cache.Set(a, 1);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vorla.Engine.Backends;
+using Vorla.Backends.Text;
 using Vorla.Engine.Rendering;
 
 namespace Vorla.Engine.Tests.Rendering;

@@ -3,6 +3,7 @@ using Vorla.Content.Scenes;
 using Vorla.Engine.Core;
 using Vorla.Engine.UI;
 using Vorla.Game.flow;
+using Vorla.Game.flow.audio;
 using Vorla.Game.ui;
 
 namespace Vorla.Game.Tests.flow;

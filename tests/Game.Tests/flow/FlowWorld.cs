@@ -7,6 +7,8 @@ using Vorla.Engine.Rendering;
 using Vorla.Engine.Scenes;
 using Vorla.Engine.UI;
 using Vorla.Game.flow;
+using Vorla.Game.flow.audio;
+using Vorla.Game.flow.save;
 using Vorla.Game.player;
 using Vorla.Game.ui;
 

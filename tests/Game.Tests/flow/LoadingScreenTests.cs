@@ -1,6 +1,7 @@
 using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
 using Vorla.Game.flow;
+using Vorla.Game.flow.save;
 
 namespace Vorla.Game.Tests.flow;
 

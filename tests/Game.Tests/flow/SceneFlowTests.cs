@@ -1,4 +1,5 @@
 using Vorla.Game.flow;
+using Vorla.Game.flow.save;
 
 namespace Vorla.Game.Tests.flow;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Vorla.Game.flow;
+using Vorla.Game.flow.save;
 using Vorla.Game.inventory;
 
 namespace Vorla.Game.Tests.inventory;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vorla.Engine.Core;
 using Vorla.Engine.Physics;
 using Vorla.Game.flow;
+using Vorla.Game.flow.save;
 using Vorla.Game.inventory;
 using Vorla.Game.puzzles;
 

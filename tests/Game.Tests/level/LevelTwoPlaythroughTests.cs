@@ -1,11 +1,11 @@
 using Vorla.Content;
 using Vorla.Content.Levels;
 using Vorla.Engine.Audio;
-using Vorla.Engine.Backends;
 using Vorla.Engine.Core;
 using Vorla.Engine.Input;
 using Vorla.Engine.Rendering;
 using Vorla.Game.flow;
+using Vorla.Game.flow.save;
 using Vorla.Game.player;
 
 namespace Vorla.Game.Tests.level;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorla.Content.Templates;
 using Vorla.Engine.Animation;
 using Vorla.Engine.Core;
 using Vorla.Engine.Input;
@@ -7,9 +8,10 @@ using Vorla.Engine.Physics;
 using Vorla.Engine.Rendering;
 using Vorla.Engine.Scenes;
 using Vorla.Engine.UI;
-using Vorla.Game.flow;
-using Vorla.Game.player;
 using Vorla.Game.Tests.flow;
+using Vorla.Game.flow;
+using Vorla.Game.flow.save;
+using Vorla.Game.player;
 using Vorla.Game.ui;
 
 namespace Vorla.Game.Tests.level;
@@ -108,15 +110,9 @@ internal sealed class LevelWorld : IDisposable
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
 
-        var player = world.CreateObject("Player");
-        player.Tag = "Player";
-        player.Layer = 11;
+        var player = world.CreateObject(PlayerRig.PlayerName);
         player.Transform.Position = new Vector3(0f, 1f, 0f);
-        var body = player.AddComponent<Rigidbody>();
-        body.Mass = 80f;
-        body.FreezeRotation = true;
-        body.NeverSleep = true;
-        player.AddComponent<CapsuleCollider>();
+        PlayerRig.Body(player);
         var fps = player.AddComponent<FPSPlayer>();
         player.AddComponent<InputControl>();
         player.AddComponent<FPSRigidBodyWalker>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorla.Content.Demos;
 using Vorla.Engine.Core;
 using Vorla.Engine.Input;
 using Vorla.Engine.Physics;

@@ -3,7 +3,6 @@ using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
 using Vorla.Engine.Rendering;
 using Vorla.Engine.UI;
-using Vorla.Game.flow;
 using Vorla.Game.Tests.flow;
 using Vorla.Game.ui;
 

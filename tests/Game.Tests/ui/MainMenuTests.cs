@@ -1,6 +1,7 @@
 using Vorla.Engine.UI;
-using Vorla.Game.flow;
 using Vorla.Game.Tests.flow;
+using Vorla.Game.flow;
+using Vorla.Game.flow.save;
 
 namespace Vorla.Game.Tests.ui;
 

@@ -1,6 +1,6 @@
 using Vorla.Engine.Core;
-using Vorla.Game.flow;
 using Vorla.Game.Tests.flow;
+using Vorla.Game.flow.save;
 using Vorla.Game.ui;
 
 namespace Vorla.Game.Tests.ui;

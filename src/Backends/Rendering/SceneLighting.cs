@@ -1,0 +1,131 @@
+using System.Numerics;
+using Raylib_cs;
+using Vorla.Engine.Rendering;
+
+namespace Vorla.Backends.Rendering;
+
+/// <summary>The lighting and fog of one camera's picture, in the drawing frame, ready to go into the shaders.</summary>
+/// <remarks>Filled once per camera: the scene's directional light and ambient, the local lights reaching nearest the camera, and the fog.</remarks>
+internal sealed class SceneLighting
+{
+    private readonly Vector4[] _posRange = new Vector4[RenderScene.MaximumLocalLights];
+    private readonly Vector4[] _colorCos = new Vector4[RenderScene.MaximumLocalLights];
+    private readonly Vector4[] _dirCos = new Vector4[RenderScene.MaximumLocalLights];
+    private readonly Vector4[] _subsetPosRange = new Vector4[RenderScene.MaximumLocalLights];
+    private readonly Vector4[] _subsetColorCos = new Vector4[RenderScene.MaximumLocalLights];
+    private readonly Vector4[] _subsetDirCos = new Vector4[RenderScene.MaximumLocalLights];
+    private readonly Vector3[] _worldPositions = new Vector3[RenderScene.MaximumLocalLights];
+    private int _uploadedMask = -1;
+    private readonly List<Light> _local = new();
+    private Vector3 _direction;
+    private Vector3 _color;
+    private Vector3 _ambient;
+    private Vector3 _camera;
+    private Vector4 _fog;
+    private Vector3 _fogColor;
+
+    /// <summary>How many local lights the last <see cref="Gather"/> found.</summary>
+    public int LocalCount { get; private set; }
+
+    /// <summary>The fog's colour, for effects that fade to it.</summary>
+    public Vector3 FogColor => _fogColor;
+
+    /// <summary>Reads the scene's lights and fog for a camera at <paramref name="cameraPosition"/> (world frame).</summary>
+    public void Gather(RenderScene scene, Vector3 cameraPosition)
+    {
+        var settings = scene.Settings;
+        _direction = RenderMath.ToBackend(Vector3.UnitZ);
+        _color = Vector3.Zero;
+        if (scene.MainLight is { } sun)
+        {
+            _direction = Vector3.Normalize(RenderMath.ToBackend(sun.Transform.Forward));
+            _color = ColorBytes.ToVector3(sun.Color) * MathF.Max(sun.Intensity, 0f);
+        }
+        _ambient = ColorBytes.ToVector3(settings.AmbientColor);
+        _camera = RenderMath.ToBackend(cameraPosition);
+        scene.CollectLocalLights(cameraPosition, _local);
+        LocalCount = _local.Count;
+        for (var i = 0; i < _local.Count; i++)
+        {
+            var light = _local[i];
+            _worldPositions[i] = light.Transform.Position;
+            _posRange[i] = new Vector4(RenderMath.ToBackend(light.Transform.Position), light.Range);
+            var color = ColorBytes.ToVector3(light.Color) * light.Intensity;
+            if (light.Type == LightType.Spot)
+            {
+                var half = Math.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f;
+                // The outer fifth of the cone softens to its edge.
+                var outer = MathF.Cos(half);
+                var inner = MathF.Cos(half * 0.8f);
+                _colorCos[i] = new Vector4(color, outer);
+                _dirCos[i] = new Vector4(Vector3.Normalize(RenderMath.ToBackend(light.Transform.Forward)), inner);
+            }
+            else
+            {
+                _colorCos[i] = new Vector4(color, -2f);
+                _dirCos[i] = Vector4.Zero;
+            }
+        }
+        var mode = !settings.FogEnabled ? 0f : settings.FogMode switch
+        {
+            FogMode.Linear => 1f,
+            FogMode.Exponential => 2f,
+            _ => 3f,
+        };
+        _fog = new Vector4(mode, settings.FogStartDistance, settings.FogEndDistance, MathF.Max(settings.FogDensity, 0f));
+        _fogColor = ColorBytes.ToVector3(settings.FogColor);
+    }
+
+    /// <summary>One bit per local light (in gathered order) whose reach touches a ball of <paramref name="radius"/> about <paramref name="centre"/> (world frame).</summary>
+    public int MaskFor(Vector3 centre, float radius)
+    {
+        var mask = 0;
+        for (var i = 0; i < LocalCount; i++)
+        {
+            var reach = _posRange[i].W + radius;
+            if (Vector3.DistanceSquared(_worldPositions[i], centre) < reach * reach) mask |= 1 << i;
+        }
+        return mask;
+    }
+
+    /// <summary>Narrows the shader's local lights to those in <paramref name="mask"/>, uploading only when the set changed since the last call.</summary>
+    /// <remarks>Each fragment then loops over the lights that can reach its object only: most objects of a level lie out of most lights' range.</remarks>
+    public void ApplyMask(Shader shader, LightingLocations at, int mask)
+    {
+        if (mask == _uploadedMask) return;
+        _uploadedMask = mask;
+        var n = 0;
+        for (var i = 0; i < LocalCount; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            _subsetPosRange[n] = _posRange[i];
+            _subsetColorCos[n] = _colorCos[i];
+            _subsetDirCos[n] = _dirCos[i];
+            n++;
+        }
+        Raylib.SetShaderValue(shader, at.LocalCount, n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        Raylib.SetShaderValueV(shader, at.LocalPosRange, _subsetPosRange.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(shader, at.LocalColorCos, _subsetColorCos.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(shader, at.LocalDirCos, _subsetDirCos.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
+    }
+
+    /// <summary>Puts the values into <paramref name="shader"/> (uniforms it lacks are skipped by the library), every local light included.</summary>
+    public void Apply(Shader shader, LightingLocations at)
+    {
+        _uploadedMask = (1 << LocalCount) - 1;
+        Raylib.SetShaderValue(shader, at.LightDirection, _direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, at.LightColor, _color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, at.AmbientColor, _ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, at.LocalCount, LocalCount, ShaderUniformDataType.Int);
+        if (LocalCount > 0)
+        {
+            Raylib.SetShaderValueV(shader, at.LocalPosRange, _posRange.AsSpan(0, LocalCount), ShaderUniformDataType.Vec4, LocalCount);
+            Raylib.SetShaderValueV(shader, at.LocalColorCos, _colorCos.AsSpan(0, LocalCount), ShaderUniformDataType.Vec4, LocalCount);
+            Raylib.SetShaderValueV(shader, at.LocalDirCos, _dirCos.AsSpan(0, LocalCount), ShaderUniformDataType.Vec4, LocalCount);
+        }
+        Raylib.SetShaderValue(shader, at.CameraPosition, _camera, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, at.Fog, _fog, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, at.FogColor, _fogColor, ShaderUniformDataType.Vec3);
+    }
+}

@@ -1,9 +1,0 @@
-using Vorla.Game.inventory;
-
-namespace Vorla.Game.flow;
-
-/// <summary>A health-kit slot view as the save record reads it.</summary>
-public interface IHealthkitSlotView : IInventorySlotView
-{
-    IReadOnlyList<HealthkitModel> kits { get; }
-}

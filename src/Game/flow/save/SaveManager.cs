@@ -1,0 +1,76 @@
+using Vorla.Engine.Services;
+
+namespace Vorla.Game.flow.save;
+
+/// <summary>Writes, reads and deletes the one save file.</summary>
+/// <remarks>
+/// Holds no state of its own; the file is read once at start-up and rewritten whole on every save. File errors are
+/// logged and never stop the game: an unreadable file gives way to a fresh record, overwritten at the next save.
+/// </remarks>
+public class SaveManager
+{
+    public const string fileName = "savegame.json";
+
+    private readonly DataFolder dataFolder;
+    private readonly Log log;
+
+    public SaveManager(DataFolder dataFolder, Log log)
+    {
+        this.dataFolder = dataFolder;
+        this.log = log;
+    }
+
+    /// <summary>The file's full path.</summary>
+    public string path => dataFolder.PathOf(fileName);
+
+    /// <summary>Replaces the file by the whole record; a null record is ignored.</summary>
+    /// <remarks>
+    /// The text goes to a temporary file that is renamed over the old one, so a failure or a crash during the write
+    /// leaves the previous save whole rather than truncated.
+    /// </remarks>
+    public void SaveGame(GameProgressionRecord? record)
+    {
+        if (record is null) return;
+        var json = record.ToJson();
+        var target = path;
+        log.Info("Log save");
+        try
+        {
+            dataFolder.WriteAllText(fileName, json);
+            log.Info("Game saved successfully to: " + target);
+        }
+        catch (Exception e)
+        {
+            log.Error("Failed to save game: " + e.Message);
+        }
+    }
+
+    /// <summary>The saved record, or a fresh one for a screen of the given size when there is none or it cannot be read.</summary>
+    public GameProgressionRecord LoadGame(float widthRes, float heightRes)
+    {
+        if (!dataFolder.Exists(fileName))
+        {
+            log.Info("No save file found, starting new game.");
+            return new GameProgressionRecord(widthRes, heightRes);
+        }
+        try
+        {
+            var record = GameProgressionRecord.FromJson(dataFolder.ReadAllText(fileName), widthRes, heightRes);
+            log.Info("Game loaded successfully from: " + path);
+            return record;
+        }
+        catch (Exception e)
+        {
+            log.Error("Failed to load game: " + e.Message);
+            return new GameProgressionRecord(widthRes, heightRes);
+        }
+    }
+
+    /// <summary>Deletes the file when there is one.</summary>
+    public void DisposeOldSavedData()
+    {
+        if (!dataFolder.Exists(fileName)) return;
+        dataFolder.Delete(fileName);
+        log.Info("Old save file deleted.");
+    }
+}
