@@ -7,6 +7,7 @@ internal sealed class LightingLocations
 {
     public LightingLocations(Shader shader)
     {
+        LightCount = Raylib.GetShaderLocation(shader, "lightCount");
         LightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
         LightColor = Raylib.GetShaderLocation(shader, "lightColor");
         AmbientColor = Raylib.GetShaderLocation(shader, "ambientColor");
@@ -19,6 +20,7 @@ internal sealed class LightingLocations
         FogColor = Raylib.GetShaderLocation(shader, "fogColor");
     }
 
+    public int LightCount { get; }
     public int LightDirection { get; }
     public int LightColor { get; }
     public int AmbientColor { get; }

@@ -44,8 +44,9 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 emission;
         uniform vec4 surface;
         uniform vec2 uvScale;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
+        uniform int lightCount;
+        uniform vec3 lightDirection[4];
+        uniform vec3 lightColor[4];
         uniform vec3 ambientColor;
         uniform int localCount;
         uniform vec4 localPosRange[8];
@@ -71,7 +72,8 @@ internal sealed unsafe class LitShader : IDisposable
                 vec3 n = normalize(fragNormal);
                 // Front faces wind the other way round from the library's default, so its front flag means our back.
                 if (surface.y > 0.5 && gl_FrontFacing) n = -n;
-                vec3 light = ambientColor + lightColor * max(dot(n, -lightDirection), 0.0);
+                vec3 light = ambientColor;
+                for (int i = 0; i < lightCount; i++) light += lightColor[i] * max(dot(n, -lightDirection[i]), 0.0);
                 for (int i = 0; i < localCount; i++)
                 {
                     vec3 toLight = localPosRange[i].xyz - fragWorld;

@@ -17,12 +17,19 @@ internal sealed class SceneLighting
     private readonly Vector3[] _worldPositions = new Vector3[RenderScene.MaximumLocalLights];
     private int _uploadedMask = -1;
     private readonly List<Light> _local = new();
-    private Vector3 _direction;
-    private Vector3 _color;
+    private readonly Vector3[] _directions = new Vector3[RenderScene.MaximumDirectionalLights];
+    private readonly Vector3[] _colors = new Vector3[RenderScene.MaximumDirectionalLights];
+    private readonly List<Light> _directional = new();
     private Vector3 _ambient;
     private Vector3 _camera;
     private Vector4 _fog;
     private Vector3 _fogColor;
+
+    /// <summary>How many directional lights the last <see cref="Gather"/> found, the main light first.</summary>
+    public int DirectionalCount => _directional.Count;
+
+    /// <summary>The colour times intensity of the <paramref name="index"/>th directional light gathered.</summary>
+    public Vector3 DirectionalColor(int index) => _colors[index];
 
     /// <summary>How many local lights the last <see cref="Gather"/> found.</summary>
     public int LocalCount { get; private set; }
@@ -34,12 +41,12 @@ internal sealed class SceneLighting
     public void Gather(RenderScene scene, Vector3 cameraPosition)
     {
         var settings = scene.Settings;
-        _direction = RenderMath.ToBackend(Vector3.UnitZ);
-        _color = Vector3.Zero;
-        if (scene.MainLight is { } sun)
+        scene.CollectDirectionalLights(_directional);
+        for (var i = 0; i < _directional.Count; i++)
         {
-            _direction = Vector3.Normalize(RenderMath.ToBackend(sun.Transform.Forward));
-            _color = ColorBytes.ToVector3(sun.Color) * MathF.Max(sun.Intensity, 0f);
+            var sun = _directional[i];
+            _directions[i] = Vector3.Normalize(RenderMath.ToBackend(sun.Transform.Forward));
+            _colors[i] = ColorBytes.ToVector3(sun.Color) * MathF.Max(sun.Intensity, 0f);
         }
         _ambient = ColorBytes.ToVector3(settings.AmbientColor);
         _camera = RenderMath.ToBackend(cameraPosition);
@@ -114,8 +121,13 @@ internal sealed class SceneLighting
     public void Apply(Shader shader, LightingLocations at)
     {
         _uploadedMask = (1 << LocalCount) - 1;
-        Raylib.SetShaderValue(shader, at.LightDirection, _direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, at.LightColor, _color, ShaderUniformDataType.Vec3);
+        var suns = _directional.Count;
+        Raylib.SetShaderValue(shader, at.LightCount, suns, ShaderUniformDataType.Int);
+        if (suns > 0)
+        {
+            Raylib.SetShaderValueV(shader, at.LightDirection, _directions.AsSpan(0, suns), ShaderUniformDataType.Vec3, suns);
+            Raylib.SetShaderValueV(shader, at.LightColor, _colors.AsSpan(0, suns), ShaderUniformDataType.Vec3, suns);
+        }
         Raylib.SetShaderValue(shader, at.AmbientColor, _ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, at.LocalCount, LocalCount, ShaderUniformDataType.Int);
         if (LocalCount > 0)

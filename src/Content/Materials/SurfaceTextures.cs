@@ -13,8 +13,8 @@ internal static class SurfaceTextures
 
     public static Sprite PackedDirt()
     {
-        var c = new PixelCanvas(Size, Size).Noise(48f, new Color(0.17f, 0.13f, 0.09f), new Color(0.36f, 0.28f, 0.19f), 5, seed: 11);
-        Overlay(c, 14f, 3, 12, new Color(0.1f, 0.08f, 0.06f), 0.45f, 0.62f);
+        var c = new PixelCanvas(Size, Size).Noise(48f, new Color(0.21f, 0.16f, 0.11f), new Color(0.33f, 0.26f, 0.18f), 5, seed: 11);
+        Overlay(c, 14f, 3, 12, new Color(0.13f, 0.1f, 0.07f), 0.5f, 0.7f, 0.6f);
         Pebbles(c, 260, 0.6f, 2.2f, new Color(0.42f, 0.37f, 0.3f), new Color(0.12f, 0.1f, 0.08f), seed: 1);
         return c.ToSprite("packed dirt");
     }

@@ -68,7 +68,7 @@ public static class Sky
     {
         const int around = 48, up = 16;
         var b = new MeshBuilder();
-        const float edge = 0.5f / 256f;
+        const float edge = 0.5f / 512f;
         for (var j = 0; j <= up; j++)
         {
             var elevation = (fromElevation + (toElevation - fromElevation) * j / up) * MathF.PI / 180f;
@@ -94,13 +94,13 @@ public static class Sky
     // Rows from the zenith (top) down to the horizon (bottom), elevation linear in the rows.
     private static Sprite PaintDome(SkyLook look)
     {
-        const int w = 1024, h = 256;
+        const int w = 2048, h = 512;
         var c = new PixelCanvas(w, h).VerticalGradient((0f, look.Zenith), (0.55f, Color.Lerp(look.Zenith, look.Horizon, 0.35f)),
             (0.9f, Color.Lerp(look.Zenith, look.Horizon, 0.85f)), (0.98f, look.Horizon), (1f, look.Horizon));
         if (look.Stars > 0f)
         {
             var random = new Random(41);
-            var count = (int)(2200 * look.Stars);
+            var count = (int)(3000 * look.Stars);
             for (var i = 0; i < count; i++)
             {
                 var y = random.NextSingle() * h;
@@ -113,7 +113,7 @@ public static class Sky
                 // Rows near the zenith are squeezed round the sky: stars there are widened to stay round.
                 var stretch = MathF.Min(1f / MathF.Max(MathF.Cos(elevation * MathF.PI / 2f), 0.15f), 4f);
                 for (var k = -1; k <= 1; k++)
-                    c.FillCircle(new Vector2(x + k * w, y), 0.45f + bright * 0.6f * stretch * 0.5f, tint.WithAlpha(bright * haze), 1f);
+                    c.FillCircle(new Vector2(x + k * w, y), (0.3f + bright * 0.5f) * stretch, tint.WithAlpha(bright * haze), 0.8f);
             }
         }
         return c.ToSprite("sky " + look.Name);
@@ -132,7 +132,7 @@ public static class Sky
             {
                 var u = x / (float)w * MathF.Tau;
                 // Sampled on a circle round the sky, so the layer closes on itself without a seam.
-                var n = FractalNoise.Sample(MathF.Cos(u) * 6f + 40f, MathF.Sin(u) * 6f + y / 14f, 5, seed: 51);
+                var n = FractalNoise.Sample(MathF.Cos(u) * 5f + 40f + y / 30f, MathF.Sin(u) * 5f + y / 22f, 5, seed: 51);
                 var cover = GameMath.Clamp01((n - (1f - look.CloudCover) * 0.75f) / 0.25f);
                 var light = FractalNoise.Sample(MathF.Cos(u) * 12f, MathF.Sin(u) * 12f + y / 7f, 3, seed: 52);
                 var color = Color.Lerp(look.CloudColor * 0.6f, look.CloudColor * 1.4f, light).WithAlpha(cover * fade * 0.85f);

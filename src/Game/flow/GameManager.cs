@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vorla.Engine.Core;
+using Vorla.Engine.Rendering;
 using Vorla.Engine.Maths;
 using Vorla.Engine.UI;
 using Vorla.Game.flow.audio;
@@ -173,6 +174,7 @@ public partial class GameManager : Component
         QualityLevel = index;
         SetResolutionToTheDevice(index);
         fleshImpactQualty = qualitySettings[index].fleshImpact;
+        RenderScene.Of(World).ShadowsEnabled = qualitySettings[index].shadowsEnabled;
         birghtness = current_saved_game.game_settings.brightness;
         contrast = current_saved_game.game_settings.contrast;
         if (World.Preferences.GetInt("hasChrom") == 1) hasChromatic = true;
