@@ -198,7 +198,6 @@ internal static class LevelParts
         board.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
         var label = world.CreateObject(name + " text", t);
         label.Transform.LocalPosition = new Vector3(0f, 1.3f, -0.04f);
-        label.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var textMesh = label.AddComponent<TextMesh>();
         textMesh.Text = text;
         textMesh.CharacterSize = 0.16f;
