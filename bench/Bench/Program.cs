@@ -12,6 +12,7 @@ internal static class Program
         ["render"] = RenderBench.Run,
         ["navigation"] = _ => { NavigationBench.Run(); return 0; },
         ["level"] = LevelBench.Run,
+        ["places"] = LevelPlacesBench.Run,
     };
 
     private static int Main(string[] args)

@@ -44,6 +44,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
     private readonly SceneLighting _lighting = new();
     private readonly BatchShader _batch;
     private readonly PostProcess _post;
+    private readonly ShadowMaps _shadows;
     private readonly GpuTextures _textures = new();
     private readonly QuadBatch _quads = new();
     private readonly Text3D _text;
@@ -70,9 +71,11 @@ internal sealed class RaylibRenderSystem : EngineSystem
         try
         {
             _post = new PostProcess();
+            _shadows = new ShadowMaps();
         }
         catch
         {
+            _post?.Dispose();
             _batch.Dispose();
             throw;
         }
@@ -95,6 +98,10 @@ internal sealed class RaylibRenderSystem : EngineSystem
         DrawnLastFrame = 0;
         var scene = RenderScene.Of(World);
         var cameras = scene.CamerasInDrawOrder;
+        // Shadows are drawn round the main camera (or the first screen camera) once for every camera of the frame.
+        var viewer = Camera.Main(World) ?? cameras.FirstOrDefault(c => c.TargetTexture is null);
+        if (viewer is not null) _shadows.Render(scene, PostEffectValues.ViewPose(viewer).Position, _window.Meshes, viewer.CullingMask);
+        else _shadows.Clear();
 
         _targetsThisFrame.Clear();
         foreach (var camera in cameras)
@@ -194,8 +201,9 @@ internal sealed class RaylibRenderSystem : EngineSystem
         Rlgl.SetCullFace(CullFront);
         try
         {
-            _lighting.Gather(scene, position);
+            _lighting.Gather(scene, position, _shadows.Spot);
             _window.Shader.SetScene(_lighting);
+            _window.Shader.SetShadows(_shadows);
             _batch.SetScene(_lighting);
             _quads.BeginCamera(rotation);
             var view = new ViewVolume(position, rotation, fov, width / (float)Math.Max(height, 1), near, far);
@@ -432,6 +440,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
             _targets.Clear();
             _textures.Dispose();
             _post.Dispose();
+            _shadows.Dispose();
             _batch.Dispose();
         }
         base.Dispose();

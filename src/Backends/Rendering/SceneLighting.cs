@@ -15,6 +15,8 @@ internal sealed class SceneLighting
     private readonly Vector4[] _subsetColorCos = new Vector4[RenderScene.MaximumLocalLights];
     private readonly Vector4[] _subsetDirCos = new Vector4[RenderScene.MaximumLocalLights];
     private readonly Vector3[] _worldPositions = new Vector3[RenderScene.MaximumLocalLights];
+    private readonly float[] _shadow = new float[RenderScene.MaximumLocalLights];
+    private readonly float[] _subsetShadow = new float[RenderScene.MaximumLocalLights];
     private int _uploadedMask = -1;
     private readonly List<Light> _local = new();
     private readonly Vector3[] _directions = new Vector3[RenderScene.MaximumDirectionalLights];
@@ -37,8 +39,8 @@ internal sealed class SceneLighting
     /// <summary>The fog's colour, for effects that fade to it.</summary>
     public Vector3 FogColor => _fogColor;
 
-    /// <summary>Reads the scene's lights and fog for a camera at <paramref name="cameraPosition"/> (world frame).</summary>
-    public void Gather(RenderScene scene, Vector3 cameraPosition)
+    /// <summary>Reads the scene's lights and fog for a camera at <paramref name="cameraPosition"/> (world frame); <paramref name="shadowedSpot"/> is the spot light whose shadow map is drawn, if any.</summary>
+    public void Gather(RenderScene scene, Vector3 cameraPosition, Light? shadowedSpot = null)
     {
         var settings = scene.Settings;
         scene.CollectDirectionalLights(_directional);
@@ -57,6 +59,7 @@ internal sealed class SceneLighting
             var light = _local[i];
             _worldPositions[i] = light.Transform.Position;
             _posRange[i] = new Vector4(RenderMath.ToBackend(light.Transform.Position), light.Range);
+            _shadow[i] = ReferenceEquals(light, shadowedSpot) ? 1f : 0f;
             var color = ColorBytes.ToVector3(light.Color) * light.Intensity;
             if (light.Type == LightType.Spot)
             {
@@ -108,6 +111,7 @@ internal sealed class SceneLighting
             _subsetPosRange[n] = _posRange[i];
             _subsetColorCos[n] = _colorCos[i];
             _subsetDirCos[n] = _dirCos[i];
+            _subsetShadow[n] = _shadow[i];
             n++;
         }
         Raylib.SetShaderValue(shader, at.LocalCount, n, ShaderUniformDataType.Int);
@@ -115,6 +119,7 @@ internal sealed class SceneLighting
         Raylib.SetShaderValueV(shader, at.LocalPosRange, _subsetPosRange.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
         Raylib.SetShaderValueV(shader, at.LocalColorCos, _subsetColorCos.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
         Raylib.SetShaderValueV(shader, at.LocalDirCos, _subsetDirCos.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(shader, at.LocalShadow, _subsetShadow.AsSpan(0, n), ShaderUniformDataType.Float, n);
     }
 
     /// <summary>Puts the values into <paramref name="shader"/> (uniforms it lacks are skipped by the library), every local light included.</summary>
@@ -135,6 +140,7 @@ internal sealed class SceneLighting
             Raylib.SetShaderValueV(shader, at.LocalPosRange, _posRange.AsSpan(0, LocalCount), ShaderUniformDataType.Vec4, LocalCount);
             Raylib.SetShaderValueV(shader, at.LocalColorCos, _colorCos.AsSpan(0, LocalCount), ShaderUniformDataType.Vec4, LocalCount);
             Raylib.SetShaderValueV(shader, at.LocalDirCos, _dirCos.AsSpan(0, LocalCount), ShaderUniformDataType.Vec4, LocalCount);
+            Raylib.SetShaderValueV(shader, at.LocalShadow, _shadow.AsSpan(0, LocalCount), ShaderUniformDataType.Float, LocalCount);
         }
         Raylib.SetShaderValue(shader, at.CameraPosition, _camera, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, at.Fog, _fog, ShaderUniformDataType.Vec4);

@@ -88,21 +88,21 @@ public static class Level2Scene
         Lamp(world, "Crawl bulb", new Vector3(-3.5f, 1.3f, 16f), LampColor, 1.1f, 5f, seed: 3, failing: true);
 
         // Lamps mark the way: the start, both checkpoints, the deck, the pit's edge, the slope and the end.
-        LampPost(world, "Start lamp", new Vector3(5.4f, 0f, -4.5f), 3f, LampColor, 2.2f, 10f, seed: 1);
-        LampPost(world, "Checkpoint A lamp", new Vector3(-5.4f, 0f, CheckpointAZ), 3f, LampColor, 2.4f, 11f, seed: 2);
-        LampPost(world, "Deck lamp", new Vector3(5.5f, PlatformHeight, 44f), 2.5f, LampColor, 1.8f, 9f, seed: 4);
-        LampPost(world, "Checkpoint B lamp", new Vector3(-5.4f, 0f, CheckpointBZ), 3f, LampColor, 2.4f, 11f, seed: 5);
-        LampPost(world, "Pit lamp", new Vector3(5.5f, 0f, PitStartZ - 1.5f), 3f, new Color(1f, 0.5f, 0.25f), 2f, 10f, seed: 6, failing: true);
-        LampPost(world, "Slope lamp", new Vector3(-5.4f, 0f, 82f), 3f, LampColor, 1.6f, 9f, seed: 7);
-        LampPost(world, "End lamp left", new Vector3(-5.4f, 0f, EndZ + 1f), 3f, LampColor, 2.2f, 10f, seed: 8);
-        LampPost(world, "End lamp right", new Vector3(5.4f, 0f, EndZ + 1f), 3f, LampColor, 2.2f, 10f, seed: 9);
-        Floodlight(world, "Ramp floodlight", new Vector3(5.6f, 13.5f, 43f), new Vector3(-1f, 2f, 28f), new Color(0.85f, 0.88f, 1f), 3.2f, 30f, 55f,
+        LampPost(world, "Start lamp", new Vector3(5.4f, 0f, -4.5f), 3f, LampColor, 2.2f, 8.5f, seed: 1);
+        LampPost(world, "Checkpoint A lamp", new Vector3(-5.4f, 0f, CheckpointAZ), 3f, LampColor, 2.4f, 9f, seed: 2);
+        LampPost(world, "Deck lamp", new Vector3(5.5f, PlatformHeight, 44f), 2.5f, LampColor, 1.8f, 8f, seed: 4);
+        LampPost(world, "Checkpoint B lamp", new Vector3(-5.4f, 0f, CheckpointBZ), 3f, LampColor, 2.4f, 9f, seed: 5);
+        LampPost(world, "Pit lamp", new Vector3(5.5f, 0f, PitStartZ - 1.5f), 3f, new Color(1f, 0.5f, 0.25f), 2f, 8.5f, seed: 6, failing: true);
+        LampPost(world, "Slope lamp", new Vector3(-5.4f, 0f, 82f), 3f, LampColor, 1.6f, 8f, seed: 7);
+        LampPost(world, "End lamp left", new Vector3(-5.4f, 0f, EndZ + 1f), 3f, LampColor, 2.2f, 8.5f, seed: 8);
+        LampPost(world, "End lamp right", new Vector3(5.4f, 0f, EndZ + 1f), 3f, LampColor, 2.2f, 8.5f, seed: 9);
+        Floodlight(world, "Ramp floodlight", new Vector3(5.6f, 13.5f, 43f), new Vector3(-1f, 2f, 28f), new Color(0.85f, 0.88f, 1f), 3.2f, 24f, 55f,
             shadows: true);
 
-        Sign(world, "Crawl sign", new Vector3(-3.5f, 0f, 10.6f), "MIND YOUR HEAD");
-        Sign(world, "Checkpoint A sign", new Vector3(-3.6f, 0f, CheckpointAZ - 0.8f), "CHECKPOINT");
-        Sign(world, "Checkpoint B sign", new Vector3(-3.6f, 0f, CheckpointBZ - 0.8f), "CHECKPOINT");
-        Sign(world, "Pit sign", new Vector3(-3.2f, 0f, PitStartZ - 1.2f), "DANGER  PIT", paint: new Color(0.9f, 0.3f, 0.2f));
+        Sign(world, "Crawl sign", new Vector3(-5.3f, 0f, 11f), "MIND YOUR HEAD", yawDegrees: 35f);
+        Sign(world, "Checkpoint A sign", new Vector3(-4.2f, 0f, CheckpointAZ - 0.8f), "CHECKPOINT", yawDegrees: 20f);
+        Sign(world, "Checkpoint B sign", new Vector3(-4.2f, 0f, CheckpointBZ - 0.8f), "CHECKPOINT", yawDegrees: 20f);
+        Sign(world, "Pit sign", new Vector3(-5.2f, 0f, PitStartZ - 1f), "DANGER  PIT", yawDegrees: 30f, paint: new Color(0.9f, 0.3f, 0.2f));
         Sign(world, "End sign", new Vector3(0f, 0f, EndZ + 5.2f), "EXIT");
 
         LevelFrame.Checkpoint(world, "Level 2 checkpoint A", CheckpointAZ);
@@ -121,24 +121,34 @@ public static class Level2Scene
         Slab(world, "Fence right", new Vector3(6.18f, 0f, -6.4f), new Vector3(6.3f, height, far), boards, parent);
         Slab(world, "Fence back", new Vector3(-6.3f, 0f, -6.3f), new Vector3(6.3f, height, -6.18f), boards, parent);
         Slab(world, "Fence end", new Vector3(-6.3f, 0f, far - 0.06f), new Vector3(6.3f, height, far + 0.06f), boards, parent);
-        var parts = new List<(Mesh, Matrix4x4)>();
+        // The posts in runs of a few, so each run is shaded only by the lamps near it.
         var post = Mesh.Primitive(PrimitiveShape.Box);
-        for (var z = -6.3f; z <= far; z += 4f)
-            foreach (var x in new[] { -6.3f, 6.3f })
-                parts.Add((post, Matrix4x4.CreateScale(0.22f, height + 0.3f, 0.22f) * Matrix4x4.CreateTranslation(x, (height + 0.3f) * 0.5f, z)));
-        Prop(world, "Fence posts", MeshBuilder.Combine("fence posts", parts), Vector3.Zero, Vector3.One, SurfaceMaterials.Get(SurfaceKind.WoodPlanks),
-            null, parent);
+        foreach (var x in new[] { -6.3f, 6.3f })
+            for (var z0 = -6.3f; z0 <= far; z0 += 16f)
+            {
+                var run = new List<(Mesh, Matrix4x4)>();
+                for (var z = z0; z < z0 + 16f && z <= far; z += 4f)
+                    run.Add((post, Matrix4x4.CreateScale(0.22f, height + 0.3f, 0.22f) * Matrix4x4.CreateTranslation(x, (height + 0.3f) * 0.5f, z)));
+                Prop(world, "Fence posts", MeshBuilder.Combine("fence posts", run), Vector3.Zero, Vector3.One, SurfaceMaterials.Get(SurfaceKind.WoodPlanks),
+                    null, parent);
+            }
     }
 
     // Fields round the course out to the sky, a barn with lit windows and a creaking door, a silo, trees.
     private static void Surroundings(World world, Transform parent)
     {
         const float reach = 140f;
+        const float near = 20f;
         var grass = SurfaceKind.Grass;
-        Slab(world, "Field left", new Vector3(-reach, -0.5f, -reach), new Vector3(-6.5f, 0f, reach + 100f), grass, parent);
-        Slab(world, "Field right", new Vector3(6.5f, -0.5f, -reach), new Vector3(reach, 0f, reach + 100f), grass, parent);
-        Slab(world, "Field behind", new Vector3(-6.5f, -0.5f, -reach), new Vector3(6.5f, 0f, -6.5f), grass, parent);
-        Slab(world, "Field ahead", new Vector3(-6.5f, -0.5f, EndZ + 6.5f), new Vector3(6.5f, 0f, reach + 100f), grass, parent);
+        // Near the fence in pieces (the lamps reach there), beyond in one piece each side.
+        Slab(world, "Field left near", new Vector3(-near, -0.5f, -near), new Vector3(-6.5f, 0f, EndZ + near), grass, parent, 12f);
+        Slab(world, "Field right near", new Vector3(6.5f, -0.5f, -near), new Vector3(near, 0f, EndZ + near), grass, parent, 12f);
+        Slab(world, "Field behind near", new Vector3(-6.5f, -0.5f, -near), new Vector3(6.5f, 0f, -6.5f), grass, parent);
+        Slab(world, "Field ahead near", new Vector3(-6.5f, -0.5f, EndZ + 6.5f), new Vector3(6.5f, 0f, EndZ + near), grass, parent);
+        Slab(world, "Field left", new Vector3(-reach, -0.5f, -reach), new Vector3(-near, 0f, reach + 100f), grass, parent, 1000f);
+        Slab(world, "Field right", new Vector3(near, -0.5f, -reach), new Vector3(reach, 0f, reach + 100f), grass, parent, 1000f);
+        Slab(world, "Field behind", new Vector3(-near, -0.5f, -reach), new Vector3(near, 0f, -near), grass, parent, 1000f);
+        Slab(world, "Field ahead", new Vector3(-near, -0.5f, EndZ + near), new Vector3(near, 0f, reach + 100f), grass, parent, 1000f);
 
         Barn(world, "Barn", new Vector3(20f, 0f, 30f), new Vector3(12f, 7f, 18f), -90f, parent);
         SoundSpot(world, "Barn door", new Vector3(13.9f, 1.5f, 30f), DoorCreak, 6f, 14f, 0.8f, seed: 21);
@@ -168,9 +178,10 @@ public static class Level2Scene
             }
         }
         Prop(world, "Tree trunks", MeshBuilder.Combine("tree trunks", trunks), Vector3.Zero, Vector3.One,
-            new Material(new Color(0.1f, 0.08f, 0.06f), "trunk"), null, parent);
+            new Material(new Color(0.03f, 0.025f, 0.02f), "trunk") { Lit = false }, null, parent);
         Prop(world, "Tree crowns", MeshBuilder.Combine("tree crowns", trees), Vector3.Zero, Vector3.One,
-            new Material(new Color(0.05f, 0.08f, 0.06f), "needles"), null, parent);
+            new Material(new Color(0.018f, 0.026f, 0.022f), "needles") { Lit = false }, null, parent);
+        // The trees stand far beyond the lamps and show as silhouettes: unlit, they cost no light per pixel.
         // Hay bales by the fence.
         var hay = new Material(new Color(0.42f, 0.34f, 0.18f), "hay")
         {

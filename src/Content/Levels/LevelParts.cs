@@ -35,9 +35,22 @@ internal static class LevelParts
         return box;
     }
 
-    /// <summary>A box between two corners (min and max).</summary>
-    public static SceneObject Span(World world, string name, Vector3 min, Vector3 max, SurfaceKind surface, Transform? parent = null, bool drawn = true) =>
-        Box(world, name, (min + max) * 0.5f, max - min, surface, null, parent, drawn);
+    /// <summary>A solid box between two corners (min and max); a long one is drawn in pieces of about <see cref="PieceLength"/> metres.</summary>
+    public static SceneObject Span(World world, string name, Vector3 min, Vector3 max, SurfaceKind surface, Transform? parent = null, bool drawn = true)
+    {
+        var size = max - min;
+        var pieces = drawn && MathF.Max(size.X, size.Z) > PieceLength * 1.5f;
+        var box = Box(world, name, (min + max) * 0.5f, size, surface, null, parent, drawn && !pieces);
+        if (pieces) Slab(world, name, min, max, surface, parent);
+        return box;
+    }
+
+    /// <summary>The length drawn pieces of long boxes are cut to.</summary>
+    /// <remarks>
+    /// Each drawn mesh is shaded by the lamps whose reach touches its bounds; a fence or a field in one piece would
+    /// be shaded by every lamp of the level over its whole length, which costs dearly where pixels are drawn by the CPU.
+    /// </remarks>
+    public const float PieceLength = 10f;
 
     /// <summary>A ramp of <paramref name="degrees"/> rising along +Z from <paramref name="foot"/> (the middle of its low edge) to <paramref name="height"/>.</summary>
     public static SceneObject Ramp(World world, string name, Vector3 foot, float width, float height, float degrees, SurfaceKind surface)
@@ -76,9 +89,30 @@ internal static class LevelParts
         return renderer;
     }
 
-    /// <summary>A drawn-only box between two corners.</summary>
-    public static MeshRenderer Slab(World world, string name, Vector3 min, Vector3 max, SurfaceKind surface, Transform? parent = null) =>
-        Prop(world, name, Mesh.Primitive(PrimitiveShape.Box), (min + max) * 0.5f, max - min, SurfaceMaterials.Get(surface), null, parent);
+    /// <summary>A drawn-only box between two corners, cut along its longer side into pieces of about <see cref="PieceLength"/> metres (or <paramref name="pieceLength"/>).</summary>
+    public static void Slab(World world, string name, Vector3 min, Vector3 max, SurfaceKind surface, Transform? parent = null, float pieceLength = PieceLength)
+    {
+        var size = max - min;
+        var alongX = size.X >= size.Z;
+        var length = alongX ? size.X : size.Z;
+        var count = Math.Max(1, (int)MathF.Round(length / pieceLength));
+        for (var i = 0; i < count; i++)
+        {
+            var a = min;
+            var b = max;
+            if (alongX)
+            {
+                a.X = min.X + size.X * i / count;
+                b.X = min.X + size.X * (i + 1) / count;
+            }
+            else
+            {
+                a.Z = min.Z + size.Z * i / count;
+                b.Z = min.Z + size.Z * (i + 1) / count;
+            }
+            Prop(world, count == 1 ? name : $"{name} {i}", Mesh.Primitive(PrimitiveShape.Box), (a + b) * 0.5f, b - a, SurfaceMaterials.Get(surface), null, parent);
+        }
+    }
 
     /// <summary>A directional light from the given angles.</summary>
     public static Light Sun(World world, string name, float pitch, float yaw, Color color, float intensity)
@@ -193,14 +227,14 @@ internal static class LevelParts
         var t = root.Transform;
         foreach (var x in new[] { -0.55f, 0.55f })
             Prop(world, name + " leg", Mesh.Primitive(PrimitiveShape.Box), Vector3.Zero, new Vector3(0.08f, 1.5f, 0.08f), wood, null, t)
-                .Transform.LocalPosition = new Vector3(x, 0.75f, 0f);
+                .Transform.LocalPosition = new Vector3(x, 0.75f, 0.07f);
         var board = Prop(world, name + " board", Mesh.Primitive(PrimitiveShape.Box), Vector3.Zero, new Vector3(1.5f, 0.5f, 0.05f), wood, null, t);
         board.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
         var label = world.CreateObject(name + " text", t);
         label.Transform.LocalPosition = new Vector3(0f, 1.3f, -0.04f);
         var textMesh = label.AddComponent<TextMesh>();
         textMesh.Text = text;
-        textMesh.CharacterSize = 0.16f;
+        textMesh.CharacterSize = 0.12f;
         textMesh.Color = paint ?? new Color(0.85f, 0.8f, 0.65f);
     }
 

@@ -8,9 +8,9 @@ using Vorla.Engine.UI;
 
 namespace Vorla.Content.Skies;
 
-/// <summary>Builds a level's sky: a dome with the gradient and stars, an optional moon and a drifting cloud layer, and the fog colour that matches it.</summary>
+/// <summary>Builds a level's sky: a slowly turning dome with the gradient, stars and clouds, an optional moon, and the fog colour that matches it.</summary>
 /// <remarks>
-/// The dome, moon and clouds are unlit and stand behind the fog; they follow the main camera (<see cref="SkyFollow"/>)
+/// The dome and moon are unlit and stand behind the fog; they follow the main camera (<see cref="SkyFollow"/>)
 /// at radii well inside the camera's far plane. Below the horizon the dome is the horizon colour, which is also the
 /// fog's, so distant ground fades seamlessly into it. Pictures are drawn once per process for each look.
 /// </remarks>
@@ -20,25 +20,23 @@ public static class Sky
     public const float DomeRadius = 120f;
 
     private const float MoonDistance = 112f;
-    private const float CloudRadius = 100f;
-    private static readonly ConcurrentDictionary<string, Lazy<(Sprite Dome, Sprite Clouds)>> Pictures = new();
+    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Pictures = new();
     private static readonly Lazy<Sprite> MoonPicture = new(PaintMoon);
     private static readonly Lazy<Mesh> DomeMesh = new(() => Dome("sky dome", DomeRadius, -90f, 90f));
-    private static readonly Lazy<Mesh> CloudMesh = new(() => Dome("cloud layer", CloudRadius, 2f, 90f));
 
     /// <summary>Makes the sky of <paramref name="look"/> and sets the scene's fog colour to its horizon.</summary>
     /// <param name="moonDirection">Which way the moon's light travels (the moonlight's forward); the moon hangs the other way.</param>
     public static SceneObject Build(World world, SkyLook look, Vector3? moonDirection = null)
     {
         ArgumentNullException.ThrowIfNull(look);
-        var (dome, clouds) = Pictures.GetOrAdd(look.Name, _ => new Lazy<(Sprite, Sprite)>(() => (PaintDome(look), PaintClouds(look)))).Value;
+        var dome = Pictures.GetOrAdd(look.Name, _ => new Lazy<Sprite>(() => PaintDome(look))).Value;
         RenderSettings.Of(world).FogColor = look.Horizon;
 
         var root = world.CreateObject("Sky " + look.Name);
         var follow = root.AddComponent<SkyFollow>();
         follow.Horizon = look.Horizon;
         follow.CloudDegreesPerSecond = look.CloudDegreesPerSecond;
-        Part(world, root, "Sky dome", DomeMesh.Value, dome, MaterialBlend.Opaque);
+        follow.Dome = Part(world, root, "Sky dome", DomeMesh.Value, dome, MaterialBlend.Opaque).Transform;
         if (look.Moon)
         {
             var towardMoon = -Vector3.Normalize(moonDirection ?? new Vector3(0.3f, -0.5f, 0.8f));
@@ -48,8 +46,6 @@ public static class Sky
             moon.Transform.Rotation = Rotations.LookRotation(towardMoon);
             moon.Transform.LocalScale = new Vector3(14f, 14f, 1f);
         }
-        if (look.CloudCover > 0f)
-            follow.Clouds = Part(world, root, "Clouds", CloudMesh.Value, clouds, MaterialBlend.AlphaBlend).Transform;
         return root;
     }
 
@@ -116,30 +112,31 @@ public static class Sky
                     c.FillCircle(new Vector2(x + k * w, y), (0.3f + bright * 0.5f) * stretch, tint.WithAlpha(bright * haze), 0.8f);
             }
         }
+        if (look.CloudCover > 0f) PaintClouds(c, look);
         return c.ToSprite("sky " + look.Name);
     }
 
-    private static Sprite PaintClouds(SkyLook look)
+    // Clouds are laid into the dome's own picture: a second layer over the whole sky would cost a blended pass over
+    // every sky pixel. The dome turns slowly (SkyFollow), so the clouds drift.
+    private static void PaintClouds(PixelCanvas c, SkyLook look)
     {
-        const int w = 512, h = 128;
-        var c = new PixelCanvas(w, h);
+        int w = c.Width, h = c.Height;
         for (var y = 0; y < h; y++)
         {
             var elevation = 1f - (y + 0.5f) / h;
             // Thin out toward the horizon, where the dome's own colour takes over.
-            var fade = GameMath.Clamp01((elevation - 0.02f) / 0.25f);
+            var fade = GameMath.Clamp01((elevation - 0.03f) / 0.25f);
             for (var x = 0; x < w; x++)
             {
                 var u = x / (float)w * MathF.Tau;
                 // Sampled on a circle round the sky, so the layer closes on itself without a seam.
-                var n = FractalNoise.Sample(MathF.Cos(u) * 5f + 40f + y / 30f, MathF.Sin(u) * 5f + y / 22f, 5, seed: 51);
+                var n = FractalNoise.Sample(MathF.Cos(u) * 5f + 40f + y / 120f, MathF.Sin(u) * 5f + y / 88f, 5, seed: 51);
                 var cover = GameMath.Clamp01((n - (1f - look.CloudCover) * 0.75f) / 0.25f);
-                var light = FractalNoise.Sample(MathF.Cos(u) * 12f, MathF.Sin(u) * 12f + y / 7f, 3, seed: 52);
-                var color = Color.Lerp(look.CloudColor * 0.6f, look.CloudColor * 1.4f, light).WithAlpha(cover * fade * 0.85f);
-                c.SetPixel(x, y, color);
+                var light = FractalNoise.Sample(MathF.Cos(u) * 12f, MathF.Sin(u) * 12f + y / 28f, 3, seed: 52);
+                var color = Color.Lerp(look.CloudColor * 0.6f, look.CloudColor * 1.4f, light).WithAlpha(1f);
+                c.BlendPixel(x, y, color, cover * fade * 0.85f);
             }
         }
-        return c.ToSprite("clouds " + look.Name);
     }
 
     private static Sprite PaintMoon()

@@ -5,12 +5,12 @@ using Vorla.Engine.Rendering;
 
 namespace Vorla.Content.Skies;
 
-/// <summary>Keeps the sky centred on the main camera, so it never comes nearer, turns its cloud layer slowly, and gives the cameras the horizon as clear colour.</summary>
+/// <summary>Keeps the sky centred on the main camera, so it never comes nearer, turns its dome slowly so the clouds drift, and gives the cameras the horizon as clear colour.</summary>
 /// <remarks>Runs after all updates, once the camera has moved for the frame.</remarks>
 public sealed class SkyFollow : Component
 {
-    /// <summary>The cloud layer, turned about the vertical at <see cref="CloudDegreesPerSecond"/>.</summary>
-    public Transform? Clouds;
+    /// <summary>The dome with the clouds, turned about the vertical at <see cref="CloudDegreesPerSecond"/>.</summary>
+    public Transform? Dome;
 
     /// <summary>How fast the clouds drift round, in degrees per second of scaled time.</summary>
     public float CloudDegreesPerSecond;
@@ -24,6 +24,6 @@ public sealed class SkyFollow : Component
         foreach (var camera in scene.CamerasInDrawOrder)
             if (camera.TargetTexture is null && camera.ClearFlags == CameraClearFlags.SolidColor) camera.BackgroundColor = Horizon;
         if (Camera.Main(World) is { } main) Transform.Position = main.Transform.Position;
-        Clouds?.Rotate(Vector3.UnitY, CloudDegreesPerSecond * Time.DeltaTime, worldSpace: true);
+        Dome?.Rotate(Vector3.UnitY, CloudDegreesPerSecond * Time.DeltaTime, worldSpace: true);
     }
 }
