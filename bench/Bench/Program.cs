@@ -13,6 +13,7 @@ internal static class Program
         ["navigation"] = _ => { NavigationBench.Run(); return 0; },
         ["level"] = LevelBench.Run,
         ["places"] = LevelPlacesBench.Run,
+        ["mix"] = MixBench.Run,
     };
 
     private static int Main(string[] args)
