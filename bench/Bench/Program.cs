@@ -14,6 +14,8 @@ internal static class Program
         ["level"] = LevelBench.Run,
         ["places"] = LevelPlacesBench.Run,
         ["mix"] = MixBench.Run,
+        ["soak"] = SoakBench.Run,
+        ["startup"] = StartupBench.Run,
     };
 
     private static int Main(string[] args)

@@ -1,4 +1,5 @@
 using Vorla.Content.Demos;
+using Vorla.Content.Diagnostics;
 using Vorla.Content.Levels;
 using Vorla.Content.Scenes;
 using Vorla.Engine.Core;
@@ -27,6 +28,9 @@ public static class SceneCatalog
         new(NameOnly, PhysicsDemoScene.Name, PhysicsDemoScene.Build),
         new(NameOnly, UiDemoScene.Name, UiDemoScene.Build),
         new(NameOnly, RenderDemoScene.Name, RenderDemoScene.Build),
+        new(NameOnly, DiagnosticsScene.Name, DiagnosticsScene.Build),
+        new(NameOnly, QualityPanelScene.Name, QualityPanelScene.Build),
+        new(NameOnly, TestMenusScene.Name, TestMenusScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>

@@ -4,7 +4,7 @@ using Vorla.Engine.Rendering;
 
 namespace Vorla.Backends.Rendering;
 
-/// <summary>The image effects pass: one full-screen shader for tint, brightness-contrast-saturation and vignette, and a small bloom chain.</summary>
+/// <summary>The image effects pass: one full-screen shader for antialiasing, sharpen, chromatic aberration, tint, brightness-contrast-saturation and vignette, and a small bloom chain.</summary>
 /// <remarks>
 /// Cameras with effects draw into an off-screen frame (<see cref="OffscreenFrame"/>); this pass then reads that
 /// frame once and writes the processed picture to where it goes (the screen, a render texture, or the frame's
@@ -40,12 +40,38 @@ internal sealed class PostProcess : IDisposable
         uniform vec3 bcs;
         uniform vec3 vignette;
         uniform vec3 vignetteColor;
+        uniform vec3 edges;
         out vec4 finalColor;
         const vec3 luma = vec3(0.299, 0.587, 0.114);
+        // Source and target are the same size, and both count rows from the bottom: fetch the very pixel, unfiltered.
+        vec3 at(ivec2 p)
+        {
+            return texelFetch(texture0, clamp(p, ivec2(0), textureSize(texture0, 0) - 1), 0).rgb;
+        }
         void main()
         {
-            // Source and target are the same size, and both count rows from the bottom: fetch the very pixel, unfiltered.
-            vec3 c = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).rgb;
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            vec3 c = at(p);
+            // edges: x antialiasing threshold (below 0 off), y sharpen strength, z chromatic shift in pixels at the corners.
+            if (edges.x >= 0.0 || edges.y > 0.0)
+            {
+                vec3 n = at(p + ivec2(0, 1)), s = at(p - ivec2(0, 1)), e = at(p + ivec2(1, 0)), w = at(p - ivec2(1, 0));
+                vec3 around = (n + s + e + w) * 0.25;
+                if (edges.x >= 0.0)
+                {
+                    float ln = dot(n, luma), ls = dot(s, luma), le = dot(e, luma), lw = dot(w, luma), lc = dot(c, luma);
+                    float range = max(max(max(ln, ls), max(le, lw)), lc) - min(min(min(ln, ls), min(le, lw)), lc);
+                    if (range > edges.x) c = mix(c, around, clamp(range * 2.0, 0.0, 0.6));
+                }
+                if (edges.y > 0.0) c = c + (c - around) * edges.y * 4.0;
+            }
+            if (edges.z > 0.0)
+            {
+                vec2 d = (fragTexCoord - 0.5) * 2.0;
+                ivec2 shift = ivec2(d * abs(d) * edges.z);
+                c.r = at(p + shift).r;
+                c.b = at(p - shift).b;
+            }
             if (bloom.x > 0.5) c += texture(bloomTexture, fragTexCoord).rgb * bloom.y;
             if (tint.x > 0.0)
             {
@@ -95,6 +121,7 @@ internal sealed class PostProcess : IDisposable
     private readonly int _bcs;
     private readonly int _vignette;
     private readonly int _vignetteColor;
+    private readonly int _edges;
     private readonly int _texel;
     private readonly int _threshold;
     private RenderTexture2D? _quarter;
@@ -114,6 +141,7 @@ internal sealed class PostProcess : IDisposable
         _bcs = Raylib.GetShaderLocation(_composite, "bcs");
         _vignette = Raylib.GetShaderLocation(_composite, "vignette");
         _vignetteColor = Raylib.GetShaderLocation(_composite, "vignetteColor");
+        _edges = Raylib.GetShaderLocation(_composite, "edges");
         _texel = Raylib.GetShaderLocation(_gather, "texel");
         _threshold = Raylib.GetShaderLocation(_gather, "threshold");
     }
@@ -136,6 +164,8 @@ internal sealed class PostProcess : IDisposable
         Raylib.SetShaderValue(_composite, _bcs, new Vector3(values.Brightness, values.Contrast, values.Saturation), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_composite, _vignette, new Vector3(values.VignetteIntensity, values.VignetteRadius, values.VignetteSoftness), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_composite, _vignetteColor, values.VignetteColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_composite, _edges, new Vector3(values.Antialias ? values.AntialiasThreshold : -1f, values.SharpenStrength,
+            values.ChromaticShift), ShaderUniformDataType.Vec3);
         Blit(source.Texture, width, height);
         Raylib.EndShaderMode();
         if (into is not null) Raylib.EndTextureMode();

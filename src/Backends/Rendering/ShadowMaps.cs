@@ -13,7 +13,7 @@ namespace Vorla.Backends.Rendering;
 /// shadow edges do not crawl as the player walks); the spot light looks down its cone as far as its range. Only
 /// opaque meshes that cast shadows are drawn into them, and only those whose bounds reach the map. The shaders
 /// then test each lit point against them (<see cref="LitShader.SetShadows"/>). Nothing is drawn, and no map is
-/// read, while the render scene's shadow switch is off.
+/// read, while the quality's shadow switch (or its lighting) is off.
 /// </remarks>
 internal sealed unsafe class ShadowMaps : IDisposable
 {
@@ -95,7 +95,7 @@ internal sealed unsafe class ShadowMaps : IDisposable
     public void Render(RenderScene scene, Vector3 centre, GpuMeshes meshes, int layerMask)
     {
         Clear();
-        if (!scene.ShadowsEnabled) return;
+        if (!scene.Quality.ShadowsEnabled || !scene.Quality.LightingEnabled) return;
         if (scene.MainLight is { Shadows: not LightShadows.None, Intensity: > 0f } sun)
         {
             var direction = Vector3.Normalize(sun.Transform.Forward);

@@ -23,7 +23,8 @@ internal sealed unsafe class Text3D
     /// <summary>Draws <paramref name="text"/> times <paramref name="tint"/>; the caller has the batch shader and blend mode set.</summary>
     public void Draw(TextMesh text, EngineColor tint)
     {
-        var font = _fonts.Get(PixelSize);
+        // Every glyph of the text is baked before the atlas is read, so measuring the lines cannot bake it again.
+        var font = _fonts.Get(PixelSize, text.Text);
         var metres = text.CharacterSize / PixelSize;
         var lineHeight = RaylibFonts.LineHeight(PixelSize);
         var lines = text.Text.Split('\n');

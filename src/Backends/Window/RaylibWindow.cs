@@ -69,6 +69,15 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
+    /// <summary>Gives the window <paramref name="width"/> by <paramref name="height"/> pixels, full screen or not.</summary>
+    /// <remarks>Called by the host between frames when the game asked for a screen mode.</remarks>
+    public void SetScreenMode(int width, int height, bool fullScreen)
+    {
+        if (Raylib.IsWindowFullscreen() && !fullScreen) Raylib.ToggleFullscreen();
+        Raylib.SetWindowSize(width, height);
+        if (fullScreen && !Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+    }
+
     /// <summary>How many screenshots could not be written.</summary>
     public int ScreenshotFailures { get; internal set; }
 

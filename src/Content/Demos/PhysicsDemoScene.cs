@@ -4,7 +4,6 @@ using Vorla.Engine.Maths;
 using Vorla.Engine.Navigation;
 using Vorla.Engine.Physics;
 using Vorla.Engine.Rendering;
-using Vorla.Engine.Scenes;
 
 namespace Vorla.Content.Demos;
 

@@ -7,7 +7,6 @@ using Vorla.Engine.Input;
 using Vorla.Engine.Maths;
 using Vorla.Engine.Procedural;
 using Vorla.Engine.Rendering;
-using Vorla.Engine.Scenes;
 
 namespace Vorla.Content.Demos;
 

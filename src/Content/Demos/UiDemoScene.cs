@@ -4,7 +4,6 @@ using Vorla.Engine.Core;
 using Vorla.Engine.Gui;
 using Vorla.Engine.Input;
 using Vorla.Engine.Maths;
-using Vorla.Engine.Scenes;
 using Vorla.Engine.UI;
 using Vorla.Game.flow;
 

@@ -16,6 +16,9 @@ public sealed class AnimationSystem : EngineSystem
     private readonly HashSet<Component> _joined = new(ReferenceEqualityComparer.Instance);
     private Component[] _walk = new Component[16];
 
+    /// <inheritdoc />
+    public override Vorla.Engine.Services.ProfilerArea? ProfiledAs => Vorla.Engine.Services.ProfilerArea.Animation;
+
     /// <summary>The animation system of <paramref name="world"/>, added when missing.</summary>
     public static AnimationSystem For(World world) => world.GetSystem<AnimationSystem>() ?? world.AddSystem(new AnimationSystem());
 

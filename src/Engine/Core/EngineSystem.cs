@@ -1,3 +1,5 @@
+using Vorla.Engine.Services;
+
 namespace Vorla.Engine.Core;
 
 /// <summary>A world-wide engine service with hooks into the frame: input, physics, animation, audio, drawing.</summary>
@@ -15,6 +17,10 @@ public abstract class EngineSystem : IDisposable
 
     /// <summary>Where this system runs among the others within each hook.</summary>
     public virtual int Order => 0;
+
+    /// <summary>The profiler area all of this system's hooks count toward; null counts its physics steps as physics, its drawing as rendering and its other hooks nowhere.</summary>
+    /// <remarks>Read by the frame loop while the <see cref="World.Profiler"/> is on.</remarks>
+    public virtual ProfilerArea? ProfiledAs => null;
 
     /// <summary>Called once when added to the world.</summary>
     protected internal virtual void OnAttached() { }

@@ -21,7 +21,7 @@ public sealed partial class World : IDisposable
     {
         options ??= new WorldOptions();
         Log = options.Log ?? new Log();
-        Data = new DataFolder(options.DataFolder ?? Path.Combine(Path.GetTempPath(), "vorla-" + Guid.NewGuid().ToString("N")));
+        Data = new DataFolder(options.DataFolder ?? Path.Combine(Path.GetTempPath(), "vorla-" + Guid.NewGuid().ToString("N")), options.FileStore);
         Preferences = new Preferences(Data, Log);
         Random = new GameRandom(options.Seed);
         Time = new FrameClock();
@@ -29,7 +29,12 @@ public sealed partial class World : IDisposable
         Messages = new MessageDispatcher(this);
         Scenes = new SceneManager(this);
         Application = new ApplicationState(options.ScreenWidth, options.ScreenHeight);
+        Profiler = new Profiler(Log);
+        MakeCurrent();
     }
+
+    /// <summary>The per-frame timing by area, with its optional log file.</summary>
+    public Profiler Profiler { get; }
 
     /// <summary>The game clock.</summary>
     public FrameClock Time { get; }
@@ -200,11 +205,14 @@ public sealed partial class World : IDisposable
     /// <summary>Destroys every object, running their destroy callbacks, and disposes the systems.</summary>
     public void Dispose()
     {
+        var current = Current;
         IsUnloading = true;
         foreach (var root in _roots.ToArray()) DestroyNow(root);
         _roots.Clear();
         foreach (var s in _systems) s.Dispose();
+        Profiler.Dispose();
         Preferences.Flush();
         IsUnloading = false;
+        LeaveCurrent(current);
     }
 }

@@ -257,6 +257,9 @@ public sealed partial class World
 
     private void Call(Component c, Action<Component> callback, string what)
     {
+        // A frame made its world current on entry; callbacks outside a frame (objects made, loaded or destroyed by
+        // the host or a test) make theirs current here.
+        if (!InFrame) MakeCurrent();
         try { callback(c); }
         catch (Exception e) { Log.Exception(e, $"{c} {what}"); }
     }

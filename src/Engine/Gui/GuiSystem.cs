@@ -15,7 +15,11 @@ public sealed class GuiSystem : EngineSystem, IScriptClickTarget
     private readonly HashSet<string> _scripted = new(StringComparer.Ordinal);
     private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
     private readonly HashSet<string> _seenLast = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _occurrences = new(StringComparer.Ordinal);
     private IUiPainter? _painter;
+
+    /// <inheritdoc />
+    public override Vorla.Engine.Services.ProfilerArea? ProfiledAs => Vorla.Engine.Services.ProfilerArea.UI;
 
     /// <inheritdoc />
     public override int Order => 200;
@@ -46,6 +50,7 @@ public sealed class GuiSystem : EngineSystem, IScriptClickTarget
         var metrics = painter ?? (ITextMetrics?)ui?.Metrics ?? HeadlessTextMetrics.Instance;
         var gui = new ImmediateGui(this, painter, metrics, input, ui?.PreviousPrimaryHeld ?? false);
         _seen.Clear();
+        _occurrences.Clear();
         foreach (var handler in World.FindComponents<IGuiHandler>())
         {
             try { handler.OnGui(gui); }
@@ -57,7 +62,10 @@ public sealed class GuiSystem : EngineSystem, IScriptClickTarget
     }
 
     /// <summary>Clicks, in the next pass, the button whose text (or picture name) is <paramref name="name"/>.</summary>
-    /// <remarks>False when no such button was drawn in the last pass.</remarks>
+    /// <remarks>
+    /// False when no such button was drawn in the last pass. Several buttons with one text are told apart by their
+    /// place in the pass: "OFF#3" is the third button reading "OFF"; the plain text is the first of them.
+    /// </remarks>
     public bool ClickByName(string name)
     {
         if (!_seenLast.Contains(name)) return false;
@@ -65,7 +73,17 @@ public sealed class GuiSystem : EngineSystem, IScriptClickTarget
         return true;
     }
 
-    internal void NoteButton(string key) => _seen.Add(key);
+    // The numbered name of this button among those with its text in this pass ("OFF#2").
+    internal string NoteButton(string key)
+    {
+        var n = _occurrences.GetValueOrDefault(key) + 1;
+        _occurrences[key] = n;
+        var numbered = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{key}#{n}");
+        if (n == 1) _seen.Add(key);
+        _seen.Add(numbered);
+        return numbered;
+    }
 
-    internal bool TakeScriptedClick(string key) => _scripted.Remove(key);
+    internal bool TakeScriptedClick(string key, string numbered) =>
+        _scripted.Remove(numbered) | (_occurrences[key] == 1 && _scripted.Remove(key));
 }

@@ -8,7 +8,7 @@ namespace Vorla.Engine.Gui;
 /// <remarks>
 /// Handed to <see cref="IGuiHandler.OnGui"/> during the GUI pass (after the retained UI). Rectangles are screen pixels
 /// from the top-left. A button returns true in the frame the pointer comes up over it after going down on it, or when
-/// a script clicked the button with that text. Colours: every background is multiplied by <see cref="BackgroundColor"/>
+/// a script clicked the button with that text ("TEXT#N" for the N-th of several with one text). Colours: every background is multiplied by <see cref="BackgroundColor"/>
 /// and <see cref="Color"/>, every text and picture by <see cref="ContentColor"/> and <see cref="Color"/>. The tints
 /// and the skin set by one handler stay for the handlers after it in the same pass and reset at the next pass.
 /// </remarks>
@@ -91,8 +91,8 @@ public sealed class ImmediateGui
         var key = text ?? sprite?.Name;
         if (key is not null)
         {
-            _system.NoteButton(key);
-            if (Enabled && _system.TakeScriptedClick(key)) clicked = true;
+            var numbered = _system.NoteButton(key);
+            if (Enabled && _system.TakeScriptedClick(key, numbered)) clicked = true;
         }
         var state = !hover ? 0 : _system.ActiveId == id && _input.PrimaryHeld ? 2 : 1;
         Draw(rect, text, sprite, style, state);

@@ -35,6 +35,7 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink
     private readonly HashSet<string> _scriptPressed = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _scriptAxes = new(StringComparer.Ordinal);
     private readonly List<string> _scriptClicks = new();
+    private readonly HashSet<string> _unknownScriptNames = new(StringComparer.Ordinal);
     private readonly List<TouchControl> _controls = new();
     private readonly HashSet<string> _gatedActions = new(StringComparer.Ordinal);
     private readonly HashSet<string> _stickAxes = new(StringComparer.Ordinal);
@@ -112,6 +113,7 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink
     /// <summary>Holds action <paramref name="action"/> from a script until <see cref="Release"/>, as its key would.</summary>
     public void Press(string action)
     {
+        WarnIfUnknown(action, axis: false);
         _scriptHeld.Add(action);
         _scriptPressed.Add(action);
     }
@@ -120,11 +122,16 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink
     public void Release(string action) => _scriptHeld.Remove(action);
 
     /// <summary>Holds action <paramref name="action"/> for exactly the next frame.</summary>
-    public void Tap(string action) => _scriptPressed.Add(action);
+    public void Tap(string action)
+    {
+        WarnIfUnknown(action, axis: false);
+        _scriptPressed.Add(action);
+    }
 
     /// <summary>Sets axis <paramref name="name"/> from a script until set again; 0 hands it back to the devices.</summary>
     public void SetAxis(string name, float value)
     {
+        WarnIfUnknown(name, axis: true);
         if (value == 0f) _scriptAxes.Remove(name);
         else _scriptAxes[name] = value;
     }
@@ -137,6 +144,22 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink
     /// a warning is logged.
     /// </remarks>
     public void Click(string objectName) => _scriptClicks.Add(objectName);
+
+    // A misspelt name in a script would otherwise look like a game that ignores its input; it is said once per name.
+    private void WarnIfUnknown(string name, bool axis)
+    {
+        if (Knows(name, axis) || _unknownScriptNames.Contains(name)) return;
+        _controlsDirty = true;
+        RefreshControlsIfNeeded();
+        if (Knows(name, axis) || !_unknownScriptNames.Add(name)) return;
+        World.Log.Warning(axis
+            ? $"scripted input: no binding or stick knows the axis '{name}'"
+            : $"scripted input: no binding or control knows the action '{name}'");
+    }
+
+    private bool Knows(string name, bool axis) => axis
+        ? Bindings.Axes.ContainsKey(name) || _stickAxes.Contains(name)
+        : Bindings.Buttons.ContainsKey(name) || _gatedActions.Contains(name);
 
     /// <summary>Makes the rig look for controls again at the next frame (after building controls in an unusual way).</summary>
     public void MarkControlsChanged() => _controlsDirty = true;

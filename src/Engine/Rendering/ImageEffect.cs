@@ -6,7 +6,8 @@ namespace Vorla.Engine.Rendering;
 /// <remarks>
 /// Each effect is switched by its component's enabled switch and keeps its own values, which may change every
 /// frame. The picture is processed once after its camera has drawn, by a single pass that applies the enabled
-/// effects in a fixed order: bloom, colour look-up tint, brightness-contrast-saturation, vignette. A camera without
+/// effects in a fixed order: antialiasing, sharpen, chromatic aberration, bloom, colour look-up tint,
+/// brightness-contrast-saturation, vignette. A camera without
 /// enabled effects costs nothing extra.
 /// </remarks>
 public abstract class ImageEffect : Component

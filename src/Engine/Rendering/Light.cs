@@ -12,7 +12,7 @@ namespace Vorla.Engine.Rendering;
 /// lies within their <see cref="Range"/>, each camera using the <see cref="RenderScene.MaximumLocalLights"/> that
 /// reach nearest to it. Lights beyond a limit, and lights of intensity 0, are left out. Shadows are drawn for the
 /// main light and for the first enabled spot light that asks for them (<see cref="Shadows"/>), while the render
-/// scene's <see cref="RenderScene.ShadowsEnabled"/> switch is on. Every value may change at any time; the next
+/// quality's <see cref="RenderQuality.ShadowsEnabled"/> switch is on. Every value may change at any time; the next
 /// frame shows it. Switching the component off switches the light off.
 /// </remarks>
 public sealed class Light : Component

@@ -27,6 +27,10 @@ internal struct PostEffectValues
     public float VignetteRadius;
     public float VignetteSoftness;
     public Vector3 VignetteColor;
+    public float ChromaticShift;
+    public float SharpenStrength;
+    public bool Antialias;
+    public float AntialiasThreshold;
 
     /// <summary>The folded values of the enabled image effects on <paramref name="camera"/>'s object; <see cref="Active"/> is false without any (shakes do not count, they move the view).</summary>
     public static PostEffectValues Gather(Camera camera)
@@ -59,6 +63,19 @@ internal struct PostEffectValues
                     v.VignetteRadius = vignette.Radius;
                     v.VignetteSoftness = MathF.Max(vignette.Softness, 0.001f);
                     v.VignetteColor = Rgb(vignette.Color);
+                    break;
+                case ChromaticAberration chromatic when chromatic.Intensity > 0f:
+                    v.Active = true;
+                    v.ChromaticShift = chromatic.Intensity;
+                    break;
+                case Sharpen sharpen when sharpen.Strength > 0f:
+                    v.Active = true;
+                    v.SharpenStrength = sharpen.Strength;
+                    break;
+                case Antialiasing antialiasing:
+                    v.Active = true;
+                    v.Antialias = true;
+                    v.AntialiasThreshold = GameMath.Clamp01(antialiasing.EdgeThreshold);
                     break;
                 case Bloom bloom when bloom.Intensity > 0f:
                     v.Active = true;

@@ -7,8 +7,8 @@ namespace Vorla.Engine.Rendering;
 /// <remarks>
 /// Rendering components enter when enabled and leave when disabled, so a pass never walks the whole scene. The host
 /// adds this system when it makes the world; <see cref="Of"/> adds it on first use elsewhere (tests), which must then
-/// happen outside the systems' own hooks. It also holds the screenshot requests until the presenter serves them, and
-/// resets the <see cref="Settings"/> when a scene is unloaded.
+/// happen outside the systems' own hooks. It also holds the screenshot requests until the presenter serves them,
+/// resets the <see cref="Settings"/> when a scene is unloaded, and keeps the game's <see cref="Quality"/>.
 /// </remarks>
 public sealed class RenderScene : EngineSystem
 {
@@ -32,12 +32,11 @@ public sealed class RenderScene : EngineSystem
     /// <summary>The render scene of <paramref name="world"/>, added if the world has none yet.</summary>
     public static RenderScene Of(World world) => world.GetSystem<RenderScene>() ?? world.AddSystem(new RenderScene());
 
-    /// <summary>The shadow quality switch: whether lights that ask for shadows get them; on by default.</summary>
-    /// <remarks>Set from the graphics preset (off on the low ones); kept across scene loads, unlike <see cref="Settings"/>.</remarks>
-    public bool ShadowsEnabled { get; set; } = true;
-
     /// <summary>The ambient and fog settings.</summary>
     public RenderSettings Settings { get; } = new();
+
+    /// <summary>The graphics quality: the 3D scene's resolution and its render features; kept across scene loads.</summary>
+    public RenderQuality Quality { get; } = new();
 
     /// <summary>The enabled cameras in drawing order: ascending depth, equal depths in the order they were enabled.</summary>
     /// <remarks>Cameras with a target texture keep their place here; the backend draws them before the screen's cameras.</remarks>

@@ -34,6 +34,9 @@ public sealed class UiSystem : EngineSystem
     private readonly record struct DrawItem(UiGraphic Graphic, ScreenRect Rect, float Alpha, float Scale, bool Hittable);
 
     /// <inheritdoc />
+    public override Vorla.Engine.Services.ProfilerArea? ProfiledAs => Vorla.Engine.Services.ProfilerArea.UI;
+
+    /// <inheritdoc />
     public override int Order => 100;
 
     /// <summary>The world's UI system, added on first use.</summary>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Vorla.Engine.Core;
-using Vorla.Engine.Rendering;
 using Vorla.Engine.Maths;
+using Vorla.Engine.Rendering;
 using Vorla.Engine.UI;
 using Vorla.Game.flow.audio;
 using Vorla.Game.flow.save;
@@ -19,8 +19,6 @@ namespace Vorla.Game.flow;
 /// </remarks>
 public partial class GameManager : Component
 {
-    private static GameManager? _instance;
-
     public LoadingScreenManager? loadScreenManager;
     public InventoryManager? inventoryManager;
     public AudioManager? audioManager;
@@ -85,8 +83,8 @@ public partial class GameManager : Component
     /// <summary>The language list whose assets the stored language index chooses from at start-up.</summary>
     public LanguaesList? languagesList;
 
-    /// <summary>The single instance; null before one exists (and after it is destroyed with its world).</summary>
-    public static GameManager? instance => _instance;
+    /// <summary>The single instance of the running world; null before one exists (and after it is destroyed with its world).</summary>
+    public static GameManager? instance => GameInstances.Current?.Manager;
 
     public bool scene_is_being_played { get; set; }
 
@@ -113,26 +111,32 @@ public partial class GameManager : Component
         diffLevel >= 0 && diffLevel < difficulityLevel.Length ? difficulityLevel[diffLevel] : null;
 
     /// <summary>The quality level asked of the renderer by the last graphics application (the graphics setting's value).</summary>
+    /// <remarks>The engine's quality level takes it, and the renderer's quality the preset's lighting and fog switches.</remarks>
     public int QualityLevel { get; private set; } = -1;
 
     /// <summary>The full-screen resolution in pixels asked for by the last graphics application.</summary>
+    /// <remarks>
+    /// The window keeps its size: the preset's divisor becomes the renderer's resolution divisor, so the 3D scene is
+    /// drawn at this fraction of the window and stretched over it while the UI stays sharp.
+    /// </remarks>
     public (int Width, int Height) ScreenResolution { get; private set; }
 
     protected override void OnCreated() => InitializeGame();
 
     protected override void OnDestroyed()
     {
-        if (_instance == this) _instance = null;
+        if (GameInstances.Of(World) is { } instances && instances.Manager == this) instances.Manager = null;
     }
 
     public void InitializeGame()
     {
-        if (Exists(_instance) && _instance != this)
+        var instances = GameInstances.For(World);
+        if (Exists(instances.Manager) && instances.Manager != this)
         {
             Destroy(Object);
             return;
         }
-        _instance = this;
+        instances.Manager = this;
         scoreManager = GetComponent<ScoreManager>();
         World.KeepAcrossLoads(Object);
         World.Application.KeepScreenAwake = true;
@@ -172,9 +176,16 @@ public partial class GameManager : Component
     {
         var index = (int)current_saved_game.game_settings.graphic_setting;
         QualityLevel = index;
+        World.Application.QualityLevel = index;
+        // A world that draws nothing (no render scene) has no quality to set.
+        if (World.GetSystem<RenderScene>()?.Quality is { } quality)
+        {
+            quality.LightingEnabled = qualitySettings[index].lightingEnabled;
+            quality.FogEnabled = qualitySettings[index].fogEnabled;
+            quality.ShadowsEnabled = qualitySettings[index].shadowsEnabled;
+        }
         SetResolutionToTheDevice(index);
         fleshImpactQualty = qualitySettings[index].fleshImpact;
-        RenderScene.Of(World).ShadowsEnabled = qualitySettings[index].shadowsEnabled;
         birghtness = current_saved_game.game_settings.brightness;
         contrast = current_saved_game.game_settings.contrast;
         if (World.Preferences.GetInt("hasChrom") == 1) hasChromatic = true;
@@ -185,6 +196,7 @@ public partial class GameManager : Component
         var unit = qualitySettings[qaIndex].resolutionUnit;
         var settings = current_saved_game.game_settings;
         ScreenResolution = ((int)(settings.widthRes / unit), (int)(settings.heightRes / unit));
+        if (World.GetSystem<RenderScene>()?.Quality is { } quality) quality.ResolutionDivisor = unit;
     }
 
     public void PregameCustomizations()

@@ -6,9 +6,11 @@ using Vorla.Engine.Physics;
 
 namespace Vorla.Game.player;
 
-// Ground contact, slopes, falls and fall damage, water and breath, climbing, jumping and gravity.
+// Ground contact and slopes, falls and fall damage, jumping and landing, gravity.
 public partial class FPSRigidBodyWalker
 {
+    // Falls
+    public bool allowJumping = true;
     public bool grounded;
     public bool rayTooSteep;
     public bool capsuleTooSteep;
@@ -21,7 +23,6 @@ public partial class FPSRigidBodyWalker
     private Vector3 p2;
     public bool onTerrain;
     public string materialType = SceneObject.Untagged;
-
     public float airTime;
     private bool airTimeState;
     private bool falling;
@@ -36,30 +37,11 @@ public partial class FPSRigidBodyWalker
     // ground of the last step that found any.
     private float groundRestHeight = float.NaN;
     private float lastGroundRestHeight = float.NaN;
-
     public bool jumping;
     private float jumpTimer;
     public bool jumpfxstate = true;
     public bool jumpBtn = true;
     public float antiBunnyHopFactor = 0.35f;
-
-    public bool inWater;
-    public bool holdingBreath;
-    public bool belowWater;
-    public bool swimming;
-    public bool canWaterJump = true;
-    public float swimStartTime;
-    public float diveStartTime;
-    public bool drowning;
-    private float drownStartTime;
-    private float swimmingVerticalSpeed;
-    public float holdBreathDuration = 15f;
-    public float drownDamage = 7f;
-
-    public bool climbing;
-    public bool noClimbingSfx;
-    public float verticalSpeedAmt = 4f;
-
     public float verticalSpeedLimit = 9f;
 
     /// <summary>Deals the damage of a fall of <paramref name="fallDistance"/> metres.</summary>
@@ -71,6 +53,15 @@ public partial class FPSRigidBodyWalker
     private Vector3 CameraPosition => mainCamTransform?.Position ?? Transform.Position;
 
     private void GroundAndFalls(float now)
+    {
+        Falls(now);
+        ClimbAndSwimVertical();
+        Breath(now);
+        GroundTest();
+    }
+
+    // Air time, the height a fall began at, and the landing: its sound, camera clip and damage.
+    private void Falls(float now)
     {
         var y = Transform.Position.Y;
         if (!grounded)
@@ -113,55 +104,11 @@ public partial class FPSRigidBodyWalker
                 falling = false;
             }
         }
+    }
 
-        var moveY = InputComponent?.moveY ?? 0f;
-        var body = RigidbodyComponent!;
-        if ((climbing || swimming) && !jumping)
-        {
-            var v = body.Velocity;
-            if (moveY <= 0.1f) body.Velocity = new Vector3(v.X, 0f, v.Z);
-            else
-            {
-                if (climbing) verticalSpeedAmt = 1f;
-                else
-                {
-                    var p = LookPitch;
-                    var amount = Math.Clamp(verticalSpeedAmt, -swimSpeed, swimSpeed);
-                    if (!belowWater) amount = p >= -55f ? 0f : 1f - swimSpeed * MathF.Abs(p / 48f);
-                    else
-                    {
-                        amount = swimSpeed * p / 48f + 1f;
-                        if (p <= -15f && Physics.CapsuleCast(p1, p2, 0.9f * capsuleCheckRadius, -upVec, out _, capsuleCastHeight,
-                                clipMask, QueryTriggers.Skip))
-                            amount = 0f;
-                    }
-                    verticalSpeedAmt = amount;
-                }
-                body.Velocity = new Vector3(v.X, verticalSpeedAmt, v.Z);
-            }
-        }
-
-        if (!(FPSPlayerComponent?.invulnerable ?? false))
-        {
-            if (!holdingBreath)
-            {
-                if (drowning)
-                {
-                    PlayAudioAtPos.PlayClipAt(World, FPSPlayerComponent?.gasp, CameraPosition, 0.75f, 0f, 1f, 1f, 500f);
-                    drowning = false;
-                }
-            }
-            else
-            {
-                if (now - diveStartTime > holdBreathDuration / 1.5f) drowning = true;
-                if (now - diveStartTime > holdBreathDuration && now > drownStartTime)
-                {
-                    FPSPlayerComponent?.ApplyDamage(drownDamage, null, false);
-                    drownStartTime = now + 1.75f;
-                }
-            }
-        }
-
+    // Whether the feet are on the ground, the surface under them, and whether the slope ahead is too steep.
+    private void GroundTest()
+    {
         var up = myUpVec;
         if (Physics.CapsuleCast(p1, p1 + up * (0.8f * capsule!.Radius), capsuleCheckRadius, -up, out capHit, capsuleCastHeight,
                 clipMask, QueryTriggers.Skip))
@@ -197,27 +144,6 @@ public partial class FPSRigidBodyWalker
         }
     }
 
-    private void WalkingForce(float now, float moveY)
-    {
-        var body = RigidbodyComponent!;
-        limitStrafeSpeed = MathF.Abs(inputX) > 0.5f && MathF.Abs(inputY) > 0.5f ? diagonalStrafeAmt : 1f;
-        var alive = FPSPlayerComponent is null || FPSPlayerComponent.hitPoints > 1f;
-        if ((grounded || climbing || swimming || now < airTime + 0.45f) && alive && !Restarting)
-        {
-            moveDirection = Transform.TransformDirection(new Vector3(inputXSmoothed * limitStrafeSpeed, 0f, inputYSmoothed * limitStrafeSpeed))
-                * (speed * speedAmtX * speedAmtY * crouchSpeedAmt * proneSpeedAmt * zoomSpeedAmt);
-            if (!(capsuleTooSteep && rayTooSteep && !climbing && !swimming))
-            {
-                var change = moveDirection - velocity;
-                var vertical = climbing && moveY > 0.1f ? verticalSpeedAmt : 0f;
-                velocityChange = new Vector3(Math.Clamp(change.X, -maxVelocityChange, maxVelocityChange), vertical,
-                    Math.Clamp(change.Z, -maxVelocityChange, maxVelocityChange));
-                body.AddForce(velocityChange, ForceMode.VelocityChange);
-            }
-        }
-        if ((!alive || Restarting) && SmoothMouseLookComponent is not null) SmoothMouseLookComponent.Enabled = false;
-    }
-
     private void Gravity(float now, float dt)
     {
         var body = RigidbodyComponent!;
@@ -229,30 +155,7 @@ public partial class FPSRigidBodyWalker
         if (swimming)
         {
             body.UseGravity = false;
-            var jump = InputComponent?.jumpHold ?? false;
-            var crouch = InputComponent?.crouchHold ?? false;
-            if (now > swimStartTime + 0.2f)
-            {
-                float target;
-                if (jump)
-                {
-                    target = 3f;
-                    if (holdingBreath) canWaterJump = false;
-                }
-                else if (crouch) target = -3f;
-                else if (belowWater) target = -0.2f;
-                else target = 0f;
-                swimmingVerticalSpeed = target == 0f ? 0f : GameMath.MoveTowards(swimmingVerticalSpeed, target, 4f * dt);
-                if (!belowWater && !jump) canWaterJump = true;
-                body.AddForce(new Vector3(0f, swimmingVerticalSpeed - body.Velocity.Y, 0f), ForceMode.VelocityChange);
-            }
-            else if (now < landStartTime + 0.3f && !diveApplied
-                     && !Physics.CapsuleCast(p1, p2, capsuleCheckRadius, -upVec, out _, capsuleCastHeight, clipMask, QueryTriggers.Skip))
-            {
-                // One push into the water per dive, not one on every step of its first fifth of a second.
-                body.AddForce(new Vector3(0f, -6f, 0f), ForceMode.VelocityChange);
-                diveApplied = true;
-            }
+            SwimVertical(now, dt);
             return;
         }
         diveApplied = false;
@@ -260,8 +163,6 @@ public partial class FPSRigidBodyWalker
         if ((!prone && !crouched) || !grounded)
             body.AddForce(Physics.Gravity * body.Mass, ForceMode.Force);
     }
-
-    private bool diveApplied;
 
     private void UpdateJump()
     {
@@ -303,5 +204,30 @@ public partial class FPSRigidBodyWalker
         if (clips is null || !clips.HasClip(name)) return;
         if (clips.IsPlaying(name)) clips.Rewind(name);
         clips.CrossFade(name, 0.35f, Vorla.Engine.Animation.ClipPlayMode.StopAll);
+    }
+
+    void ICollisionListener.OnCollisionEntered(Collision collision) => SteepContacts(collision);
+
+    void ICollisionListener.OnCollisionStaying(Collision collision) => SteepContacts(collision);
+
+    void ICollisionListener.OnCollisionExited(Collision collision)
+    {
+        parentState = false;
+        inWater = false;
+        capsuleTooSteep = false;
+        lowpos = Transform.Position.Y;
+    }
+
+    private void SteepContacts(Collision collision)
+    {
+        if (capsule is null) return;
+        var bottom = CapsuleBottom;
+        foreach (var contact in collision.Contacts)
+        {
+            if (contact.Point.Y >= bottom + capsuleCheckRadius) continue;
+            lowpos = MathF.Min(lowpos, contact.Point.Y);
+            // A contact in the lower part of the body on a face steeper than the limit: the feet are on a wall.
+            capsuleTooSteep = Vectors.Angle(contact.Normal, upVec) > slopeLimit && !inWater && lowpos < Transform.Position.Y - 0.2f;
+        }
     }
 }

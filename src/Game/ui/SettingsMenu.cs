@@ -6,7 +6,11 @@ using Vorla.Game.flow;
 namespace Vorla.Game.ui;
 
 /// <summary>The settings page, opened from the main menu; closing it unlocks the menu, saves the record and brings the menu back.</summary>
-/// <remarks>The controls for quality, difficulty, brightness, contrast and sensitivity are filled in by the settings page's own work.</remarks>
+/// <remarks>
+/// The page holds its title and its way back. Its control handlers (<see cref="DefualtValueOfSlider"/>,
+/// <see cref="SetQualityButton"/>, <see cref="SetDifficulty"/>, <see cref="SetPostProcessing"/>) change nothing; the
+/// difficulty, sensitivity, brightness and contrast are set through the game manager's setters.
+/// </remarks>
 public class SettingsMenu : BaseUIPage
 {
     public UiButton? close_btn;

@@ -110,4 +110,31 @@ public class ImmediateGuiTests
     {
         public void OnGui(ImmediateGui gui) => throw new InvalidOperationException("gui failure");
     }
+
+    private sealed class Switches : Component, IGuiHandler
+    {
+        public readonly List<int> Pressed = new();
+        public void OnGui(ImmediateGui gui)
+        {
+            for (var row = 0; row < 3; row++)
+                if (gui.Button(new ScreenRect(10, 10 + row * 50, 80, 40), "OFF")) Pressed.Add(row);
+        }
+    }
+
+    [Theory]
+    [InlineData("OFF", 0)]
+    [InlineData("OFF#1", 0)]
+    [InlineData("OFF#3", 2)]
+    public void Buttons_sharing_a_text_are_clicked_by_their_place_among_them(string name, int row)
+    {
+        using var world = new World(new WorldOptions());
+        GuiSystem.For(world);
+        var switches = world.CreateObject("switches").AddComponent<Switches>();
+        world.Tick(1f / 60f);
+        Assert.False(GuiSystem.For(world).ClickByName("OFF#4"));
+        Assert.True(GuiSystem.For(world).ClickByName(name));
+        world.Tick(1f / 60f);
+        world.Tick(1f / 60f);
+        Assert.Equal([row], switches.Pressed);
+    }
 }

@@ -273,6 +273,37 @@ public class InputRigTests
     }
 
     [Fact]
+    public void A_scripted_name_that_no_binding_or_control_knows_is_warned_about_once_per_name()
+    {
+        using var f = new RigFixture();
+        f.Button("Crouch", new(0, 0), "Crouch Toggle");
+        f.Stick("Pad", new(300, 0), "Stick X", "Stick Y");
+        f.Rig.Bindings.SetButton("Unbound");
+        f.Tick();
+
+        f.Rig.Tap("Fire");
+        f.Rig.Press("Crouch Toggle");
+        f.Rig.SetAxis("Stick X", 1f);
+        f.Rig.SetAxis("Mouse X", 0.5f);
+        f.Rig.Tap("Unbound");
+        f.Rig.Press("Forwrd");
+        f.Rig.Release("Forwrd");
+        f.Rig.Tap("Forwrd");
+        f.Rig.Press("Fier");
+        f.Rig.SetAxis("Mouse Z", 1f);
+        f.Rig.SetAxis("Mouse Z", 0f);
+        f.Tick();
+
+        var warnings = f.World.Log.Recent.Where(e => e.Kind == Vorla.Engine.Services.LogKind.Warning).Select(e => e.Message).ToArray();
+        Assert.Equal(
+        [
+            "scripted input: no binding or control knows the action 'Forwrd'",
+            "scripted input: no binding or control knows the action 'Fier'",
+            "scripted input: no binding or stick knows the axis 'Mouse Z'",
+        ], warnings);
+    }
+
+    [Fact]
     public void Typing_into_a_focused_field_does_not_reach_key_bindings_and_raw_keys_are_readable()
     {
         using var f = new RigFixture();

@@ -30,6 +30,9 @@ public sealed class ImageEffectTests : IDisposable
         { "colour look-up tint", o => o.AddComponent<ColorLookupTint>() },
         { "vignette", o => o.AddComponent<Vignette>() },
         { "bloom", o => o.AddComponent<Bloom>() },
+        { "chromatic aberration", o => o.AddComponent<ChromaticAberration>() },
+        { "sharpen", o => o.AddComponent<Sharpen>() },
+        { "antialiasing", o => o.AddComponent<Antialiasing>() },
     };
 
     [Theory]
@@ -93,5 +96,31 @@ public sealed class ImageEffectTests : IDisposable
         var camera = MakeCamera();
         camera.Object.AddComponent<Bloom>().Intensity = 0f;
         Assert.False(PostEffectValues.Gather(camera).Active);
+    }
+
+    [Fact]
+    public void The_edge_effects_hand_their_own_values_to_the_pass_and_neutral_ones_when_off()
+    {
+        var camera = MakeCamera();
+        var chromatic = camera.Object.AddComponent<ChromaticAberration>();
+        var sharpen = camera.Object.AddComponent<Sharpen>();
+        var antialiasing = camera.Object.AddComponent<Antialiasing>();
+        chromatic.Intensity = 5f;
+        sharpen.Strength = 0.75f;
+        antialiasing.EdgeThreshold = 1.5f;
+
+        var v = PostEffectValues.Gather(camera);
+        Assert.Equal(5f, v.ChromaticShift);
+        Assert.Equal(0.75f, v.SharpenStrength);
+        Assert.True(v.Antialias);
+        Assert.Equal(1f, v.AntialiasThreshold);
+
+        chromatic.Enabled = false;
+        sharpen.Strength = 0f;
+        antialiasing.Enabled = false;
+        v = PostEffectValues.Gather(camera);
+        Assert.False(v.Active);
+        Assert.Equal(0f, v.ChromaticShift);
+        Assert.False(v.Antialias);
     }
 }

@@ -145,4 +145,29 @@ public class GameManagerStartupTests
         Assert.Equal(1, game.ManagerCount);
         Assert.Single(game.World.Roots, r => r.Name == "GameManager");
     }
+
+    [Fact]
+    public void Each_world_keeps_its_own_manager_and_the_static_instance_is_the_running_worlds()
+    {
+        using var a = new FlowWorld();
+        var first = GameManager.instance;
+        using var b = new FlowWorld();
+        var second = GameManager.instance;
+
+        // The second world's manager is not taken for a later copy of the first's.
+        Assert.NotNull(first);
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
+        Assert.Same(first, a.World.FindComponent<GameManager>());
+        Assert.Same(second, b.World.FindComponent<GameManager>());
+
+        a.Frames(1);
+        Assert.Same(first, GameManager.instance);
+        b.Frames(1);
+        Assert.Same(second, GameManager.instance);
+        b.Dispose();
+        Assert.Null(GameManager.instance);
+        a.Frames(1);
+        Assert.Same(first, GameManager.instance);
+    }
 }

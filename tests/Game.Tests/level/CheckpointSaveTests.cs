@@ -7,9 +7,9 @@ namespace Vorla.Game.Tests.level;
 
 public class CheckpointSaveTests
 {
-    private static Checkpoint? _checkpoint;
+    private Checkpoint? _checkpoint;
 
-    private static void WithCheckpoint(World w, BaseSceneGameplay d)
+    private void WithCheckpoint(World w, BaseSceneGameplay d)
     {
         var cp = w.CreateObject("Checkpoint A");
         cp.Transform.Position = new Vector3(0f, 1f, 5f);

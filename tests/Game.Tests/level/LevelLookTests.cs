@@ -108,7 +108,7 @@ public sealed class LevelLookTests : IDisposable
         var manager = GameManager.instance!;
         manager.current_saved_game.game_settings.graphic_setting = (Graphic_Setting)quality;
         manager.ApplyGraphicSettings();
-        Assert.Equal(shadows, RenderScene.Of(world).ShadowsEnabled);
+        Assert.Equal(shadows, RenderScene.Of(world).Quality.ShadowsEnabled);
     }
 
     [Fact]

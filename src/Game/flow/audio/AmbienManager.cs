@@ -6,7 +6,15 @@ namespace Vorla.Game.flow.audio;
 /// <summary>The ambience music on its own source; the first one ever created is kept across scene loads, later copies remove themselves.</summary>
 public class AmbienManager : Component
 {
-    public static AmbienManager? instance;
+    /// <summary>The ambience player of the running world, or null.</summary>
+    public static AmbienManager? instance
+    {
+        get => GameInstances.Current?.Ambience;
+        set
+        {
+            if (World.Current is { } world) GameInstances.For(world).Ambience = value;
+        }
+    }
 
     public AudioSource? audioSource;
     public AudioClip? ambientMusic;
@@ -15,23 +23,24 @@ public class AmbienManager : Component
     {
         audioSource = GetComponent<AudioSource>();
         if (audioSource is not null) audioSource.Clip = ambientMusic;
-        if (Exists(instance) && instance != this)
+        var instances = GameInstances.For(World);
+        if (Exists(instances.Ambience) && instances.Ambience != this)
         {
             Destroy(Object);
             return;
         }
-        instance = this;
+        instances.Ambience = this;
         World.KeepAcrossLoads(Object);
     }
 
     protected override void OnStarted()
     {
-        if (instance == this) audioSource?.Play();
+        if (GameInstances.Of(World)?.Ambience == this) audioSource?.Play();
     }
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        if (GameInstances.Of(World) is { } instances && instances.Ambience == this) instances.Ambience = null;
     }
 
     public void ChangeToNewAmbient(AudioClip? newMusic, float vol)

@@ -129,4 +129,26 @@ public sealed class AudioManagerTests : IDisposable
         Assert.Same(_clip, first.audioSource.Clip);
         Assert.Equal(0.3f, first.audioSource.Volume);
     }
+
+    [Fact]
+    public void Each_world_keeps_its_own_ambience_player()
+    {
+        using var other = new World();
+        AmbienManager Make(World world)
+        {
+            var obj = world.CreateObject("Ambience");
+            obj.AddComponent<AudioSource>().PlayOnAwake = false;
+            return obj.AddComponent(new AmbienManager { ambientMusic = _clip });
+        }
+
+        var mine = Make(_world);
+        var theirs = Make(other);
+        other.Tick(Frame);
+        Assert.Same(theirs, AmbienManager.instance);
+        _world.Tick(Frame);
+        Assert.Same(mine, AmbienManager.instance);
+        Assert.True(Component.Exists(theirs));
+        Assert.True(mine.audioSource!.IsPlaying);
+        Assert.True(theirs.audioSource!.IsPlaying);
+    }
 }
