@@ -10,10 +10,11 @@ using Vorla.Engine.Core;
 using Vorla.Engine.Physics;
 using Vorla.Engine.Rendering;
 using Vorla.Game.flow;
+using Vorla.Game.player;
 
 namespace Vorla.Bench;
 
-/// <summary>The first level in the window at four fixed places (the start, a checkpoint, the low ceiling, the pit's edge): the engine's frame at each, against a bare raylib loop drawing the same meshes, and a screenshot of each.</summary>
+/// <summary>The first level in the window at four fixed places (the start, a checkpoint, the low ceiling, the pit's edge) and a view over the fields to the horizon: the engine's frame at each, against a bare raylib loop drawing the same meshes, and a screenshot of each.</summary>
 /// <remarks>
 /// Arguments: "quality=N" picks the graphics preset (0 lowest to 4 highest, 2 medium by default), "shots=DIR"
 /// writes DIR/PLACE.png, "frames=N" the frames measured at each place (default 200). The player is put at each
@@ -23,13 +24,14 @@ internal static class LevelPlacesBench
 {
     private const float Step = 1f / 60f;
 
-    /// <summary>The places: name, feet, facing (degrees about the vertical from +Z).</summary>
-    public static readonly (string Name, Vector3 Feet)[] Places =
+    /// <summary>The places: name, feet, facing (degrees about the vertical from +Z); the last looks from the deck over the fields to the horizon.</summary>
+    public static readonly (string Name, Vector3 Feet, float Yaw)[] Places =
     [
-        ("start", Level2Scene.Spawn),
-        ("checkpoint", new Vector3(3f, 0f, Level2Scene.CheckpointBZ - 3f)),
-        ("low_ceiling", new Vector3(-3.5f, 0f, 9f)),
-        ("pit_edge", new Vector3(-3f, 0f, Level2Scene.PitStartZ - 2.5f)),
+        ("start", Level2Scene.Spawn, 0f),
+        ("checkpoint", new Vector3(3f, 0f, Level2Scene.CheckpointBZ - 3f), 0f),
+        ("low_ceiling", new Vector3(-3.5f, 0f, 9f), 0f),
+        ("pit_edge", new Vector3(-3f, 0f, Level2Scene.PitStartZ - 2.5f), 0f),
+        ("horizon", new Vector3(-3f, Level2Scene.PlatformHeight, 46f), -90f),
     ];
 
     public static int Run(IReadOnlyList<string> args)
@@ -68,11 +70,12 @@ internal static class LevelPlacesBench
             if (off.Contains("hud")) GameManager.instance!.HUD!.SetActive(false);
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"places: first level, quality {(Graphic_Setting)quality}, {frames} frames a place"));
-            foreach (var (name, feet) in Places)
+            foreach (var (name, feet, yaw) in Places)
             {
                 var body = manager.TOVEKPlayer!.GetComponent<Rigidbody>()!;
                 body.Teleport(feet + new Vector3(0f, 1f, 0f), Quaternion.Identity);
                 body.Velocity = Vector3.Zero;
+                if (world.FindComponent<SmoothMouseLook>() is { } look) look.rotationX = yaw;
                 for (var i = 0; i < 90; i++) world.Tick(Step);
                 if (shots is not null)
                 {

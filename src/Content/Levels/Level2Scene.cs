@@ -44,11 +44,11 @@ public static class Level2Scene
 
     public static void Build(World world)
     {
-        var moon = Sun(world, "Moonlight", 38f, -30f, new Color(0.55f, 0.63f, 0.9f), 0.3f);
+        var moon = Sun(world, "Moonlight", 38f, -30f, new Color(0.55f, 0.63f, 0.9f), 0.4f);
         moon.Shadows = LightShadows.Hard;
         // A faint warm fill from the farmhouse side, so faces turned from the moon are not flat black.
         Sun(world, "Lantern glow", 18f, -110f, new Color(0.9f, 0.6f, 0.35f), 0.07f);
-        LevelFrame.Begin(world, SkyLook.Night, moon.Transform.Forward, new Color(0.045f, 0.05f, 0.07f), 8f, 62f,
+        LevelFrame.Begin(world, SkyLook.Night, moon.Transform.Forward, new Color(0.06f, 0.066f, 0.09f), 8f, 62f,
             LevelSounds.NightFarmBed(), 0.55f);
 
         var course = world.CreateObject("Level 2 course");

@@ -29,6 +29,9 @@ internal static class LevelFrame
         settings.FogStartDistance = fogStart;
         settings.FogEndDistance = fogEnd;
         Sky.Build(world, sky, moonDirection);
+        var fallback = world.CreateObject("Flat light").AddComponent<FlatLightFallback>();
+        fallback.Ambient = ambient;
+        fallback.FlatAmbient = FlatLightFallback.LampLit(ambient);
         var ambience = world.CreateObject("Level sound bed").AddComponent<LevelAmbience>();
         ambience.Bed = bed;
         ambience.Volume = bedVolume;
