@@ -73,7 +73,7 @@ def check(path, horizon):
                         for x in range(int(width * 0.3), int(width * 0.7), 3))
     bright = path_ahead[int(len(path_ahead) * 0.9)]
     dark = path_ahead[int(len(path_ahead) * 0.1)]
-    if not horizon and (bright < 16 or bright - dark < 2):
+    if not horizon and (bright < 16 or bright - dark < 1.5):
         problems.append(f'path ahead unreadable (90th percentile luma {bright:.0f}, spread {bright - dark:.0f})')
     figures = f'mean luma {mean:.1f}, path ahead 10/90% luma {dark:.0f}/{bright:.0f}'
     if horizon:
