@@ -124,10 +124,10 @@ public static class Level2Scene
         // The posts in runs of a few, so each run is shaded only by the lamps near it.
         var post = Mesh.Primitive(PrimitiveShape.Box);
         foreach (var x in new[] { -6.3f, 6.3f })
-            for (var z0 = -6.3f; z0 <= far; z0 += 16f)
+            for (var z0 = -6.3f; z0 <= far; z0 += 36f)
             {
                 var run = new List<(Mesh, Matrix4x4)>();
-                for (var z = z0; z < z0 + 16f && z <= far; z += 4f)
+                for (var z = z0; z < z0 + 36f && z <= far; z += 4f)
                     run.Add((post, Matrix4x4.CreateScale(0.22f, height + 0.3f, 0.22f) * Matrix4x4.CreateTranslation(x, (height + 0.3f) * 0.5f, z)));
                 Prop(world, "Fence posts", MeshBuilder.Combine("fence posts", run), Vector3.Zero, Vector3.One, SurfaceMaterials.Get(SurfaceKind.WoodPlanks),
                     null, parent);
@@ -141,14 +141,14 @@ public static class Level2Scene
         const float near = 20f;
         var grass = SurfaceKind.Grass;
         // Near the fence in pieces (the lamps reach there), beyond in one piece each side.
-        Slab(world, "Field left near", new Vector3(-near, -0.5f, -near), new Vector3(-6.5f, 0f, EndZ + near), grass, parent, 12f);
-        Slab(world, "Field right near", new Vector3(6.5f, -0.5f, -near), new Vector3(near, 0f, EndZ + near), grass, parent, 12f);
-        Slab(world, "Field behind near", new Vector3(-6.5f, -0.5f, -near), new Vector3(6.5f, 0f, -6.5f), grass, parent);
-        Slab(world, "Field ahead near", new Vector3(-6.5f, -0.5f, EndZ + 6.5f), new Vector3(6.5f, 0f, EndZ + near), grass, parent);
-        Slab(world, "Field left", new Vector3(-reach, -0.5f, -reach), new Vector3(-near, 0f, reach + 100f), grass, parent, 1000f);
-        Slab(world, "Field right", new Vector3(near, -0.5f, -reach), new Vector3(reach, 0f, reach + 100f), grass, parent, 1000f);
-        Slab(world, "Field behind", new Vector3(-near, -0.5f, -reach), new Vector3(near, 0f, -near), grass, parent, 1000f);
-        Slab(world, "Field ahead", new Vector3(-near, -0.5f, EndZ + near), new Vector3(near, 0f, reach + 100f), grass, parent, 1000f);
+        Slab(world, "Field left near", new Vector3(-near, -0.5f, -near), new Vector3(-6.5f, 0f, EndZ + near), grass, parent, 30f, castsShadows: false);
+        Slab(world, "Field right near", new Vector3(6.5f, -0.5f, -near), new Vector3(near, 0f, EndZ + near), grass, parent, 30f, castsShadows: false);
+        Slab(world, "Field behind near", new Vector3(-6.5f, -0.5f, -near), new Vector3(6.5f, 0f, -6.5f), grass, parent, castsShadows: false);
+        Slab(world, "Field ahead near", new Vector3(-6.5f, -0.5f, EndZ + 6.5f), new Vector3(6.5f, 0f, EndZ + near), grass, parent, castsShadows: false);
+        Slab(world, "Field left", new Vector3(-reach, -0.5f, -reach), new Vector3(-near, 0f, reach + 100f), grass, parent, 1000f, castsShadows: false);
+        Slab(world, "Field right", new Vector3(near, -0.5f, -reach), new Vector3(reach, 0f, reach + 100f), grass, parent, 1000f, castsShadows: false);
+        Slab(world, "Field behind", new Vector3(-near, -0.5f, -reach), new Vector3(near, 0f, -near), grass, parent, 1000f, castsShadows: false);
+        Slab(world, "Field ahead", new Vector3(-near, -0.5f, EndZ + near), new Vector3(near, 0f, reach + 100f), grass, parent, 1000f, castsShadows: false);
 
         Barn(world, "Barn", new Vector3(20f, 0f, 30f), new Vector3(12f, 7f, 18f), -90f, parent);
         SoundSpot(world, "Barn door", new Vector3(13.9f, 1.5f, 30f), DoorCreak, 6f, 14f, 0.8f, seed: 21);

@@ -50,7 +50,7 @@ internal static class LevelParts
     /// Each drawn mesh is shaded by the lamps whose reach touches its bounds; a fence or a field in one piece would
     /// be shaded by every lamp of the level over its whole length, which costs dearly where pixels are drawn by the CPU.
     /// </remarks>
-    public const float PieceLength = 10f;
+    public const float PieceLength = 20f;
 
     /// <summary>A ramp of <paramref name="degrees"/> rising along +Z from <paramref name="foot"/> (the middle of its low edge) to <paramref name="height"/>.</summary>
     public static SceneObject Ramp(World world, string name, Vector3 foot, float width, float height, float degrees, SurfaceKind surface)
@@ -90,7 +90,8 @@ internal static class LevelParts
     }
 
     /// <summary>A drawn-only box between two corners, cut along its longer side into pieces of about <see cref="PieceLength"/> metres (or <paramref name="pieceLength"/>).</summary>
-    public static void Slab(World world, string name, Vector3 min, Vector3 max, SurfaceKind surface, Transform? parent = null, float pieceLength = PieceLength)
+    public static void Slab(World world, string name, Vector3 min, Vector3 max, SurfaceKind surface, Transform? parent = null, float pieceLength = PieceLength,
+        bool castsShadows = true)
     {
         var size = max - min;
         var alongX = size.X >= size.Z;
@@ -110,7 +111,9 @@ internal static class LevelParts
                 a.Z = min.Z + size.Z * i / count;
                 b.Z = min.Z + size.Z * (i + 1) / count;
             }
-            Prop(world, count == 1 ? name : $"{name} {i}", Mesh.Primitive(PrimitiveShape.Box), (a + b) * 0.5f, b - a, SurfaceMaterials.Get(surface), null, parent);
+            var piece = Prop(world, count == 1 ? name : $"{name} {i}", Mesh.Primitive(PrimitiveShape.Box), (a + b) * 0.5f, b - a, SurfaceMaterials.Get(surface),
+                null, parent);
+            if (!castsShadows) piece.ShadowCasting = ShadowCastingMode.Off;
         }
     }
 
@@ -132,11 +135,12 @@ internal static class LevelParts
     {
         var root = world.CreateObject(name, parent);
         root.Transform.Position = foot;
-        var wood = SurfaceMaterials.Get(SurfaceKind.WeatheredBoards);
-        Prop(world, name + " post", Mesh.Primitive(PrimitiveShape.Box), foot + new Vector3(0f, height * 0.5f, 0f), new Vector3(0.16f, height, 0.16f), wood,
-            null, root.Transform);
-        Prop(world, name + " cap", Mesh.Primitive(PrimitiveShape.Cone), foot + new Vector3(0f, height + 0.05f, 0f), new Vector3(0.55f, 0.22f, 0.55f),
-            SurfaceMaterials.Get(SurfaceKind.PaintedMetal), null, root.Transform);
+        // Post and cap in one mesh: one draw instead of two, where every draw costs.
+        var post = MeshBuilder.Combine(name + " post", [
+            (Mesh.Primitive(PrimitiveShape.Box), Matrix4x4.CreateScale(0.16f, height, 0.16f) * Matrix4x4.CreateTranslation(0f, height * 0.5f, 0f)),
+            (Mesh.Primitive(PrimitiveShape.Cone), Matrix4x4.CreateScale(0.55f, 0.22f, 0.55f) * Matrix4x4.CreateTranslation(0f, height + 0.05f, 0f)),
+        ]);
+        Prop(world, name + " post", post, foot, Vector3.One, SurfaceMaterials.Get(SurfaceKind.WeatheredBoards), null, root.Transform);
         var light = Lamp(world, name + " bulb", foot + new Vector3(0f, height - 0.18f, 0f), color, intensity, range, seed, failing, root.Transform);
         return light;
     }
@@ -223,13 +227,16 @@ internal static class LevelParts
         var root = world.CreateObject(name);
         root.Transform.Position = foot;
         root.Transform.Rotation = Rotations.Euler(0f, yawDegrees, 0f);
-        var wood = SurfaceMaterials.Get(SurfaceKind.WeatheredBoards);
         var t = root.Transform;
-        foreach (var x in new[] { -0.55f, 0.55f })
-            Prop(world, name + " leg", Mesh.Primitive(PrimitiveShape.Box), Vector3.Zero, new Vector3(0.08f, 1.5f, 0.08f), wood, null, t)
-                .Transform.LocalPosition = new Vector3(x, 0.75f, 0.07f);
-        var board = Prop(world, name + " board", Mesh.Primitive(PrimitiveShape.Box), Vector3.Zero, new Vector3(1.5f, 0.5f, 0.05f), wood, null, t);
-        board.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
+        var box = Mesh.Primitive(PrimitiveShape.Box);
+        var sign = MeshBuilder.Combine(name + " board", [
+            (box, Matrix4x4.CreateScale(0.08f, 1.5f, 0.08f) * Matrix4x4.CreateTranslation(-0.55f, 0.75f, 0.07f)),
+            (box, Matrix4x4.CreateScale(0.08f, 1.5f, 0.08f) * Matrix4x4.CreateTranslation(0.55f, 0.75f, 0.07f)),
+            (box, Matrix4x4.CreateScale(1.5f, 0.5f, 0.05f) * Matrix4x4.CreateTranslation(0f, 1.3f, 0f)),
+        ]);
+        var board = Prop(world, name + " board", sign, Vector3.Zero, Vector3.One, SurfaceMaterials.Get(SurfaceKind.WeatheredBoards), null, t);
+        board.Transform.LocalPosition = Vector3.Zero;
+        board.Transform.LocalRotation = Quaternion.Identity;
         var label = world.CreateObject(name + " text", t);
         label.Transform.LocalPosition = new Vector3(0f, 1.3f, -0.04f);
         var textMesh = label.AddComponent<TextMesh>();
