@@ -11,7 +11,6 @@ using Vorla.Game.flow;
 using Vorla.Game.ui;
 using Vorla.Content.Materials;
 using static Vorla.Content.Levels.LevelParts;
-using TextAlignment = Vorla.Engine.UI.TextAlignment;
 
 namespace Vorla.Content.Diagnostics;
 
