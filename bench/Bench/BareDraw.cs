@@ -47,7 +47,7 @@ internal static class BareDraw
                     : (new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 }, false);
                 var scale = material?.TextureScale ?? Vector2.One;
                 if (upsideDown) scale.Y = -scale.Y;
-                var e = material?.Emission ?? Vorla.Engine.Maths.Color.Black;
+                var e = material?.Emission ?? Vorla.Engine.Foundation.Color.Black;
                 var color = material is null ? Raylib_cs.Color.White : ColorBytes.ToBytes(material.Color * material.TintColor);
                 items.Add((gpu, Matrix4x4.Transpose(RenderMath.ModelMatrix(t.LocalToWorldMatrix)), centre, radius, color, texture,
                     new Vector3(e.R, e.G, e.B), material, scale, Vector3.DistanceSquared(centre, position)));

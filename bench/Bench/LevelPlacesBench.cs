@@ -1,11 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Vorla.Backends.Ui;
+using Vorla.Backends;
 using Vorla.Backends.Window;
 using Vorla.Content;
 using Vorla.Content.Levels;
-using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
 using Vorla.Engine.Physics;
 using Vorla.Engine.Rendering;
@@ -52,11 +51,8 @@ internal static class LevelPlacesBench
         try
         {
             window.TargetFrameRate = 0;
-            RenderScene.Of(world);
             SceneCatalog.RegisterAll(world);
-            window.Attach(world);
-            RaylibUiSetup.Attach(world, window);
-            world.AddSystem(new AudioSystem(new HeadlessAudioOutput(new AudioMixer())));
+            WindowInstall.Install(world, window);
             world.Scenes.Load(Level2Scene.Index);
             for (var i = 0; i < 60 * 30 && GameManager.instance is not { can_player_fire: true }; i++) world.Tick(Step);
             var manager = GameManager.instance ?? throw new InvalidOperationException("the level did not start");
@@ -79,7 +75,7 @@ internal static class LevelPlacesBench
                 for (var i = 0; i < 90; i++) world.Tick(Step);
                 if (shots is not null)
                 {
-                    RenderScene.Of(world).RequestScreenshot(Path.Combine(shots, name + ".png"));
+                    world.Screenshots.Request(Path.Combine(shots, name + ".png"));
                     for (var i = 0; i < 3; i++) world.Tick(Step);
                 }
                 GC.Collect();

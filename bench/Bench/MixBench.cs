@@ -3,6 +3,7 @@ using Vorla.Content;
 using Vorla.Content.Levels;
 using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
+using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
 using Vorla.Engine.Rendering;
 using Vorla.Game.flow;
@@ -24,12 +25,11 @@ internal static class MixBench
         var wav = args.Count > 0 ? args[0] : null;
         var dataDir = Path.Combine(Path.GetTempPath(), "vorla-mix-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        var recorder = new Recorder();
         using (var world = new World(new WorldOptions { DataFolder = dataDir, Seed = 1 }))
         {
-            world.AddSystem(new HeadlessRenderSystem());
-            var rig = world.AddSystem(new InputRig(new HeadlessInputDevice()));
-            world.AddSystem(new AudioSystem(recorder));
+            var rig = HeadlessInstall.Install(world);
+            var recorder = new Recorder(AudioSystem.For(world).Mixer);
+            AudioSystem.For(world).UseOutput(recorder);
             SceneCatalog.RegisterAll(world);
             world.Scenes.Load(Level2Scene.Index);
             for (var i = 0; i < 60 * 30 && GameManager.instance is not { can_player_fire: true }; i++) world.Tick(Step);
@@ -95,11 +95,11 @@ internal static class MixBench
     }
 
     /// <summary>Mixes a frame's worth of sound each frame and keeps it while asked to.</summary>
-    private sealed class Recorder : IAudioOutput
+    private sealed class Recorder(AudioMixer mixer) : IAudioOutput
     {
         private readonly float[] _block = new float[800 * 2];
 
-        public AudioMixer Mixer { get; } = new();
+        public AudioMixer Mixer { get; } = mixer;
 
         public bool HasDevice => false;
 

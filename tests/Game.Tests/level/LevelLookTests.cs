@@ -25,14 +25,14 @@ public sealed class LevelLookTests : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
-    private World Level(int scene, IAudioOutput? audio = null)
+    private World Level(int scene, Func<AudioMixer, IAudioOutput>? audio = null)
     {
         var dir = Path.Combine(_dir, _worlds.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Directory.CreateDirectory(dir);
         var world = new World(new WorldOptions { DataFolder = dir, Seed = 3 });
         _worlds.Add(world);
         world.AddSystem(new InputRig(new HeadlessInputDevice()));
-        if (audio is not null) world.AddSystem(new AudioSystem(audio));
+        if (audio is not null) AudioSystem.For(world).UseOutput(audio(AudioSystem.For(world).Mixer));
         SceneCatalog.RegisterAll(world);
         world.Scenes.Load(scene);
         for (var i = 0; i < 60 * 10 && GameManager.instance is not { can_player_fire: true }; i++) world.Tick(1f / 60f);
@@ -151,11 +151,11 @@ public sealed class LevelLookTests : IDisposable
 
     private float[] Walk(bool positional)
     {
-        var recorder = new RecordingOutput();
-        var world = Level(Level2Scene.Index, recorder);
+        RecordingOutput? recorder = null;
+        var world = Level(Level2Scene.Index, mixer => recorder = new RecordingOutput(mixer));
         if (!positional) foreach (var sound in world.FindComponents<IntervalSound>()) sound.Enabled = false;
         for (var i = 0; i < 60 * 2; i++) world.Tick(1f / 60f);
-        recorder.Recording = true;
+        recorder!.Recording = true;
         world.GetSystem<InputRig>()!.Press("Forward");
         for (var i = 0; i < 60 * 14; i++) world.Tick(1f / 60f);
         // One game per thread at a time: the game's singletons would otherwise find the first world's.
@@ -172,11 +172,11 @@ public sealed class LevelLookTests : IDisposable
     }
 
     /// <summary>Mixes a frame's worth of sound each frame, as the headless output does, and keeps it while asked to.</summary>
-    private sealed class RecordingOutput : IAudioOutput
+    private sealed class RecordingOutput(AudioMixer mixer) : IAudioOutput
     {
         private readonly float[] _block = new float[800 * 2];
 
-        public AudioMixer Mixer { get; } = new();
+        public AudioMixer Mixer { get; } = mixer;
 
         public bool HasDevice => false;
 
