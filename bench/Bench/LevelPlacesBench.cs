@@ -16,7 +16,9 @@ namespace Vorla.Bench;
 /// <summary>The first level in the window at four fixed places (the start, a checkpoint, the low ceiling, the pit's edge) and a view over the fields to the horizon: the engine's frame at each, against a bare raylib loop drawing the same meshes, and a screenshot of each.</summary>
 /// <remarks>
 /// Arguments: "quality=N" picks the graphics preset (0 lowest to 4 highest, 2 medium by default), "shots=DIR"
-/// writes DIR/PLACE.png, "frames=N" the frames measured at each place (default 200). The player is put at each
+/// writes DIR/PLACE.png, "frames=N" the frames measured at each place (default 200), "off=WHAT,..." leaves parts
+/// out to see what they cost (lights: the point and spot lights; shadows; sky; post: the image effects; hud;
+/// textures). The player is put at each
 /// place facing along the course and left standing; the engine's frames and the bare loop's run back to back.
 /// </remarks>
 internal static class LevelPlacesBench
@@ -64,6 +66,10 @@ internal static class LevelPlacesBench
             if (off.Contains("sky")) world.Find("Sky night")!.SetActive(false);
             if (off.Contains("post")) foreach (var e in world.FindComponents<ImageEffect>()) e.Enabled = false;
             if (off.Contains("hud")) GameManager.instance!.HUD!.SetActive(false);
+            if (off.Contains("shadows")) RenderScene.Of(world).Quality.ShadowsEnabled = false;
+            if (off.Contains("textures"))
+                foreach (var r in world.FindComponents<MeshRenderer>())
+                    if (r.SharedMaterial is { MainTexture: not null } m) r.SharedMaterial = new Material(m) { MainTexture = null };
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"places: first level, quality {(Graphic_Setting)quality}, {frames} frames a place"));
             foreach (var (name, feet, yaw) in Places)

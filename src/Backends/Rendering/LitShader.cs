@@ -77,6 +77,15 @@ internal sealed unsafe class LitShader : IDisposable
             sum += q.z - bias > texture(map, q.xy + vec2(0.5, 0.5) * texel).r ? 0.0 : 1.0;
             return sum * 0.25;
         }
+        // One tap, for the spot light, whose map is small and whose pool is small on screen.
+        float litOnce(sampler2D map, mat4 viewProj, vec3 world, float bias)
+        {
+            vec4 p = viewProj * vec4(world, 1.0);
+            if (p.w <= 0.0) return 1.0;
+            vec3 q = p.xyz / p.w * 0.5 + 0.5;
+            if (q.x <= 0.0 || q.x >= 1.0 || q.y <= 0.0 || q.y >= 1.0 || q.z >= 1.0) return 1.0;
+            return q.z - bias > texture(map, q.xy).r ? 0.0 : 1.0;
+        }
         void main()
         {
             vec2 uv = fragTexCoord;
@@ -114,7 +123,7 @@ internal sealed unsafe class LitShader : IDisposable
                     if (localColorCos[i].w > -1.5)
                         strength *= smoothstep(localColorCos[i].w, localDirCos[i].w, dot(-l, localDirCos[i].xyz));
                     if (shadowOn.y > 0.5 && localShadow[i] > 0.5 && strength > 0.0)
-                        strength *= lit(shadowSpot, spotViewProj, fragWorld + n * 0.05, shadowTexel.y, shadowTexel.w);
+                        strength *= litOnce(shadowSpot, spotViewProj, fragWorld + n * 0.05, shadowTexel.w);
                     light += localColorCos[i].rgb * strength;
                 }
                 rgb *= light;

@@ -85,24 +85,24 @@ public static class Level2Scene
         var posts = MeshBuilder.Combine("Low roof posts", new[] { 12.15f, 19.85f }.Select(z =>
             (Mesh.Primitive(PrimitiveShape.Box), Matrix4x4.CreateScale(0.15f, 1.5f, 0.15f) * Matrix4x4.CreateTranslation(-1.1f, 0.75f, z))));
         Prop(world, "Low roof posts", posts, Vector3.Zero, Vector3.One, SurfaceMaterials.Get(SurfaceKind.WeatheredBoards), null, t);
-        Lamp(world, "Crawl bulb", new Vector3(-3.5f, 1.3f, 16f), LampColor, 1.1f, 5f, seed: 3, failing: true);
+        Lamp(world, "Crawl bulb", new Vector3(-3.5f, 1.3f, 16f), LampColor, 1.1f, 4f, seed: 3, failing: true);
 
         // Lamps mark the way: the start, both checkpoints, the deck, the pit's edge, the slope and the end.
-        LampPost(world, "Start lamp", new Vector3(5.4f, 0f, -4.5f), 3f, LampColor, 2.2f, 8.5f, seed: 1);
-        LampPost(world, "Checkpoint A lamp", new Vector3(-5.4f, 0f, CheckpointAZ), 3f, LampColor, 2.4f, 9f, seed: 2);
-        LampPost(world, "Deck lamp", new Vector3(5.5f, PlatformHeight, 44f), 2.5f, LampColor, 1.8f, 8f, seed: 4);
-        LampPost(world, "Checkpoint B lamp", new Vector3(-5.4f, 0f, CheckpointBZ), 3f, LampColor, 2.4f, 9f, seed: 5);
-        LampPost(world, "Pit lamp", new Vector3(5.5f, 0f, PitStartZ - 1.5f), 3f, new Color(1f, 0.5f, 0.25f), 2f, 8.5f, seed: 6, failing: true);
-        LampPost(world, "Slope lamp", new Vector3(-5.4f, 0f, 82f), 3f, LampColor, 1.6f, 8f, seed: 7);
-        LampPost(world, "End lamp left", new Vector3(-5.4f, 0f, EndZ + 1f), 3f, LampColor, 2.2f, 8.5f, seed: 8);
-        LampPost(world, "End lamp right", new Vector3(5.4f, 0f, EndZ + 1f), 3f, LampColor, 2.2f, 8.5f, seed: 9);
-        Floodlight(world, "Ramp floodlight", new Vector3(5.6f, 13.5f, 43f), new Vector3(-1f, 2f, 28f), new Color(0.85f, 0.88f, 1f), 3.2f, 24f, 55f,
+        LampPost(world, "Start lamp", new Vector3(5.4f, 0f, -4.5f), 3f, LampColor, 2.2f, 6.5f, seed: 1);
+        LampPost(world, "Checkpoint A lamp", new Vector3(-5.4f, 0f, CheckpointAZ), 3f, LampColor, 2.4f, 6.5f, seed: 2);
+        LampPost(world, "Deck lamp", new Vector3(5.5f, PlatformHeight, 44f), 2.5f, LampColor, 1.8f, 6.5f, seed: 4);
+        LampPost(world, "Checkpoint B lamp", new Vector3(-5.4f, 0f, CheckpointBZ), 3f, LampColor, 2.4f, 6.5f, seed: 5);
+        LampPost(world, "Pit lamp", new Vector3(5.5f, 0f, PitStartZ - 1.5f), 3f, new Color(1f, 0.5f, 0.25f), 2f, 6.5f, seed: 6, failing: true);
+        LampPost(world, "Slope lamp", new Vector3(-5.4f, 0f, 82f), 3f, LampColor, 1.6f, 6.5f, seed: 7);
+        LampPost(world, "End lamp left", new Vector3(-5.4f, 0f, EndZ + 1f), 3f, LampColor, 2.2f, 6.5f, seed: 8);
+        LampPost(world, "End lamp right", new Vector3(5.4f, 0f, EndZ + 1f), 3f, LampColor, 2.2f, 6.5f, seed: 9);
+        Floodlight(world, "Ramp floodlight", new Vector3(5.6f, 13.5f, 43f), new Vector3(-1f, 2f, 28f), new Color(0.85f, 0.88f, 1f), 3.2f, 19f, 45f,
             shadows: true);
 
-        Sign(world, "Crawl sign", new Vector3(-5.3f, 0f, 11f), "MIND YOUR HEAD", yawDegrees: 35f);
-        Sign(world, "Checkpoint A sign", new Vector3(-4.2f, 0f, CheckpointAZ - 0.8f), "CHECKPOINT", yawDegrees: 20f);
-        Sign(world, "Checkpoint B sign", new Vector3(-4.2f, 0f, CheckpointBZ - 0.8f), "CHECKPOINT", yawDegrees: 20f);
-        Sign(world, "Pit sign", new Vector3(-5.2f, 0f, PitStartZ - 1f), "DANGER  PIT", yawDegrees: 30f, paint: new Color(0.9f, 0.3f, 0.2f));
+        Sign(world, "Crawl sign", new Vector3(-5.3f, 0f, 11f), "MIND YOUR HEAD", yawDegrees: -35f);
+        Sign(world, "Checkpoint A sign", new Vector3(-4.2f, 0f, CheckpointAZ - 0.8f), "CHECKPOINT", yawDegrees: -20f);
+        Sign(world, "Checkpoint B sign", new Vector3(-4.2f, 0f, CheckpointBZ - 0.8f), "CHECKPOINT", yawDegrees: -20f);
+        Sign(world, "Pit sign", new Vector3(-5.2f, 0f, PitStartZ - 1f), "DANGER  PIT", yawDegrees: -30f, paint: new Color(0.9f, 0.3f, 0.2f));
         Sign(world, "End sign", new Vector3(0f, 0f, EndZ + 5.2f), "EXIT");
 
         LevelFrame.Checkpoint(world, "Level 2 checkpoint A", CheckpointAZ);
@@ -138,7 +138,7 @@ public static class Level2Scene
     private static void Surroundings(World world, Transform parent)
     {
         const float reach = 140f;
-        const float near = 20f;
+        const float near = 13f;
         var grass = SurfaceKind.Grass;
         // Near the fence in pieces (the lamps reach there), beyond in one piece each side.
         Slab(world, "Field left near", new Vector3(-near, -0.5f, -near), new Vector3(-6.5f, 0f, EndZ + near), grass, parent, 30f, castsShadows: false);

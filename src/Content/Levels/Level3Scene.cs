@@ -39,9 +39,9 @@ public static class Level3Scene
         var t = yard.Transform;
         Span(world, "Start", new Vector3(-5f, -1f, -5f), new Vector3(5f, 0f, 14f), SurfaceKind.PackedDirt, t);
         // A ditch of water crossed by a plank bridge.
-        Span(world, "Ditch", new Vector3(-5f, -2.5f, 14f), new Vector3(5f, -1.5f, 20f), SurfaceKind.Water, t);
+        // Shallow enough to wade out of, should the player step off the bridge.
+        Span(world, "Ditch", new Vector3(-5f, -1.35f, 14f), new Vector3(5f, -0.35f, 20f), SurfaceKind.Water, t);
         Span(world, "Bridge", new Vector3(-1.5f, -0.3f, 14f), new Vector3(1.5f, 0f, 20f), SurfaceKind.WoodPlanks, t);
-        Span(world, "Ditch bank near", new Vector3(-5f, -2.5f, 13.5f), new Vector3(5f, -1f, 14f), SurfaceKind.Concrete, t);
         Span(world, "After the ditch", new Vector3(-5f, -1f, 20f), new Vector3(5f, 0f, 26f), SurfaceKind.Concrete, t);
         Ramp(world, "Loading ramp", new Vector3(0f, 0f, 26f), 10f, 1.5f, 12f, SurfaceKind.Concrete);
         Span(world, "Dock", new Vector3(-5f, 0f, 33f), new Vector3(5f, 1.5f, 38f), SurfaceKind.RustedMetal, t);

@@ -50,7 +50,7 @@ internal static class LevelParts
     /// Each drawn mesh is shaded by the lamps whose reach touches its bounds; a fence or a field in one piece would
     /// be shaded by every lamp of the level over its whole length, which costs dearly where pixels are drawn by the CPU.
     /// </remarks>
-    public const float PieceLength = 20f;
+    public const float PieceLength = 12f;
 
     /// <summary>A ramp of <paramref name="degrees"/> rising along +Z from <paramref name="foot"/> (the middle of its low edge) to <paramref name="height"/>.</summary>
     public static SceneObject Ramp(World world, string name, Vector3 foot, float width, float height, float degrees, SurfaceKind surface)
