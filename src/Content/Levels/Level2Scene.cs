@@ -88,10 +88,10 @@ public static class Level2Scene
         Lamp(world, "Crawl bulb", new Vector3(-3.5f, 1.3f, 16f), LampColor, 1.1f, 4f, seed: 3, failing: true);
 
         // Lamps mark the way: the start, both checkpoints, the deck, the pit's edge, the slope and the end.
-        LampPost(world, "Start lamp", new Vector3(5.4f, 0f, -4.5f), 3f, LampColor, 2.2f, 6.5f, seed: 1);
-        LampPost(world, "Checkpoint A lamp", new Vector3(-5.4f, 0f, CheckpointAZ), 3f, LampColor, 2.4f, 6.5f, seed: 2);
+        LampPost(world, "Start lamp", new Vector3(5.4f, 0f, 1.5f), 3f, LampColor, 2.8f, 8f, seed: 1);
+        LampPost(world, "Checkpoint A lamp", new Vector3(-5.4f, 0f, CheckpointAZ), 3f, LampColor, 3f, 8f, seed: 2);
         LampPost(world, "Deck lamp", new Vector3(5.5f, PlatformHeight, 44f), 2.5f, LampColor, 1.8f, 6.5f, seed: 4);
-        LampPost(world, "Checkpoint B lamp", new Vector3(-5.4f, 0f, CheckpointBZ), 3f, LampColor, 2.4f, 6.5f, seed: 5);
+        LampPost(world, "Checkpoint B lamp", new Vector3(-5.4f, 0f, CheckpointBZ), 3f, LampColor, 3f, 8f, seed: 5);
         LampPost(world, "Pit lamp", new Vector3(5.5f, 0f, PitStartZ - 1.5f), 3f, new Color(1f, 0.5f, 0.25f), 2f, 6.5f, seed: 6, failing: true);
         LampPost(world, "Slope lamp", new Vector3(-5.4f, 0f, 82f), 3f, LampColor, 1.6f, 6.5f, seed: 7);
         LampPost(world, "End lamp left", new Vector3(-5.4f, 0f, EndZ + 1f), 3f, LampColor, 2.2f, 6.5f, seed: 8);
@@ -187,7 +187,7 @@ public static class Level2Scene
         {
             MainTexture = SurfaceMaterials.Get(SurfaceKind.Grass).MainTexture, Mapping = TextureMapping.World, TextureScale = new Vector2(1.5f),
         };
-        foreach (var (x, z) in new[] { (5.2f, 1.5f), (5.2f, 3f), (-5.2f, 58f), (5.2f, 88f) })
+        foreach (var (x, z) in new[] { (5.2f, -3.8f), (5.2f, -5.2f), (-5.2f, 58f), (5.2f, 88f) })
             Prop(world, "Hay bale", Mesh.Primitive(PrimitiveShape.Cylinder), new Vector3(x, 0.6f, z), new Vector3(1.2f, 0.6f, 1.2f), hay,
                 Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f), parent);
     }
