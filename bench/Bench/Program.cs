@@ -16,6 +16,8 @@ internal static class Program
         ["mix"] = MixBench.Run,
         ["soak"] = SoakBench.Run,
         ["startup"] = StartupBench.Run,
+        ["save"] = SaveBench.Run,
+        ["weapons"] = WeaponsBench.Run,
     };
 
     private static int Main(string[] args)

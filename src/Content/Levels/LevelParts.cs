@@ -13,6 +13,13 @@ namespace Vorla.Content.Levels;
 /// <summary>The pieces levels are built from: solid boxes whose surface picks both their tag and their material, ramps, trigger volumes, props, lamps and lights.</summary>
 internal static class LevelParts
 {
+    // Flat colours for scenes that draw plain boxes rather than surface materials (test scenes, the firing range).
+    public static readonly Color Dirt = new(0.27f, 0.22f, 0.16f);
+    public static readonly Color Wood = new(0.42f, 0.29f, 0.17f);
+    public static readonly Color Stone = new(0.4f, 0.4f, 0.42f);
+    public static readonly Color Metal = new(0.32f, 0.36f, 0.4f);
+    public static readonly Color Wall = new(0.3f, 0.27f, 0.25f);
+
     private static readonly Lazy<AudioClip> Buzz = new(LevelSounds.LampBuzz);
     private static readonly Lazy<AudioClip> Creak = new(LevelSounds.DoorCreak);
 
@@ -51,6 +58,36 @@ internal static class LevelParts
     /// be shaded by every lamp of the level over its whole length, which costs dearly where pixels are drawn by the CPU.
     /// </remarks>
     public const float PieceLength = 12f;
+
+    /// <summary>A solid box from its centre and size in a flat <paramref name="color"/>, tagged by its <paramref name="surface"/>.</summary>
+    public static SceneObject Box(World world, string name, Vector3 center, Vector3 size, Color color, string surface,
+        Quaternion? rotation = null, Transform? parent = null)
+    {
+        var box = world.CreateObject(name, parent);
+        box.Tag = surface;
+        box.Transform.Position = center;
+        box.Transform.Rotation = rotation ?? Quaternion.Identity;
+        box.Transform.LocalScale = size;
+        box.AddComponent<BoxCollider>().Size = Vector3.One;
+        var renderer = box.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Primitive(PrimitiveShape.Box);
+        renderer.SharedMaterial = new Material(color, name);
+        return box;
+    }
+
+    /// <summary>A flat-coloured solid box between two corners (min and max).</summary>
+    public static SceneObject Span(World world, string name, Vector3 min, Vector3 max, Color color, string surface, Transform? parent = null) =>
+        Box(world, name, (min + max) * 0.5f, max - min, color, surface, null, parent);
+
+    /// <summary>A flat-coloured ramp (see the surface-material one).</summary>
+    public static SceneObject Ramp(World world, string name, Vector3 foot, float width, float height, float degrees, Color color, string surface)
+    {
+        var slope = degrees * MathF.PI / 180f;
+        var length = height / MathF.Sin(slope);
+        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope);
+        var center = foot + Vector3.Transform(new Vector3(0f, -0.25f, length / 2f), q);
+        return Box(world, name, center, new Vector3(width, 0.5f, length), color, surface, q);
+    }
 
     /// <summary>A ramp of <paramref name="degrees"/> rising along +Z from <paramref name="foot"/> (the middle of its low edge) to <paramref name="height"/>.</summary>
     public static SceneObject Ramp(World world, string name, Vector3 foot, float width, float height, float degrees, SurfaceKind surface)

@@ -14,7 +14,7 @@ namespace Vorla.Game.player;
 /// Reached as <see cref="GameManager.TOVEKPlayer"/>. Death runs once per life: after <see cref="Die"/> the player
 /// takes no more damage, healing, hunger or thirst, so a second lethal hit cannot send a second "Die".
 /// </remarks>
-public class FPSPlayer : Component
+public partial class FPSPlayer : Component
 {
     public enum zoomState
     {
@@ -110,6 +110,7 @@ public class FPSPlayer : Component
     public bool menuDisplayed;
     public float usePressTime;
     public float useReleaseTime = -8f;
+    public bool pressButtonUpState;
 
     [NotCopied] private bool dead;
 
@@ -152,6 +153,7 @@ public class FPSPlayer : Component
         initialFixedTime = Time.FixedDeltaTime;
         usePressTime = 0f;
         useReleaseTime = -8f;
+        pickupReticleColor = pickupReticleColor.WithAlpha(0.5f);
 
         var physics = PhysicsSystem.For(World);
         physics.IgnoreLayerCollision(11, 12);
@@ -219,6 +221,7 @@ public class FPSPlayer : Component
         if (usePlayerThirst && now > lastThirstTime + thirstInterval) UpdateThirst(1f);
 
         UpdateZoom(now);
+        UpdateUseAndCrosshair(now);
         UpdateBulletTime();
     }
 
