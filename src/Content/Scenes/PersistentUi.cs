@@ -211,26 +211,26 @@ public static class PersistentUi
         // The desktop controls keep the touch layout's places, smaller, with the key bound to each.
         var fade = hud.AddComponent<HudFade>();
         fade.Groups.Add(manager.health_circle!.Object.AddComponent<UiGroup>());
-        TouchButton Control(string name, string icon, Vector2 position, Vector2 anchor, string action)
+        TouchButton Control(string name, string icon, Vector2 position, Vector2 anchor, string action, int caption = -1)
         {
-            var button = DesktopControl(hud, name, icon, position, anchor, action);
+            var button = DesktopControl(hud, name, icon, position, anchor, action, caption);
             var group = button.Object.AddComponent<UiGroup>();
             group.BlocksPointer = false;
             fade.Groups.Add(group);
             return button;
         }
-        var map = Control("MapButton", "map", new Vector2(-30f, 30f), new Vector2(1f, 0f), Helpers.EVENT_MAP_VIEW);
+        var map = Control("MapButton", "map", new Vector2(-30f, 30f), new Vector2(1f, 0f), Helpers.EVENT_MAP_VIEW, MenuText.Map);
         manager.map_button = map.Object;
-        var autoAim = Control("AutoAim", "aim", new Vector2(-30f, -230f), new Vector2(1f, 1f), "AutoAim");
+        var autoAim = Control("AutoAim", "aim", new Vector2(-30f, -230f), new Vector2(1f, 1f), "AutoAim", MenuText.Aim);
         manager.autoAimButton = autoAim.Object;
         manager.AutoAimTouchButton = manager.autoAimButtonSpriteAnimator = autoAim;
-        manager.maxPayneMode = Control("MaxPayne", "slow", new Vector2(-130f, -230f), new Vector2(1f, 1f), "MaxPayne").Object;
-        var run = Control("RunButton", "run", new Vector2(-140f, 130f), new Vector2(1f, 0f), "Sprint");
+        manager.maxPayneMode = Control("MaxPayne", "slow", new Vector2(-130f, -230f), new Vector2(1f, 1f), "MaxPayne", MenuText.Slow).Object;
+        var run = Control("RunButton", "run", new Vector2(-140f, 130f), new Vector2(1f, 0f), "Sprint", MenuText.Run);
         manager.runTouchButton = manager.runButtonSpriteAnimator = run;
-        var use = Control("UseButton", "use", new Vector2(-40f, 130f), new Vector2(1f, 0f), "Use");
+        var use = Control("UseButton", "use", new Vector2(-40f, 130f), new Vector2(1f, 0f), "Use", MenuText.Use);
         manager.useButton = use.Object;
         var pauseButton = Control("PauseButton", "pause", new Vector2(-130f, -30f), new Vector2(1f, 1f), Helpers.EVENT_PAUSE_MENU);
-        manager.SkipVideoBtn = Control("SkipVideo", "skip", new Vector2(-30f, -30f), new Vector2(1f, 1f), "SkipVideo").Object;
+        manager.SkipVideoBtn = Control("SkipVideo", "skip", new Vector2(-30f, -30f), new Vector2(1f, 1f), "SkipVideo", MenuText.Skip).Object;
         manager.SkipVideoBtn.SetActive(false);
         manager.disable_these_in_hidden_hud_mode = [run.Object, use.Object, pauseButton.Object];
 
@@ -389,12 +389,19 @@ public static class PersistentUi
 
     // A compact translucent on-screen control raising <paramref name="action"/>, its icon over the name of its key;
     // clickable while the cursor is free, and its keys work only while it is shown.
-    private static TouchButton DesktopControl(SceneObject hud, string name, string icon, Vector2 position, Vector2 anchor, string action)
+    // The caption (a language text, or -1 for none) names the control in small letters under its tile.
+    private static TouchButton DesktopControl(SceneObject hud, string name, string icon, Vector2 position, Vector2 anchor, string action, int caption)
     {
         var image = UiFactory.Image(hud.Transform, name, position, new Vector2(64f, 64f), Color.White, ControlTiles.Value[icon], anchor);
         var label = UiFactory.Text(image.Transform, "Key", "", 15, new Vector2(0f, -4f), new Vector2(64f, 20f), TextAlignment.MiddleCenter,
             new Color(0.9f, 0.88f, 0.82f, 0.85f), new Vector2(0.5f, 1f));
         label.ReceivesPointer = false;
+        if (caption >= 0)
+        {
+            var words = UiFactory.Text(image.Transform, "Caption", EnglishText(caption), 12, new Vector2(0f, 16f), new Vector2(90f, 16f),
+                TextAlignment.MiddleCenter, new Color(0.85f, 0.83f, 0.78f, 0.6f), new Vector2(0.5f, 1f));
+            LanguageText(words, caption);
+        }
         var hint = image.Object.AddComponent<KeyHint>();
         hint.Action = action;
         hint.Label = label;
