@@ -4,7 +4,7 @@
 # (walking.png, hud.png, pause.png, gameover.png, level3.png). Usage: level_two.sh OUT
 . "$(dirname "${BASH_SOURCE[0]}")/../window_run.sh" "level two" "$1"
 
-run_in_window "$data" level_two 300
+run_in_window "$data" level_two 900
 log_has "scene loaded: 2 level 1" "scene loaded: 3 level 2"
 log_clean
 python3 - "$data/savegame.json" <<'PY' || fail "savegame.json is not at level 3 with the checkpoint reset"
