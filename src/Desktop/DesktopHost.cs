@@ -91,6 +91,7 @@ internal static class DesktopHost
             if (options.Screenshot is { } oldShot && File.Exists(oldShot)) File.Delete(oldShot);
             if (script is not null) world.AddSystem(new InputScriptRunner(script));
             world.Application.IsHeadless = options.Headless;
+            if (!options.Headless) world.Application.UrlOpener = new SystemUrlOpener();
             if (options.Headless)
             {
                 world.AddSystem(new HeadlessRenderSystem());

@@ -14,7 +14,7 @@ namespace Vorla.Game.player;
 /// Reached as <see cref="GameManager.TOVEKPlayer"/>. Death runs once per life: after <see cref="Die"/> the player
 /// takes no more damage, healing, hunger or thirst, so a second lethal hit cannot send a second "Die".
 /// </remarks>
-public class FPSPlayer : Component
+public partial class FPSPlayer : Component
 {
     public enum zoomState
     {
@@ -107,6 +107,7 @@ public class FPSPlayer : Component
 
     public bool paused;
     public float pauseTime = 1f;
+    public float menuTime = 1f;
     public bool menuDisplayed;
     public float usePressTime;
     public float useReleaseTime = -8f;
@@ -163,6 +164,7 @@ public class FPSPlayer : Component
         physics.IgnoreLayerCollision(8, 10);
 
         Fade(fadeIn: true, 2f);
+        CreateDisplays();
     }
 
     // A fresh fade for each use, from the template.
@@ -217,6 +219,7 @@ public class FPSPlayer : Component
             }
         }
         if (usePlayerThirst && now > lastThirstTime + thirstInterval) UpdateThirst(1f);
+        KeepDisplaysSwitched();
 
         UpdateZoom(now);
         UpdateBulletTime();
@@ -318,6 +321,7 @@ public class FPSPlayer : Component
     {
         if (hitPoints < 1f || dead) return;
         hungerPoints = GameMath.Clamp(hungerPoints + hungerAmt, 0f, maxHungerPoints);
+        RefreshHungerTexts();
         lastHungerTime = Now;
     }
 
@@ -456,7 +460,15 @@ public class FPSPlayer : Component
         StartSequence(PlayerWeaponsComponent.SelectWeapon(0, false, false));
     }
 
-    private void HealthChanged() => GameManager.instance?.health_circle?.UpdateHealthStats(hitPoints);
+    private void HealthChanged()
+    {
+        RefreshHealthTexts();
+        GameManager.instance?.health_circle?.UpdateHealthStats(hitPoints);
+    }
 
-    private void ThirstChanged() => GameManager.instance?.health_circle?.UpdateThirstStats(thirstPoints);
+    private void ThirstChanged()
+    {
+        RefreshThirstTexts();
+        GameManager.instance?.health_circle?.UpdateThirstStats(thirstPoints);
+    }
 }
