@@ -57,11 +57,7 @@ public static class PersistentUi
         manager.darkThemeNightVision = new Color(0.05f, 0.05f, 0.08f);
         manager.lightThemeNightVision = new Color(0.35f, 0.8f, 0.35f);
 
-        var preview = world.CreateObject("CameraForBrightness", root.Transform);
-        var previewCamera = preview.AddComponent<Camera>();
-        previewCamera.BackgroundColor = new Color(0.02f, 0.02f, 0.03f);
-        previewCamera.Depth = -10f;
-        preview.SetActive(false);
+        var preview = SettingsPage.BuildPreview(world, root);
 
         BuildHud(world, root, manager);
         BuildMenu(world, root, manager, preview, audio);
@@ -162,19 +158,9 @@ public static class PersistentUi
             button.OnClick.Bind(menu, nameof(MainMenuUI.SetDiff), i);
         }
 
-        // The settings page, with its way back.
-        var settingsPage = UiFactory.Element(mainUi.Transform, "SettingsPage", Vector2.Zero, new Vector2(640f, 400f), new Vector2(0.5f, 0.5f)).Object;
-        UiFactory.Image(settingsPage.Transform, "Panel", Vector2.Zero, Vector2.Zero, Look.Panel).Object.GetComponent<UiRect>()!.Stretch();
-        var settingsMachine = PageAnimations.Attach(settingsPage, PageAnimations.Page);
-        _ = settingsMachine;
-        var settings = settingsPage.AddComponent<SettingsMenu>();
-        LanguageText(UiFactory.Text(settingsPage.Transform, "Title", "", 36, new Vector2(0f, 30f), new Vector2(560f, 60f),
-            TextAlignment.MiddleCenter, Look.Text, new Vector2(0.5f, 0f)), MenuText.SettingsTitle);
-        settings.close_btn = Button(settingsPage.Transform, "CloseSettings", MenuText.Back, new Vector2(0f, -40f), new Vector2(300f, 58f), new Vector2(0.5f, 1f));
-        settings.cameraBrightness = preview;
-        settings.animatorMenu = page.GetComponent<AnimationStateMachine>();
-        manager.settingMenu = settings;
-        menu.settingsMenu = settings;
+        // The settings page with its preview and the touch-layout editor.
+        var menuGroup = canvas.Object.AddComponent<UiGroup>();
+        SettingsPage.Build(world, mainUi, manager, menu, preview, menuGroup, (p, n, t, pos, size) => Button(p, n, t, pos, size), LanguageText);
 
         // The yes/no modal, on top of the other pages.
         var modalObject = UiFactory.Stretched(mainUi.Transform, "Modal").Object;
