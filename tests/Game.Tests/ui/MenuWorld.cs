@@ -9,13 +9,14 @@ namespace Vorla.Game.Tests.ui;
 /// <summary>The real game's scenes headless at 1280x720 in a data folder of its own, started in the main menu (or another scene).</summary>
 internal sealed class MenuWorld : IDisposable
 {
-    public MenuWorld(Action<World>? before = null, int startScene = Helpers.LEVEL_MAIN_MENU, int width = 1280, int height = 720)
+    public MenuWorld(Action<World>? before = null, int startScene = Helpers.LEVEL_MAIN_MENU, int width = 1280, int height = 720, string? startName = null)
     {
         Directory.CreateDirectory(DataDir);
         World = new World(new WorldOptions { DataFolder = DataDir, ScreenWidth = width, ScreenHeight = height });
         SceneCatalog.RegisterAll(World);
         before?.Invoke(World);
-        World.Scenes.Load(startScene);
+        if (startName is not null) World.Scenes.Load(startName);
+        else World.Scenes.Load(startScene);
         Frames(3);
     }
 
