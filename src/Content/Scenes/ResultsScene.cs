@@ -86,9 +86,8 @@ public static class ResultsScene
         result.grade = Value(box, "Grade", new Vector2(380f, 396f), 120f);
         result.grade.FontSize = 52;
         result.grade.Color = Look.Title;
-        result.meassage = UiFactory.Text(box, "GradeMessage", "", 24, new Vector2(0f, 470f), new Vector2(820f, 44f), TextAlignment.MiddleCenter, Look.Text,
+        result.meassage = UiFactory.Text(box, "GradeMessage", "", 24, new Vector2(0f, 462f), new Vector2(820f, 44f), TextAlignment.MiddleCenter, Look.Text,
             new Vector2(0.5f, 0f));
-        result.meassage.Object.AddComponent<RtlAlignment>();
 
         // The four messages are kept as texts of the page, in the current language; the shown one is copied out of them.
         var messages = UiFactory.Element(canvas.Transform, "GradeMessages", Vector2.Zero, Vector2.Zero).Object;
@@ -97,7 +96,7 @@ public static class ResultsScene
             TextAlignment.MiddleCenter, Color.Clear)).ToArray<UiText?>();
         // Outside the page, so they have their texts before the page first shows.
 
-        var back = UiFactory.Button(box, "ResultsToMenu", "", new Vector2(0f, -30f), new Vector2(320f, 58f), Look.Button, Look.ButtonFont, new Vector2(0.5f, 1f));
+        var back = UiFactory.Button(box, "ResultsToMenu", "", new Vector2(0f, -22f), new Vector2(320f, 58f), Look.Button, Look.ButtonFont, new Vector2(0.5f, 1f));
         back.Label!.Color = Look.Text;
         back.Label.Object.AddComponent<TextUILang>().subIndex = MenuText.MainMenu;
         back.OnClick.Bind(result, nameof(ResultGame.GotoMenu));
@@ -111,7 +110,7 @@ public static class ResultsScene
     {
         var label = UiFactory.Text(parent, name, "", fontSize, position, size, alignment, color, anchor);
         label.Object.AddComponent<TextUILang>().subIndex = text;
-        label.Object.AddComponent<RtlAlignment>();
+        if (alignment != TextAlignment.MiddleCenter) label.Object.AddComponent<RtlAlignment>();
         return label;
     }
 

@@ -102,8 +102,12 @@ public static class SettingsPage
 
         var rowY = 100f;
         const float rowStep = 62f;
-        UiText Label(int text, float y, float x = 40f, float width = 200f) =>
-            language(UiFactory.Text(t, $"Label{text}", "", 22, new Vector2(x, y), new Vector2(width, 44f), TextAlignment.MiddleLeft, Look.Text), text);
+        UiText Label(int text, float y, float x = 40f, float width = 200f)
+        {
+            var label = language(UiFactory.Text(t, $"Label{text}", "", 22, new Vector2(x, y), new Vector2(width, 44f), TextAlignment.MiddleLeft, Look.Text), text);
+            label.Object.AddComponent<RtlAlignment>();
+            return label;
+        }
         UiButton Small(string name, int text, Vector2 position, float width) =>
             Shrink(button(t, name, text, position, new Vector2(width, 44f)));
 
