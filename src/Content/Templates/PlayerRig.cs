@@ -103,6 +103,7 @@ public static class PlayerRig
         fps.gasp = clips.Gasp;
         fps.jumpfx = clips.Jump;
         fps.levelLoadFadeObj = FadeTemplate(world);
+        ValueTextTemplates.Attach(world, fps);
         fps.otherfx = pain;
         fps.hitmarkfx = marker;
         player.AddComponent<InputControl>();

@@ -77,6 +77,7 @@ public partial class FPSPlayer
         return (root, second);
     }
 
+    // The colour follows the number the player reads, so 40.4 shown as 40 is already a warning.
     private void RefreshHealthTexts()
     {
         var (root, second) = Texts<HealthText>(healthGuiObjInstance);
@@ -84,7 +85,7 @@ public partial class FPSPlayer
         if (root is not null) root.healthGui = shown;
         if (second is not null) second.healthGui = shown;
         if ((root?.guiTextComponent ?? root?.GetComponent<Vorla.Engine.UI.UiText>()) is { } text)
-            text.Color = hitPoints <= 25f ? HealthRed : hitPoints <= 40f ? HealthYellow : root!.textColor;
+            text.Color = shown <= 25f ? HealthRed : shown <= 40f ? HealthYellow : root!.textColor;
     }
 
     private void RefreshHungerTexts()
@@ -94,7 +95,7 @@ public partial class FPSPlayer
         if (root is not null) root.hungerGui = shown;
         if (second is not null) second.hungerGui = shown;
         if ((root?.guiTextComponent ?? root?.GetComponent<Vorla.Engine.UI.UiText>()) is { } text)
-            text.Color = hungerPoints <= 65f ? root!.textColor : hungerPoints <= 85f ? HealthYellow : HealthRed;
+            text.Color = shown <= 65f ? root!.textColor : shown <= 85f ? HealthYellow : HealthRed;
     }
 
     private void RefreshThirstTexts()

@@ -83,7 +83,7 @@ public abstract class ValueText : Component
 
     private void PlaceText()
     {
-        if (GetComponent<UiRect>() is not { } rect) return;
+        if ((guiTextComponent ?? GetComponent<UiText>())?.GetComponent<UiRect>() is not { } rect) return;
         if (!_placed)
         {
             _placedAt = rect.AnchoredPosition;
