@@ -90,6 +90,11 @@ public static class Level2Scene
         map.Tag = "MapCamera";
         map.Transform.Position = new Vector3(0f, 60f, 45f);
         map.AddComponent<MapManager>();
+        MapRig.Dress(world, map, new Vector3(0f, 0f, 45f), 110f,
+            new MapRig.Marker("start", Spawn, new Color(0.4f, 0.8f, 1f)),
+            new MapRig.Marker("checkpoint A", new Vector3(0f, 0f, CheckpointAZ), new Color(0.95f, 0.8f, 0.3f)),
+            new MapRig.Marker("checkpoint B", new Vector3(0f, 0f, CheckpointBZ), new Color(0.95f, 0.8f, 0.3f)),
+            new MapRig.Marker("end", new Vector3(0f, 0f, EndZ), new Color(0.9f, 0.15f, 0.1f)));
 
         var director = world.CreateObject("Level Director");
         director.SetActive(false);

@@ -1,5 +1,6 @@
 using Vorla.Content;
 using Vorla.Engine.Core;
+using Vorla.Engine.Input;
 using Vorla.Engine.UI;
 using Vorla.Game.flow;
 using Vorla.Game.flow.save;
@@ -14,6 +15,7 @@ internal sealed class MenuWorld : IDisposable
         Directory.CreateDirectory(DataDir);
         World = new World(new WorldOptions { DataFolder = DataDir, ScreenWidth = width, ScreenHeight = height });
         SceneCatalog.RegisterAll(World);
+        World.AddSystem(new InputRig(new HeadlessInputDevice()));
         before?.Invoke(World);
         if (startName is not null) World.Scenes.Load(startName);
         else World.Scenes.Load(startScene);
@@ -36,6 +38,8 @@ internal sealed class MenuWorld : IDisposable
     public void RunSeconds(double seconds) => GameClock.RunSeconds(World, seconds);
 
     public int RunUntil(Func<bool> condition, double maxSeconds = 60) => GameClock.RunUntil(World, condition, maxSeconds);
+
+    public InputRig Rig => World.GetSystem<InputRig>()!;
 
     public T Find<T>(string name) where T : Component =>
         World.Find(name)?.GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"no {typeof(T).Name} named {name}");
