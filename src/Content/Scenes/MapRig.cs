@@ -46,7 +46,7 @@ public static class MapRig
         var title = UiFactory.Text(t, "MapTitle", "", 34, new Vector2(40f, 12f), new Vector2(400f, 44f), TextAlignment.MiddleLeft, Look.Title);
         title.Object.AddComponent<TextUILang>().subIndex = MenuText.MapTitle;
         title.Object.AddComponent<RtlAlignment>();
-        var zoom = UiFactory.Button(t, "MapZoom", "", new Vector2(-40f, 8f), new Vector2(200f, 48f), Look.Button, 24, new Vector2(1f, 0f));
+        var zoom = UiFactory.Button(t, "MapZoom", "", new Vector2(-150f, 8f), new Vector2(200f, 48f), Look.Button, 24, new Vector2(1f, 0f));
         zoom.Label!.Color = Look.Text;
         zoom.Label.Object.AddComponent<TextUILang>().subIndex = MenuText.Zoom;
         manager.zoom_btn = zoom;
