@@ -103,7 +103,6 @@ public static class PlayerRig
         fps.gasp = clips.Gasp;
         fps.jumpfx = clips.Jump;
         fps.levelLoadFadeObj = FadeTemplate(world);
-        ValueTextTemplates.Attach(world, fps);
         fps.otherfx = pain;
         fps.hitmarkfx = marker;
         player.AddComponent<InputControl>();
@@ -128,6 +127,7 @@ public static class PlayerRig
         var look = rig.AddComponent<SmoothMouseLook>();
         fps.MouseLookComponent = look;
         walker.CameraObj = rig;
+        FirstPersonPages.Attach(world, fps, rig);
 
         var cameraObject = world.CreateObject("Main Camera", rig.Transform);
         cameraObject.Tag = Camera.MainCameraTag;

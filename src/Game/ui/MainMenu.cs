@@ -13,8 +13,9 @@ namespace Vorla.Game.ui;
 /// <summary>The first-person options menu: a framed two-column grid of ten buttons over the game, and the first-frame choice of the scene's character group.</summary>
 /// <remarks>
 /// Sits on the parent of the main camera and starts disabled; the player enables it (menu shown, time frozen). The
-/// character groups follow the preference "Game Type"; a list too short for the three game types, or a stored
-/// type beyond the list, falls back to group 0 rather than leaving every group switched off.
+/// character groups follow the preference "Game Type". A list too short for the three game types is treated as
+/// unusable (its groups are left as they are), and a stored type beyond the list runs group 0, rather than leaving
+/// every group switched off.
 /// </remarks>
 public partial class MainMenu : Component, IGuiHandler
 {
@@ -78,7 +79,7 @@ public partial class MainMenu : Component, IGuiHandler
 
     private void ChooseNpcGroup()
     {
-        if (NpcGroups.Count == 0 || NpcGroups.Take(3).Any(g => !Exists(g)))
+        if (NpcGroups.Count < 3 || NpcGroups.Take(3).Any(g => !Exists(g)))
         {
             npcGoupsNull = true;
             return;
