@@ -48,11 +48,11 @@ internal sealed class CommandLine
                 case "--fixed-step": options.FixedStep = true; break;
                 case "--scene": options.Scene = Value(); break;
                 case "--frames": options.Frames = Number(1, "a frame count of 1 or more"); break;
-                case "--screenshot": options.Screenshot = Value(); break;
-                case "--data-dir": options.DataDir = Value(); break;
-                case "--log": options.LogPath = Value(); break;
+                case "--screenshot": options.Screenshot = PathValue(); break;
+                case "--data-dir": options.DataDir = PathValue(); break;
+                case "--log": options.LogPath = PathValue(); break;
                 case "--seed": options.Seed = Number(int.MinValue, "a whole number"); break;
-                case "--input-script": options.InputScript = Value(); break;
+                case "--input-script": options.InputScript = PathValue(); break;
                 default: throw new CommandLineException($"unknown option '{arg}'");
             }
 
@@ -61,6 +61,14 @@ internal sealed class CommandLine
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new CommandLineException($"{arg} needs a value");
                 return args[++i];
+            }
+
+            string PathValue()
+            {
+                var text = Value();
+                if (text.Length == 0) throw new CommandLineException($"{arg} needs a path, not an empty text");
+                if (text.Contains('\0')) throw new CommandLineException($"{arg} needs a path without NUL characters");
+                return text;
             }
 
             int Number(int minimum, string what)
@@ -77,6 +85,8 @@ internal sealed class CommandLine
             if (options.Frames is null) throw new CommandLineException("--screenshot saves the last frame of a run of --frames N; give --frames too");
             if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new CommandLineException("--screenshot writes PNG files; the path must end in .png");
         }
+        if (options.DataDir is { } dir && File.Exists(dir)) throw new CommandLineException($"--data-dir {dir} is a file, not a folder");
+        if (options.LogPath is { } log && Directory.Exists(log)) throw new CommandLineException($"--log {log} is a folder, not a file");
         return options;
     }
 }

@@ -1,14 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
-using Vorla.Content;
-using Vorla.Backends.Audio;
-using Vorla.Backends.Ui;
+using Vorla.Backends;
 using Vorla.Backends.Window;
-using Vorla.Engine.Audio;
+using Vorla.Content;
 using Vorla.Engine.Core;
-using Vorla.Engine.Gui;
+using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
-using Vorla.Engine.Rendering;
 using Vorla.Engine.Scenes;
 using Vorla.Engine.Services;
 
@@ -46,38 +43,15 @@ internal static class DesktopHost
             return ExitCodes.BadArguments;
         }
 
-        // The window library ends the process when it finds no display, so look before leaping.
-        if (!options.Headless && !RaylibDisplay.IsAvailable(out var reason))
-        {
-            stderr.WriteLine($"vorla: no X display to open the window on ({reason}). Run it on a desktop, under xvfb-run, or with --headless.");
-            return ExitCodes.NoDisplay;
-        }
-
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.DefaultRoot());
-        using var log = new Log();
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            foreach (var path in LogFiles(dataDir, options.LogPath))
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                File.WriteAllText(path, string.Empty);
-                log.AttachFile(path);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            stderr.WriteLine($"vorla: cannot write the log or data folder: {e.Message}");
-            return ExitCodes.Failure;
-        }
-
+        using var log = new Log { ErrorOutput = stderr };
         var seed = options.Seed ?? (options.Headless ? 1 : Environment.TickCount);
         var world = new World(new WorldOptions { DataFolder = dataDir, Log = log, Seed = seed, ScreenWidth = WindowWidth, ScreenHeight = WindowHeight });
         RaylibWindow? window = null;
         try
         {
-            RenderScene.Of(world);
             SceneCatalog.RegisterAll(world);
+            // A bad scene is a bad argument: refused before anything is made on disk.
             var scene = FindScene(world, options.Scene ?? SceneCatalog.StartScene);
             if (scene is null)
             {
@@ -85,28 +59,31 @@ internal static class DesktopHost
                 stderr.WriteLine($"vorla: no scene '{options.Scene}' (known: {known})");
                 return ExitCodes.BadArguments;
             }
+            // The window library ends the process when it finds no display, so look before leaping.
+            if (!options.Headless && !RaylibDisplay.IsAvailable(out var reason))
+            {
+                stderr.WriteLine($"vorla: no X display to open the window on ({reason}). Run it on a desktop, under xvfb-run, or with --headless.");
+                return ExitCodes.NoDisplay;
+            }
+            try { Directory.CreateDirectory(dataDir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                stderr.WriteLine($"vorla: cannot make the data folder {dataDir}: {e.Message}");
+                return ExitCodes.Failure;
+            }
+            AttachLogFiles(log, dataDir, options.LogPath, stderr);
             log.Info(string.Create(CultureInfo.InvariantCulture, $"vorla starting: scene {scene.Name}, seed {seed}, {(options.Headless ? "headless" : "window")}, data {dataDir}"));
 
             // An old picture at the path must not pass for this run's.
             if (options.Screenshot is { } oldShot && File.Exists(oldShot)) File.Delete(oldShot);
             if (script is not null) world.AddSystem(new InputScriptRunner(script));
-            world.Application.IsHeadless = options.Headless;
-            if (!options.Headless) world.Application.UrlOpener = new SystemUrlOpener();
-            if (options.Headless)
-            {
-                world.AddSystem(new HeadlessRenderSystem());
-                // As in the window: immediate-mode buttons run, so scripted clicks reach them.
-                GuiSystem.For(world);
-                world.AddSystem(new InputRig(new HeadlessInputDevice(), InputBindings.Load(world.Data, log)));
-            }
+            if (options.Headless) HeadlessInstall.Install(world);
             else
             {
                 window = RaylibWindow.Open(WindowWidth, WindowHeight, WindowTitle);
-                window.Attach(world);
-                RaylibUiSetup.Attach(world, window);
+                WindowInstall.Install(world, window);
+                world.Application.UrlOpener = new SystemUrlOpener();
             }
-            var mixer = new AudioMixer();
-            world.AddSystem(new AudioSystem(options.Headless ? new HeadlessAudioOutput(mixer) : RaylibAudioOutput.Open(mixer, log)));
 
             world.Scenes.Load(scene);
             var frames = RunFrames(world, window, options);
@@ -155,17 +132,44 @@ internal static class DesktopHost
                 seconds = options.FixedStep ? HeadlessFrameSeconds : frame == 0 ? 1f / DefaultFrameRate : (float)(now - last);
                 last = now;
             }
-            if (options.Screenshot is { } shot && frame == options.Frames - 1) RenderScene.Of(world).RequestScreenshot(shot);
+            if (options.Screenshot is { } shot && frame == options.Frames - 1) world.Screenshots.Request(shot);
             world.Tick(seconds);
+            if (frame == 0) LogFirstFrame(world.Log);
             if (app.QuitRequested) return frame + 1;
         }
         return frame;
+    }
+
+    // How long a player waits for the first picture, measured from the process's own start (runtime start-up included).
+    private static void LogFirstFrame(Log log)
+    {
+        using var process = Process.GetCurrentProcess();
+        var waited = DateTime.Now - process.StartTime;
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame {waited.TotalMilliseconds:F0} ms after the process started"));
     }
 
     private static SceneDefinition? FindScene(World world, string nameOrIndex) =>
         int.TryParse(nameOrIndex, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var index) && world.Scenes.Get(index) is { } byIndex
             ? byIndex
             : world.Scenes.Get(nameOrIndex);
+
+    // The log is best effort: a file that cannot be made (a full disk) is said once, and the game runs without it.
+    private static void AttachLogFiles(Log log, string dataDir, string? extra, TextWriter stderr)
+    {
+        foreach (var path in LogFiles(dataDir, extra))
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                File.WriteAllText(path, string.Empty);
+                log.AttachFile(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                stderr.WriteLine($"vorla: cannot write the log to {path}: {e.Message}; going on without it");
+            }
+        }
+    }
 
     private static IEnumerable<string> LogFiles(string dataDir, string? extra)
     {

@@ -50,6 +50,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         ArgumentNullException.ThrowIfNull(log);
         if (Volatile.Read(ref s_mixer) is not null) throw new InvalidOperationException("the sound device is already open");
 
+        SilenceSoundLibrary();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -90,6 +91,24 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
         Volatile.Write(ref s_mixer, null);
+    }
+
+    // The device layer loads the system sound library by name when it looks for a card; without a card that library
+    // writes a dozen lines to stderr for every device name it tries. Loading it first and giving it a handler that
+    // drops its messages keeps them out of the terminal: the one warning of Open says what they would. Where the
+    // library is missing nothing is said either, so then there is nothing to do.
+    private static void SilenceSoundLibrary()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out var library)) return;
+        if (!NativeLibrary.TryGetExport(library, "snd_lib_error_set_handler", out var export)) return;
+        // The handle stays loaded for the process: the device layer's own load shares it and its handler.
+        ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<byte*, int, byte*, int, byte*, void>, int>)export)(&DropSoundLibraryMessage);
+    }
+
+    // The library's handler is variadic (file, line, function, error, format, ...); the extra arguments are not read.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void DropSoundLibraryMessage(byte* file, int line, byte* function, int error, byte* format)
+    {
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]

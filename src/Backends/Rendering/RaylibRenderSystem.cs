@@ -5,8 +5,8 @@ using Vorla.Backends.Window;
 using Vorla.Engine.Core;
 using Vorla.Engine.Rendering;
 using Camera = Vorla.Engine.Rendering.Camera;
-using Sprite = Vorla.Engine.UI.Sprite;
-using EngineColor = Vorla.Engine.Maths.Color;
+using Sprite = Vorla.Engine.Foundation.Sprite;
+using EngineColor = Vorla.Engine.Foundation.Color;
 using EngineMaterial = Vorla.Engine.Rendering.Material;
 
 namespace Vorla.Backends.Rendering;
@@ -25,7 +25,9 @@ namespace Vorla.Backends.Rendering;
 /// Within a camera: opaque mesh parts first, near to far, then everything transparent (transparent mesh parts,
 /// particles, sprites, decals, 3D texts) from far to near without writing depth. Mesh renderers outside the view
 /// are skipped, and each mesh is lit only by the local lights whose range reaches its bounds.
-/// It leaves the frame open in 2D mode for the passes after it; <see cref="RaylibWindowPresenter"/> closes it.
+/// The screen's cameras draw at the size the world's <see cref="RenderQuality"/> gives: below the window's size into
+/// a picture of their own, stretched (bilinear) over the window before the fades, so only the 3D scene loses
+/// resolution. It leaves the frame open in 2D mode for the passes after it; <see cref="RaylibWindowPresenter"/> closes it.
 /// World positions and directions are turned into the library's right-handed frame by <see cref="RenderMath"/>.
 /// </para>
 /// </remarks>
@@ -53,6 +55,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
     private const int SweepInterval = 600;
 
     private PostEffectValues[] _values = [];
+    private RenderTexture2D? _reduced;
     private long _frameCount;
     private bool _disposed;
 
@@ -87,8 +90,6 @@ internal sealed class RaylibRenderSystem : EngineSystem
     /// <summary>How many meshes, quads of particles, sprites, decals and texts were drawn last frame, over all cameras.</summary>
     public int DrawnLastFrame { get; private set; }
 
-    protected internal override void OnAttached() => RenderScene.Of(World);
-
     protected internal override void Render()
     {
         _window.BeginFrame();
@@ -110,7 +111,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
         _group.Clear();
         foreach (var camera in cameras)
             if (camera.TargetTexture is null) _group.Add(camera);
-        DrawGroup(scene, _group, null);
+        DrawScreenGroup(scene, _group);
         DrawFades(scene);
         if (++_frameCount % SweepInterval == 0) Sweep();
     }
@@ -122,20 +123,39 @@ internal sealed class RaylibRenderSystem : EngineSystem
         _textures.Sweep();
         _targets.Sweep();
         var screen = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var reduced = _reduced is { } r ? (r.Texture.Width, r.Texture.Height) : screen;
         foreach (var key in _frames.Keys.ToArray())
-            if (key != screen && !_targets.Live().Any(t => t.Key.Width == key.Item1 && t.Key.Height == key.Item2))
+            if (key != screen && key != reduced && !_targets.Live().Any(t => t.Key.Width == key.Item1 && t.Key.Height == key.Item2))
             {
                 _frames[key].Dispose();
                 _frames.Remove(key);
             }
     }
 
-    /// <summary>Draws the cameras of one target (a render texture, or the screen when null) with their effects.</summary>
-    private void DrawGroup(RenderScene scene, List<Camera> cameras, RenderTexture? target)
+    /// <summary>Draws the screen's cameras, at the quality's resolution: straight onto the screen, or into a smaller picture stretched over it.</summary>
+    private void DrawScreenGroup(RenderScene scene, List<Camera> cameras)
     {
-        var width = target?.Width ?? Raylib.GetScreenWidth();
-        var height = target?.Height ?? Raylib.GetScreenHeight();
-        RenderTexture2D? output = target is null ? null : TargetOf(target);
+        var screenWidth = Raylib.GetScreenWidth();
+        var screenHeight = Raylib.GetScreenHeight();
+        var (width, height) = scene.Quality.SceneSize(screenWidth, screenHeight);
+        if (width == screenWidth && height == screenHeight)
+        {
+            DrawGroup(scene, cameras, null);
+            return;
+        }
+        var reduced = ReducedOf(width, height);
+        DrawGroup(scene, cameras, null, reduced);
+        // Render textures keep their bottom row first.
+        Raylib.DrawTexturePro(reduced.Texture, new Rectangle(0f, 0f, width, -height), new Rectangle(0f, 0f, screenWidth, screenHeight),
+            Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    /// <summary>Draws the cameras of one target (a render texture, the reduced screen picture, or the screen when both are null) with their effects.</summary>
+    private void DrawGroup(RenderScene scene, List<Camera> cameras, RenderTexture? target, RenderTexture2D? reduced = null)
+    {
+        var width = target?.Width ?? reduced?.Texture.Width ?? Raylib.GetScreenWidth();
+        var height = target?.Height ?? reduced?.Texture.Height ?? Raylib.GetScreenHeight();
+        RenderTexture2D? output = target is null ? reduced : TargetOf(target);
         if (_values.Length < cameras.Count) _values = new PostEffectValues[cameras.Count * 2];
         var last = -1;
         for (var i = 0; i < cameras.Count; i++)
@@ -386,6 +406,19 @@ internal sealed class RaylibRenderSystem : EngineSystem
         return frame;
     }
 
+    // One picture for the screen's cameras at a reduced resolution, made again when the size changes.
+    private RenderTexture2D ReducedOf(int width, int height)
+    {
+        if (_reduced is { } known && known.Texture.Width == width && known.Texture.Height == height) return known;
+        if (_reduced is { } old) Raylib.UnloadRenderTexture(old);
+        var rt = Raylib.LoadRenderTexture(width, height);
+        if (!Raylib.IsRenderTextureValid(rt)) throw new InvalidOperationException($"the scene's picture of {width}x{height} could not be made");
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
+        _reduced = rt;
+        return rt;
+    }
+
     private RenderTexture2D TargetOf(RenderTexture texture)
     {
         if (_targets.TryGet(texture, out var known)) return known.Texture;
@@ -428,6 +461,8 @@ internal sealed class RaylibRenderSystem : EngineSystem
             _disposed = true;
             foreach (var frame in _frames.Values) frame.Dispose();
             _frames.Clear();
+            if (_reduced is { } reduced) Raylib.UnloadRenderTexture(reduced);
+            _reduced = null;
             _targets.Clear();
             _textures.Dispose();
             _post.Dispose();

@@ -66,7 +66,8 @@ internal sealed class SceneLighting
                 _dirCos[i] = Vector4.Zero;
             }
         }
-        var mode = !settings.FogEnabled ? 0f : settings.FogMode switch
+        if (!scene.Quality.LightingEnabled) LightEvenly();
+        var mode = !settings.FogEnabled || !scene.Quality.FogEnabled ? 0f : settings.FogMode switch
         {
             FogMode.Linear => 1f,
             FogMode.Exponential => 2f,
@@ -74,6 +75,15 @@ internal sealed class SceneLighting
         };
         _fog = new Vector4(mode, settings.FogStartDistance, settings.FogEndDistance, MathF.Max(settings.FogDensity, 0f));
         _fogColor = ColorBytes.ToVector3(settings.FogColor);
+    }
+
+    // Lighting off (a low graphics quality): no light shades a surface; the ambient takes half of the main light's
+    // colour so that the scene keeps roughly its brightness, evenly from every side.
+    private void LightEvenly()
+    {
+        _ambient += _color * 0.5f;
+        _color = Vector3.Zero;
+        LocalCount = 0;
     }
 
     /// <summary>One bit per local light (in gathered order) whose reach touches a ball of <paramref name="radius"/> about <paramref name="centre"/> (world frame).</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Vorla.Backends.Text;
 using Vorla.Engine.Rendering;
-using EngineColor = Vorla.Engine.Maths.Color;
+using EngineColor = Vorla.Engine.Foundation.Color;
 
 namespace Vorla.Backends.Rendering;
 
@@ -23,7 +23,8 @@ internal sealed unsafe class Text3D
     /// <summary>Draws <paramref name="text"/> times <paramref name="tint"/>; the caller has the batch shader and blend mode set.</summary>
     public void Draw(TextMesh text, EngineColor tint)
     {
-        var font = _fonts.Get(PixelSize);
+        // Every glyph of the text is baked before the atlas is read, so measuring the lines cannot bake it again.
+        var font = _fonts.Get(PixelSize, text.Text);
         var metres = text.CharacterSize / PixelSize;
         var lineHeight = RaylibFonts.LineHeight(PixelSize);
         var lines = text.Text.Split('\n');
@@ -51,10 +52,11 @@ internal sealed unsafe class Text3D
         Rlgl.Begin(DrawMode.Quads);
         for (var i = 0; i < lines.Length; i++)
         {
-            var x = left + text.Alignment switch
+            // The alignment's column: left, centre or right.
+            var x = left + ((int)text.Alignment % 3) switch
             {
-                TextAlignment.Center => (blockWidth - widths[i]) * 0.5f,
-                TextAlignment.Right => blockWidth - widths[i],
+                1 => (blockWidth - widths[i]) * 0.5f,
+                2 => blockWidth - widths[i],
                 _ => 0f,
             };
             var y = top + i * lineHeight;

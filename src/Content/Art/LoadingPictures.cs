@@ -53,8 +53,12 @@ public static class LoadingPictures
         return canvas.ToSprite($"loading {index}");
     }
 
-    /// <summary>The backdrop of the main menu.</summary>
-    public static Sprite MenuBackdrop() => For(1);
+    /// <summary>The picture of scene <paramref name="index"/>, drawn the first time it is shown.</summary>
+    /// <remarks>The loading screen holds one per scene and a run shows few of them; a level started straight away none.</remarks>
+    public static Sprite Deferred(int index) => new($"loading {index}", Width, Height, () => For(index).Pixels);
+
+    /// <summary>The backdrop of the main menu, drawn the first time it is shown.</summary>
+    public static Sprite MenuBackdrop() => Deferred(1);
 
     private static void Forest(PixelCanvas canvas, ref PictureRandom random, Color c)
     {

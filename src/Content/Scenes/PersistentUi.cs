@@ -12,7 +12,6 @@ using Vorla.Game.flow;
 using Vorla.Game.flow.audio;
 using Vorla.Game.inventory;
 using Vorla.Game.ui;
-using TextAlignment = Vorla.Engine.UI.TextAlignment;
 
 namespace Vorla.Content.Scenes;
 
@@ -28,7 +27,7 @@ public static class PersistentUi
 
     private static readonly Vector2 Reference = new(1280f, 720f);
     private static readonly Lazy<Sprite[]> Pictures = new(() =>
-        Enumerable.Range(0, Helpers.LEVEL_END + 1).Select(LoadingPictures.For).ToArray());
+        Enumerable.Range(0, Helpers.LEVEL_END + 1).Select(LoadingPictures.Deferred).ToArray());
     private static readonly Lazy<AudioClip> Theme = new(Sounds.MainTheme);
     private static readonly Lazy<AudioClip> Wind = new(Sounds.Ambience);
     private static readonly Sprite Ring = SpriteShapes.Ring(128, 0.22f);

@@ -9,7 +9,6 @@ using Vorla.Engine.Rendering;
 using Vorla.Engine.UI;
 using Vorla.Game.flow;
 using Vorla.Game.ui;
-using TextAlignment = Vorla.Engine.UI.TextAlignment;
 
 namespace Vorla.Content.Scenes;
 

@@ -24,20 +24,24 @@ public static class PlayerRig
 
     private static readonly Lazy<Clips> Sounds = new(() => new Clips());
 
+    // Each sound is made the first time it plays (a few milliseconds each), so a level's start does not wait for all of them.
     private sealed class Clips
     {
-        public readonly AudioClip[] PainLittle = PlayerSounds.PainLittle();
-        public readonly AudioClip[] PainBig = PlayerSounds.PainBig();
-        public readonly AudioClip Death = PlayerSounds.Death();
-        public readonly AudioClip Breath = PlayerSounds.CatchBreath();
-        public readonly AudioClip BreathInjured = PlayerSounds.CatchBreathInjured();
-        public readonly AudioClip Gasp = PlayerSounds.Gasp();
-        public readonly AudioClip Jump = PlayerSounds.Jump();
-        public readonly AudioClip Dirt = PlayerSounds.Landing("dirt", 41, 2500);
-        public readonly AudioClip Wood = PlayerSounds.Landing("wood", 43, 1800);
-        public readonly AudioClip Stone = PlayerSounds.Landing("stone", 45, 4000);
-        public readonly AudioClip Metal = PlayerSounds.Landing("metal", 47, 6000);
-        public readonly AudioClip Water = PlayerSounds.Landing("water", 49, 1200);
+        public readonly AudioClip[] PainLittle = [Later("pain little 1", () => PlayerSounds.PainLittle()[0]), Later("pain little 2", () => PlayerSounds.PainLittle()[1])];
+        public readonly AudioClip[] PainBig = [Later("pain big 1", () => PlayerSounds.PainBig()[0]), Later("pain big 2", () => PlayerSounds.PainBig()[1])];
+        public readonly AudioClip Death = Later("death", PlayerSounds.Death);
+        public readonly AudioClip Breath = Later("catch breath", PlayerSounds.CatchBreath);
+        public readonly AudioClip BreathInjured = Later("catch breath injured", PlayerSounds.CatchBreathInjured);
+        public readonly AudioClip Gasp = Later("gasp", PlayerSounds.Gasp);
+        public readonly AudioClip Jump = Later("jump", PlayerSounds.Jump);
+        public readonly AudioClip Dirt = Later("landing dirt", () => PlayerSounds.Landing("dirt", 41, 2500));
+        public readonly AudioClip Wood = Later("landing wood", () => PlayerSounds.Landing("wood", 43, 1800));
+        public readonly AudioClip Stone = Later("landing stone", () => PlayerSounds.Landing("stone", 45, 4000));
+        public readonly AudioClip Metal = Later("landing metal", () => PlayerSounds.Landing("metal", 47, 6000));
+        public readonly AudioClip Water = Later("landing water", () => PlayerSounds.Landing("water", 49, 1200));
+
+        private static AudioClip Later(string name, Func<AudioClip> make) =>
+            new(name, 1, AudioMixer.DefaultSampleRate, () => make().Samples.ToArray());
     }
 
     /// <summary>The layer of the player's body.</summary>

@@ -3,6 +3,11 @@ using Vorla.Engine.Audio;
 namespace Vorla.Content.Templates;
 
 /// <summary>The player's own sounds, made in code: pain, death, breath, the jump and the landings on each surface.</summary>
+/// <remarks>
+/// Levels are set for the mix, not for each sound alone: the voice (pain, death) and the landings sit around -20 dBFS
+/// RMS and peak well under -6 dBFS, so the landing, the pain and the death cry of a fatal fall, played at full
+/// volume on the same frame over the ambience, still leave headroom; the breaths lie a little lower, under them.
+/// </remarks>
 public static class PlayerSounds
 {
     private const int Rate = AudioMixer.DefaultSampleRate;
@@ -15,11 +20,11 @@ public static class PlayerSounds
         return Mix(name, seconds, (tone, 1f), (breath, 1f));
     }
 
-    public static AudioClip[] PainLittle() => [Grunt(320, 240, 0.22f, 0.5f, 11, "pain little 1"), Grunt(300, 210, 0.25f, 0.5f, 12, "pain little 2")];
+    public static AudioClip[] PainLittle() => [Grunt(320, 240, 0.22f, 0.13f, 11, "pain little 1"), Grunt(300, 210, 0.25f, 0.13f, 12, "pain little 2")];
 
-    public static AudioClip[] PainBig() => [Grunt(260, 140, 0.45f, 0.65f, 13, "pain big 1"), Grunt(240, 120, 0.5f, 0.65f, 14, "pain big 2")];
+    public static AudioClip[] PainBig() => [Grunt(260, 140, 0.45f, 0.15f, 13, "pain big 1"), Grunt(240, 120, 0.5f, 0.15f, 14, "pain big 2")];
 
-    public static AudioClip Death() => Grunt(220, 70, 1.3f, 0.7f, 15, "death");
+    public static AudioClip Death() => Grunt(220, 70, 1.3f, 0.15f, 15, "death");
 
     public static AudioClip CatchBreath() => Breaths("catch breath", 4, 0.55f, 0.25f);
 
@@ -32,8 +37,8 @@ public static class PlayerSounds
     /// <summary>A landing: a heavy step on the surface, brighter for hard surfaces.</summary>
     public static AudioClip Landing(string surface, int seed, double brightness)
     {
-        var thump = ClipSynth.Footstep(seed, 0.9f, Rate, "landing " + surface);
-        var scrape = ClipSynth.FilteredNoise(NoiseFilter.HighPass, brightness, 0.2f, 0.25f, seed + 1, 0.005f, 0.15f, Rate, "landing " + surface);
+        var thump = ClipSynth.Footstep(seed, 0.4f, Rate, "landing " + surface);
+        var scrape = ClipSynth.FilteredNoise(NoiseFilter.HighPass, brightness, 0.2f, 0.1f, seed + 1, 0.005f, 0.15f, Rate, "landing " + surface);
         return Mix("landing " + surface, 0.3f, (thump, 1f), (scrape, 1f));
     }
 

@@ -5,7 +5,6 @@ using Vorla.Engine.Maths;
 using Vorla.Engine.UI;
 using Vorla.Game.player;
 using Vorla.Game.ui;
-using TextAlignment = Vorla.Engine.UI.TextAlignment;
 
 namespace Vorla.Content.Templates;
 

@@ -7,7 +7,10 @@ namespace Vorla.Engine.Audio;
 /// </remarks>
 public sealed class AudioClip
 {
-    private readonly float[] _samples;
+    private float[]? _samples;
+    private Func<float[]>? _make;
+    // -1 for a deferred clip whose length is known only once it is made.
+    private int _frames;
 
     /// <summary>Wraps <paramref name="samples"/> (interleaved when stereo) as a clip.</summary>
     /// <remarks>The clip takes the array as it is; the caller must not change it afterwards.</remarks>
@@ -26,6 +29,52 @@ public sealed class AudioClip
         Channels = channels;
         SampleRate = sampleRate;
         _samples = samples;
+        _frames = samples.Length / channels;
+    }
+
+    /// <summary>A clip of <paramref name="frameCount"/> frames whose samples <paramref name="make"/> produces when first needed.</summary>
+    /// <remarks>
+    /// For long generated sounds that a run may never play (the menu's theme when the game starts in a level): the
+    /// samples are made on the game thread the first time the clip is given to a voice or read, never on the
+    /// device's thread. The length is known from the start.
+    /// </remarks>
+    /// <exception cref="ArgumentException">Channels other than 1 or 2, a rate of 0 or less, or no frames.</exception>
+    public AudioClip(string name, int frameCount, int channels, int sampleRate, Func<float[]> make)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(make);
+        if (channels is not (1 or 2))
+            throw new ArgumentException($"a clip is mono or stereo, not {channels} channels", nameof(channels));
+        if (sampleRate <= 0)
+            throw new ArgumentException($"sample rate must be positive, was {sampleRate}", nameof(sampleRate));
+        if (frameCount <= 0)
+            throw new ArgumentException($"a deferred clip has at least one frame, was {frameCount}", nameof(frameCount));
+        Name = name;
+        Channels = channels;
+        SampleRate = sampleRate;
+        _frames = frameCount;
+        _make = make;
+    }
+
+    /// <summary>A clip whose samples, and so whose length, <paramref name="make"/> produces when first needed.</summary>
+    /// <remarks>
+    /// As the deferred clip of known length, for generated sounds whose length falls out of their making (a mix of
+    /// parts, a randomised step): asking for <see cref="FrameCount"/> or <see cref="Length"/> makes it too.
+    /// </remarks>
+    /// <exception cref="ArgumentException">Channels other than 1 or 2, or a rate of 0 or less.</exception>
+    public AudioClip(string name, int channels, int sampleRate, Func<float[]> make)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(make);
+        if (channels is not (1 or 2))
+            throw new ArgumentException($"a clip is mono or stereo, not {channels} channels", nameof(channels));
+        if (sampleRate <= 0)
+            throw new ArgumentException($"sample rate must be positive, was {sampleRate}", nameof(sampleRate));
+        Name = name;
+        Channels = channels;
+        SampleRate = sampleRate;
+        _frames = -1;
+        _make = make;
     }
 
     /// <summary>The clip's name, for logs and for finding it again.</summary>
@@ -38,15 +87,30 @@ public sealed class AudioClip
     public int SampleRate { get; }
 
     /// <summary>Number of frames (one sample per channel each).</summary>
-    public int FrameCount => _samples.Length / Channels;
+    public int FrameCount => _frames >= 0 ? _frames : Data.Length / Channels;
 
     /// <summary>Length in seconds at the clip's own rate.</summary>
     public float Length => (float)(FrameCount / (double)SampleRate);
 
-    /// <summary>The interleaved samples.</summary>
-    public ReadOnlySpan<float> Samples => _samples;
+    /// <summary>The interleaved samples (made now if the clip was deferred).</summary>
+    public ReadOnlySpan<float> Samples => Data;
 
-    internal float[] Data => _samples;
+    /// <summary>True once the samples exist: always, unless the clip was made deferred and nothing has needed them yet.</summary>
+    public bool IsMade => Volatile.Read(ref _samples) is not null;
+
+    internal float[] Data => Volatile.Read(ref _samples) ?? Make();
+
+    private float[] Make()
+    {
+        var samples = _make!();
+        if (_frames < 0 && samples is not null && samples.Length % Channels == 0) _frames = samples.Length / Channels;
+        if (samples is null || samples.Length != _frames * Channels)
+            throw new InvalidOperationException(
+                $"the clip '{Name}' was made with {samples?.Length ?? 0} samples, expected {(_frames < 0 ? "whole frames" : (_frames * Channels).ToString(System.Globalization.CultureInfo.InvariantCulture))}");
+        Volatile.Write(ref _samples, samples);
+        _make = null;
+        return samples;
+    }
 
     /// <inheritdoc/>
     public override string ToString() => $"{Name} ({FrameCount} frames, {Channels} ch, {SampleRate} Hz)";

@@ -9,6 +9,10 @@ namespace Vorla.Engine.Audio;
 /// one lock that the mixer holds for one buffer at a time, so a change lands between two buffers, never inside
 /// one. Scheduled starts are the exception that makes shots keep time: they land on their exact frame inside the
 /// buffer that contains it.</para>
+/// <para>The master bus ends in a soft limiter: below <see cref="LimiterThreshold"/> the mix passes untouched; above
+/// it a peak follower (instant attack, <see cref="LimiterReleaseSeconds"/> release) turns the gain down along a
+/// smooth knee that approaches <see cref="LimiterCeiling"/> and never reaches it. Sounds that meet, a landing under a
+/// death cry, are bent a little instead of being cut flat at full scale.</para>
 /// <para>The clock is the count of frames mixed so far (64-bit), so <see cref="Time"/> never drifts, never goes
 /// back and moves only when audio is produced, with a device or without one.</para>
 /// </remarks>
@@ -17,12 +21,24 @@ public sealed class AudioMixer
     /// <summary>The mixer's and the generated clips' rate unless told otherwise.</summary>
     public const int DefaultSampleRate = 48000;
 
+    /// <summary>The level (of either channel) up to which the master bus passes the mix unchanged.</summary>
+    public const float LimiterThreshold = 0.7f;
+
+    /// <summary>The level the limited mix approaches and never reaches: about -0.3 dB, under full scale.</summary>
+    public const float LimiterCeiling = 0.97f;
+
+    /// <summary>How long the limiter takes to let the gain back up by a factor of e once the peak has passed.</summary>
+    public const float LimiterReleaseSeconds = 0.1f;
+
     internal readonly object Sync = new();
     private readonly List<AudioVoice> _voices = new();
     private long _framesMixed;
     private float _masterGain = 1f;
     private float _listenerVolume = 1f;
     private float _busGain = -1f;
+    private float _peak;
+    private bool _limiterEnabled = true;
+    private readonly float _release;
 
     /// <summary>Creates a mixer producing <paramref name="sampleRate"/> stereo frames per second.</summary>
     public AudioMixer(int sampleRate = DefaultSampleRate)
@@ -32,6 +48,7 @@ public sealed class AudioMixer
         // About 5 ms: long enough that a volume step does not click, short enough that a fade still sounds stepped
         // exactly when the game steps it.
         RampFrames = Math.Max(1, sampleRate / 200);
+        _release = MathF.Exp(-1f / (LimiterReleaseSeconds * sampleRate));
     }
 
     /// <summary>Output frames per second.</summary>
@@ -62,6 +79,14 @@ public sealed class AudioMixer
         set { lock (Sync) _listenerVolume = Clamp01(value); }
     }
 
+    /// <summary>Whether the master bus limits the mix (on by default); off, the mix is only kept finite, not bounded.</summary>
+    /// <remarks>Off for offline measurement: a recording of the raw mix shows whether the sounds leave headroom on their own.</remarks>
+    public bool LimiterEnabled
+    {
+        get { lock (Sync) return _limiterEnabled; }
+        set { lock (Sync) _limiterEnabled = value; }
+    }
+
     /// <summary>Voices currently attached to the mixer.</summary>
     public int VoiceCount
     {
@@ -87,7 +112,7 @@ public sealed class AudioMixer
     /// <summary>Mixes the next frames into <paramref name="stereoInterleaved"/> (left, right, left, ...) and advances the clock.</summary>
     /// <remarks>
     /// Called by the output for every buffer it needs, and by tests to render offline. The buffer is overwritten;
-    /// the result is clipped to -1..1.
+    /// the result passes the master bus's limiter, so no sample reaches full scale.
     /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Render(Span<float> stereoInterleaved)
@@ -121,6 +146,7 @@ public sealed class AudioMixer
         var gain = _busGain;
         var ramp = gain != target ? Math.Min(RampFrames, frames) : 0;
         var step = ramp > 0 ? (target - gain) / ramp : 0f;
+        var peak = _peak;
         for (var i = 0; i < frames; i++)
         {
             if (ramp > 0)
@@ -128,10 +154,36 @@ public sealed class AudioMixer
                 gain += step;
                 if (--ramp == 0) gain = target;
             }
-            output[2 * i] = Math.Clamp(output[2 * i] * gain, -1f, 1f);
-            output[2 * i + 1] = Math.Clamp(output[2 * i + 1] * gain, -1f, 1f);
+            var left = output[2 * i] * gain;
+            var right = output[2 * i + 1] * gain;
+            // A non-finite sample (a broken clip) must neither reach the device nor stick in the follower.
+            if (!float.IsFinite(left)) left = 0f;
+            if (!float.IsFinite(right)) right = 0f;
+            // The follower never lies below the frame's own peak, so the knee's gain keeps both channels under the ceiling.
+            var level = MathF.Max(MathF.Abs(left), MathF.Abs(right));
+            peak = level >= peak ? level : MathF.Max(level, peak * _release);
+            // Decaying through silence would end in denormal numbers, which are slow to multiply.
+            if (peak < 1e-12f) peak = 0f;
+            if (peak > LimiterThreshold && _limiterEnabled)
+            {
+                var limit = LimiterGain(peak);
+                left *= limit;
+                right *= limit;
+            }
+            output[2 * i] = left;
+            output[2 * i + 1] = right;
         }
         _busGain = gain;
+        _peak = peak;
+    }
+
+    /// <summary>The limiter's gain for a followed peak above the threshold: the knee's level over the peak.</summary>
+    /// <remarks>The knee rises with slope 1 from the threshold and bends towards the ceiling (a hyperbolic tangent).</remarks>
+    internal static float LimiterGain(float peak)
+    {
+        const float room = LimiterCeiling - LimiterThreshold;
+        var level = LimiterThreshold + room * MathF.Tanh((peak - LimiterThreshold) / room);
+        return level / peak;
     }
 
     internal static float Clamp01(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);

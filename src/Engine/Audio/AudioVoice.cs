@@ -42,6 +42,8 @@ public sealed class AudioVoice : IDisposable
         get { lock (_mixer.Sync) return _clip; }
         set
         {
+            // A deferred clip is made here, on the caller's thread, never on the device's.
+            if (value is not null) _ = value.Data;
             lock (_mixer.Sync)
             {
                 if (ReferenceEquals(_clip, value)) return;
@@ -145,6 +147,8 @@ public sealed class AudioVoice : IDisposable
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        // A deferred clip is made here, on the caller's thread, never on the device's.
+        _ = clip.Data;
         lock (_mixer.Sync)
         {
             if (_shotCount == _shots.Length) Array.Resize(ref _shots, _shots.Length * 2);

@@ -8,6 +8,10 @@ public sealed class WorldOptions
     /// <summary>The persistent data folder; a fresh temporary folder when null (tests).</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>The file operations under the data folder; the machine's disk when null.</summary>
+    /// <remarks>Tests give a store that fails on demand to play a full disk or a locked save file.</remarks>
+    public IFileStore? FileStore { get; init; }
+
     /// <summary>A log to write to; a new one when null.</summary>
     public Log? Log { get; init; }
 

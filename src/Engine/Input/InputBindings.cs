@@ -100,6 +100,11 @@ public sealed class InputBindings
     {
         try
         {
+            if (data.IsFolder(FileName))
+            {
+                log.Warning($"{FileName}: {data.PathOf(FileName)} is a folder, not a file; using the default bindings");
+                return Defaults();
+            }
             if (!data.Exists(FileName))
             {
                 data.WriteAllText(FileName, DefaultText + "\n");

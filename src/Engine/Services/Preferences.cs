@@ -8,7 +8,9 @@ namespace Vorla.Engine.Services;
 /// <remarks>
 /// A missing key reads as 0 or the empty text (or the default given). Changes are written at the end of the frame in
 /// which they were made, through a temporary file and a rename, so a crash never leaves a half-written file. A value
-/// is read back as the type it was stored with; asking for another type gives the default.
+/// is read back as the type it was stored with; asking for another type gives the default with a warning. A damaged
+/// entry (not a typed value, or a value of the wrong shape) reads as absent, with one warning naming its key; a file
+/// that cannot be read at all is reported once and the store starts empty, and the next write replaces it whole.
 /// </remarks>
 public sealed class Preferences
 {
@@ -18,8 +20,10 @@ public sealed class Preferences
     private readonly DataFolder _folder;
     private readonly Log _log;
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _warnedKeys = new(StringComparer.Ordinal);
     private bool _loaded;
     private bool _dirty;
+    private bool _writeFailureReported;
 
     internal Preferences(DataFolder folder, Log log)
     {
@@ -28,13 +32,13 @@ public sealed class Preferences
     }
 
     /// <summary>The stored integer, or <paramref name="fallback"/>.</summary>
-    public int GetInt(string key, int fallback = 0) => Load().TryGetValue(key, out var v) && v is int i ? i : fallback;
+    public int GetInt(string key, int fallback = 0) => Get(key, "int", fallback);
 
     /// <summary>The stored float, or <paramref name="fallback"/>.</summary>
-    public float GetFloat(string key, float fallback = 0f) => Load().TryGetValue(key, out var v) && v is float f ? f : fallback;
+    public float GetFloat(string key, float fallback = 0f) => Get(key, "float", fallback);
 
     /// <summary>The stored text, or <paramref name="fallback"/>.</summary>
-    public string GetString(string key, string fallback = "") => Load().TryGetValue(key, out var v) && v is string s ? s : fallback;
+    public string GetString(string key, string fallback = "") => Get(key, "string", fallback);
 
     /// <summary>True when the key holds a value.</summary>
     public bool HasKey(string key) => Load().ContainsKey(key);
@@ -77,12 +81,36 @@ public sealed class Preferences
     {
         if (!_dirty) return;
         _dirty = false;
-        try { _folder.WriteAllText(FileName, Serialise()); }
+        try
+        {
+            _folder.WriteAllText(FileName, Serialise());
+            _writeFailureReported = false;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Changes are written every frame that makes one; a lasting fault (a full disk, a folder in the way) is said once.
+            if (_writeFailureReported) return;
+            _writeFailureReported = true;
             _log.Error($"Failed to save preferences: {e.Message}");
         }
     }
+
+    private T Get<T>(string key, string typeName, T fallback)
+    {
+        if (!Load().TryGetValue(key, out var v)) return fallback;
+        if (v is T value) return value;
+        WarnOnce(key, $"Preference '{key}' holds {TypeName(v)} where {Article(typeName)} is asked for; using the default");
+        return fallback;
+    }
+
+    private void WarnOnce(string key, string message)
+    {
+        if (_warnedKeys.Add(key)) _log.Warning(message);
+    }
+
+    private static string TypeName(object value) => value switch { int => "an int", float => "a float", _ => "a string" };
+
+    private static string Article(string typeName) => typeName == "int" ? "an int" : "a " + typeName;
 
     private void Set(string key, object value)
     {
@@ -96,21 +124,27 @@ public sealed class Preferences
         _loaded = true;
         try
         {
+            if (_folder.IsFolder(FileName))
+            {
+                _log.Warning($"Preferences could not be read and start empty: {_folder.PathOf(FileName)} is a folder, not a file");
+                return _values;
+            }
             if (!_folder.Exists(FileName)) return _values;
             using var doc = JsonDocument.Parse(_folder.ReadAllText(FileName));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                _log.Warning($"Preferences could not be read and start empty: the file holds {Describe(doc.RootElement.ValueKind)}, not a table of keys");
+                return _values;
+            }
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (p.Value.ValueKind != JsonValueKind.Object || !p.Value.TryGetProperty("type", out var type)
-                    || !p.Value.TryGetProperty("value", out var value)) continue;
-                switch (type.GetString())
+                if (TryRead(p.Value, out var value, out var damage))
                 {
-                    case "int" when value.TryGetInt32(out var i): _values[p.Name] = i; break;
-                    case "float" when value.ValueKind == JsonValueKind.String:
-                        if (float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) _values[p.Name] = f;
-                        break;
-                    case "float" when value.TryGetDouble(out var d): _values[p.Name] = (float)d; break;
-                    case "string" when value.ValueKind == JsonValueKind.String: _values[p.Name] = value.GetString()!; break;
+                    _values[p.Name] = value;
+                    continue;
                 }
+                _values.Remove(p.Name);
+                WarnOnce(p.Name, $"Preference '{p.Name}' is damaged ({damage}); using its default");
             }
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
@@ -120,6 +154,59 @@ public sealed class Preferences
         }
         return _values;
     }
+
+    // An entry is {"type": "int"|"float"|"string", "value": ...} with a value of that type's shape, as Serialise writes it.
+    private static bool TryRead(JsonElement entry, out object value, out string damage)
+    {
+        value = 0;
+        if (entry.ValueKind != JsonValueKind.Object) { damage = $"{Describe(entry.ValueKind)} in place of a typed value"; return false; }
+        if (!entry.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String)
+        {
+            damage = type.ValueKind == JsonValueKind.Undefined ? "no type" : $"its type is {Describe(type.ValueKind)}";
+            return false;
+        }
+        if (!entry.TryGetProperty("value", out var v)) { damage = "no value"; return false; }
+        var typeName = type.GetString();
+        damage = $"its {typeName} value is {Describe(v.ValueKind)}";
+        switch (typeName)
+        {
+            case "int" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i):
+                value = i;
+                return true;
+            case "float" when v.ValueKind == JsonValueKind.String
+                && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f):
+                value = f;
+                return true;
+            case "float" when v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && float.IsFinite((float)d):
+                value = (float)d;
+                return true;
+            case "string" when v.ValueKind == JsonValueKind.String:
+                value = v.GetString()!;
+                return true;
+            case "int" when v.ValueKind == JsonValueKind.Number:
+                damage = $"its int value {v.GetRawText()} is out of range";
+                return false;
+            case "float" when v.ValueKind is JsonValueKind.Number or JsonValueKind.String:
+                damage = $"its float value {v.GetRawText()} is not a finite number";
+                return false;
+            case "int" or "float" or "string":
+                return false;
+            default:
+                damage = $"unknown type '{typeName}'";
+                return false;
+        }
+    }
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        JsonValueKind.Null => "null",
+        _ => "nothing",
+    };
 
     private string Serialise()
     {

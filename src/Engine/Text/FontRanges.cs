@@ -19,6 +19,17 @@ public static class FontRanges
         (0xFE70, 0xFEFF), // Arabic presentation forms B
     ];
 
+    /// <summary>True when <paramref name="codePoint"/> lies in one of <see cref="Ranges"/>.</summary>
+    public static bool Contains(int codePoint)
+    {
+        foreach (var (first, last) in Ranges)
+        {
+            if (codePoint < first) return false;
+            if (codePoint <= last) return true;
+        }
+        return false;
+    }
+
     /// <summary>Every code point of <see cref="Ranges"/>, ascending, in a new array the caller may keep.</summary>
     /// <remarks>Called once when the font is loaded; the font loader takes a plain list of code points.</remarks>
     public static int[] AllCodePoints()

@@ -21,15 +21,37 @@ public partial class GameManager
     {
         Log.Info(index.ToString(CultureInfo.InvariantCulture));
         if (need_to_increase_scene_number && index != Helpers.LEVEL_MAIN_MENU && index != 19)
+        {
+            var level = current_saved_game.current_level;
+            if (!HasSceneAt(level + 1))
+            {
+                // Saving a level that cannot load would leave a save that can never be continued.
+                Log.Error(string.Create(CultureInfo.InvariantCulture,
+                    $"Level {level} ended, but no scene has build index {level + 1}; the record stays at level {level} and the main menu comes up"));
+                LoadScene(Helpers.LEVEL_MAIN_MENU, false, need_to_terminate_a_previous_level, need_to_save_game);
+                return;
+            }
             current_saved_game.IncreaseLevel().RemoveOldCheckpointOnNewLevel();
+        }
         if (need_to_save_game && index != 19) SaveGameProgression(current_saved_game);
         if (need_to_terminate_a_previous_level) EndCurrentLevel();
         Hide_ingame_UI_On_Unload();
         if (loadScreenManager is null) return;
+        if (index != Helpers.LEVEL_MAIN_MENU && !HasSceneAt(current_saved_game.current_level))
+        {
+            Log.Error(string.Create(CultureInfo.InvariantCulture,
+                $"The record's level {current_saved_game.current_level} has no scene; the main menu comes up instead"));
+            LoadScene(Helpers.LEVEL_MAIN_MENU, false, false, false);
+            return;
+        }
         loadScreenManager.Object.SetActive(true);
         if (index == Helpers.LEVEL_MAIN_MENU) StartSequence(LoadGameMainPage());
         else loadScreenManager.StartLoadingLevel(current_saved_game.current_level);
     }
+
+    /// <summary>True when a scene has this build index, so a level of that number can be loaded.</summary>
+    /// <remarks>Asked before a level end advances the record and before the menu continues a saved level.</remarks>
+    public bool HasSceneAt(int index) => World.Scenes.Has(index);
 
     private IEnumerator<Wait> LoadGameMainPage()
     {
@@ -60,7 +82,7 @@ public partial class GameManager
         LoadScene(Helpers.LEVEL_ZERO, false, !this_is_the_first_scene_we_are_loading, false);
     }
 
-    /// <summary>A fresh record that keeps the settings, written in place of the old file, then the first level.</summary>
+    /// <summary>A fresh record that keeps the settings, written over the old file in one step, then the first level.</summary>
     public void NewGame()
     {
         var old = current_saved_game;
@@ -68,8 +90,7 @@ public partial class GameManager
         {
             game_settings = old.game_settings,
         };
-        saveManager.DisposeOldSavedData();
-        saveManager.SaveGame(current_saved_game);
+        saveManager.ReplaceSavedData(current_saved_game);
         ContinueTheStory(true, false, false);
     }
 

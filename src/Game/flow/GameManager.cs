@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vorla.Engine.Core;
 using Vorla.Engine.Maths;
+using Vorla.Engine.Rendering;
 using Vorla.Engine.UI;
 using Vorla.Game.flow.audio;
 using Vorla.Game.flow.save;
@@ -110,9 +111,14 @@ public partial class GameManager : Component
         diffLevel >= 0 && diffLevel < difficulityLevel.Length ? difficulityLevel[diffLevel] : null;
 
     /// <summary>The quality level asked of the renderer by the last graphics application (the graphics setting's value).</summary>
+    /// <remarks>The engine's quality level takes it, and the renderer's quality the preset's lighting and fog switches.</remarks>
     public int QualityLevel { get; private set; } = -1;
 
     /// <summary>The full-screen resolution in pixels asked for by the last graphics application.</summary>
+    /// <remarks>
+    /// The window keeps its size: the preset's divisor becomes the renderer's resolution divisor, so the 3D scene is
+    /// drawn at this fraction of the window and stretched over it while the UI stays sharp.
+    /// </remarks>
     public (int Width, int Height) ScreenResolution { get; private set; }
 
     protected override void OnCreated() => InitializeGame();
@@ -170,6 +176,13 @@ public partial class GameManager : Component
     {
         var index = (int)current_saved_game.game_settings.graphic_setting;
         QualityLevel = index;
+        World.Application.QualityLevel = index;
+        // A world that draws nothing (no render scene) has no quality to set.
+        if (World.GetSystem<RenderScene>()?.Quality is { } quality)
+        {
+            quality.LightingEnabled = qualitySettings[index].lightingEnabled;
+            quality.FogEnabled = qualitySettings[index].fogEnabled;
+        }
         SetResolutionToTheDevice(index);
         fleshImpactQualty = qualitySettings[index].fleshImpact;
         birghtness = current_saved_game.game_settings.brightness;
@@ -182,6 +195,7 @@ public partial class GameManager : Component
         var unit = qualitySettings[qaIndex].resolutionUnit;
         var settings = current_saved_game.game_settings;
         ScreenResolution = ((int)(settings.widthRes / unit), (int)(settings.heightRes / unit));
+        if (World.GetSystem<RenderScene>()?.Quality is { } quality) quality.ResolutionDivisor = unit;
     }
 
     public void PregameCustomizations()

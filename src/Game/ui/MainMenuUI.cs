@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vorla.Engine.Animation;
 using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
@@ -31,8 +32,10 @@ public class MainMenuUI : BaseUIPage
 
     private static GameProgressionRecord? record => GameManager.instance?.current_saved_game;
 
-    // The results page can leave level 0 or 1 behind; neither is a level to continue.
-    private static bool continue_allowed => record is { } r && r.current_level >= Helpers.LEVEL_ZERO;
+    // The results page can leave level 0 or 1 behind; neither is a level to continue, and nor is a saved level that
+    // no scene holds (a damaged file, or one from a build with more levels).
+    private static bool continue_allowed => record is { } r && r.current_level >= Helpers.LEVEL_ZERO
+        && GameManager.instance!.HasSceneAt(r.current_level);
 
     protected override void OnEnabled() => animator?.SetBool(enable_continue_anim_hash, continue_allowed);
 
@@ -85,7 +88,10 @@ public class MainMenuUI : BaseUIPage
         if (!continue_allowed)
         {
             Play(not_allowed_sound);
-            Log.Info($"Continue refused: no level to continue; playing {not_allowed_sound?.Name ?? "no sound"}");
+            if (record is { current_level: >= Helpers.LEVEL_ZERO } r)
+                Log.Error(string.Create(CultureInfo.InvariantCulture,
+                    $"Continue refused: the saved level {r.current_level} has no scene; playing {not_allowed_sound?.Name ?? "no sound"}"));
+            else Log.Info($"Continue refused: no level to continue; playing {not_allowed_sound?.Name ?? "no sound"}");
             return;
         }
         load_locked = true;

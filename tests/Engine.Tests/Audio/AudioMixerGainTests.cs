@@ -55,15 +55,16 @@ public class AudioMixerGainTests
     [Fact]
     public void BusGainChangeIsRampedAcrossTheNextFrames()
     {
-        var (mixer, _) = Playing(1f);
+        // Under the limiter's threshold, so the bus gain alone shapes the level.
+        var (mixer, _) = Playing(0.6f);
         Render(mixer, 64);
 
         mixer.ListenerVolume = 0.5f;
         var left = Left(Render(mixer, 1024));
 
-        Assert.True(left[0] > 0.99f);
-        Assert.Equal(0.5f, left[mixer.RampFrames - 1], 6);
-        Assert.All(left[mixer.RampFrames..], s => Assert.Equal(0.5f, s, 6));
+        Assert.True(left[0] > 0.59f);
+        Assert.Equal(0.3f, left[mixer.RampFrames - 1], 6);
+        Assert.All(left[mixer.RampFrames..], s => Assert.Equal(0.3f, s, 6));
     }
 
     [Theory]

@@ -74,7 +74,8 @@ public class AudioVoiceTests
     [Fact]
     public void LoopingClipRepeatsWithoutAGap()
     {
-        var mixer = new AudioMixer();
+        // The voice's own arithmetic, past the bus limiter's threshold: measured with the limiter off.
+        var mixer = new AudioMixer { LimiterEnabled = false };
         var voice = mixer.CreateVoice();
         var clip = Ramp(300);
         voice.Clip = clip;
@@ -112,7 +113,8 @@ public class AudioVoiceTests
     [Fact]
     public void PlayRestartsTheClipButLeavesOneShotsSounding()
     {
-        var mixer = new AudioMixer();
+        // The voice's own arithmetic, past the bus limiter's threshold: measured with the limiter off.
+        var mixer = new AudioMixer { LimiterEnabled = false };
         var voice = mixer.CreateVoice();
         var clip = Ramp(1000);
         voice.Clip = clip;
@@ -184,7 +186,8 @@ public class AudioVoiceTests
     [Fact]
     public void HalfPitchInterpolatesBetweenSamples()
     {
-        var mixer = new AudioMixer();
+        // The voice's own arithmetic, past the bus limiter's threshold: measured with the limiter off.
+        var mixer = new AudioMixer { LimiterEnabled = false };
         var voice = mixer.CreateVoice();
         voice.Clip = new AudioClip("c", new[] { 0f, 1f, 0.5f, 0f });
         voice.Pitch = 0.5f;
@@ -267,7 +270,7 @@ public class AudioVoiceTests
     }
 
     [Fact]
-    public void OutputIsClippedToFullScale()
+    public void VoicesThatSumPastFullScaleAreLimitedUnderIt()
     {
         var mixer = new AudioMixer();
         for (var i = 0; i < 3; i++)
@@ -278,6 +281,6 @@ public class AudioVoiceTests
             v.Play();
         }
 
-        Assert.All(Render(mixer, 10), s => Assert.Equal(1f, s));
+        Assert.All(Render(mixer, 10), s => Assert.InRange(s, AudioMixer.LimiterThreshold, AudioMixer.LimiterCeiling));
     }
 }

@@ -16,6 +16,26 @@ public class InputBindingsTests
         Assert.Equal(inputs, string.Join(", ", InputBindings.Defaults().ButtonSources(action)));
     }
 
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_reported_as_one_and_leaves_no_temporary_file()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "vorla-bindings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, InputBindings.FileName));
+        try
+        {
+            var log = new Log();
+            var bindings = InputBindings.Load(new DataFolder(root), log);
+
+            Assert.Equal(InputBindings.Defaults().ToText(), bindings.ToText());
+            Assert.Contains("is a folder, not a file; using the default bindings", Assert.Single(log.Recent).Message);
+            Assert.Equal([InputBindings.FileName], Directory.GetFileSystemEntries(root).Select(Path.GetFileName));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("Pause")]
     [InlineData("Bullet Time")]

@@ -34,4 +34,12 @@ public class FontRangesTests
         first[0] = -1;
         Assert.Equal(0x20, FontRanges.AllCodePoints()[0]);
     }
+
+    [Fact]
+    public void Contains_agrees_with_the_listed_code_points_at_every_edge()
+    {
+        var points = FontRanges.AllCodePoints().ToHashSet();
+        var probes = FontRanges.Ranges.SelectMany(r => new[] { r.First - 1, r.First, r.Last, r.Last + 1 }).Append(0).Append(0x10FFFF);
+        Assert.All(probes, p => Assert.Equal(points.Contains(p), FontRanges.Contains(p)));
+    }
 }

@@ -58,10 +58,18 @@ public sealed class DesktopProgramTests : IDisposable
     [InlineData("must end in .png", "--frames", "5", "--screenshot", "a.jpg")]
     [InlineData("no scene 'cellar' (known: 0 splash, 1 main menu, 2 level 1, 3 level 2, demo, physics, ui, render, diagnostics, quality-panel, test-menus)", "--headless", "--scene", "cellar")]
     [InlineData("no scene '42'", "--headless", "--scene", "42")]
+    [InlineData("no scene '99'", "--scene", "99")]
+    [InlineData("--data-dir needs a path, not an empty text", "--headless", "--data-dir", "")]
+    [InlineData("--log needs a path, not an empty text", "--headless", "--log", "")]
+    [InlineData("--log / is a folder, not a file", "--headless", "--log", "/")]
+    [InlineData("--input-script needs a path, not an empty text", "--headless", "--input-script", "")]
+    [InlineData("--screenshot needs a path, not an empty text", "--frames", "5", "--screenshot", "")]
     public void Bad_arguments_exit_64_with_the_reason(string message, params string[] args)
     {
         Assert.Equal(64, Run([.. args, "--data-dir", Path.Combine(_dir, "data")]));
         Assert.Contains(message, _err.ToString());
+        Assert.StartsWith("vorla: ", _err.ToString());
+        Assert.Empty(Directory.GetFileSystemEntries(_dir));
     }
 
     [Fact]

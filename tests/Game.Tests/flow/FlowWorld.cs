@@ -5,6 +5,7 @@ using Vorla.Engine.Core;
 using Vorla.Engine.Maths;
 using Vorla.Engine.Rendering;
 using Vorla.Engine.Scenes;
+using Vorla.Engine.Services;
 using Vorla.Engine.UI;
 using Vorla.Game.flow;
 using Vorla.Game.flow.audio;
@@ -20,13 +21,16 @@ internal sealed class FlowWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public FlowWorld(Action<World>? before = null, int startScene = Helpers.LEVEL_MAIN_MENU, Action<World>? dressManager = null)
+    /// <param name="lastLevel">The highest build index with a level scene; the scenes after it do not exist.</param>
+    /// <param name="files">The file operations under the data folder; the disk when null.</param>
+    public FlowWorld(Action<World>? before = null, int startScene = Helpers.LEVEL_MAIN_MENU, Action<World>? dressManager = null,
+        int lastLevel = Helpers.LEVEL_END, IFileStore? files = null)
     {
         Directory.CreateDirectory(DataDir);
-        World = new World(new WorldOptions { DataFolder = DataDir, ScreenWidth = 1280, ScreenHeight = 720 });
+        World = new World(new WorldOptions { DataFolder = DataDir, ScreenWidth = 1280, ScreenHeight = 720, FileStore = files });
         DressManager = dressManager;
         World.Scenes.Register(new SceneDefinition(Helpers.LEVEL_MAIN_MENU, "menu", w => BuildManager(w, dressManager)));
-        for (var i = Helpers.LEVEL_ZERO; i <= Helpers.LEVEL_END; i++)
+        for (var i = Helpers.LEVEL_ZERO; i <= lastLevel; i++)
         {
             var index = i;
             World.Scenes.Register(new SceneDefinition(index, $"level {index}", w => BuildLevel(w, index, dressManager)));

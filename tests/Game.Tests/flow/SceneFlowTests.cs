@@ -12,7 +12,8 @@ public class SceneFlowTests
         File.WriteAllText(game.SavePath, record.ToJson());
     }
 
-    private static FlowWorld StartWithSave(Action<GameProgressionRecord> change)
+    private static FlowWorld StartWithSave(Action<GameProgressionRecord> change, Vorla.Engine.Services.IFileStore? files = null,
+        int lastLevel = Helpers.LEVEL_END)
     {
         GameProgressionRecord? record = null;
         return new FlowWorld(before: w =>
@@ -20,7 +21,7 @@ public class SceneFlowTests
             record = new GameProgressionRecord(1280, 720);
             change(record);
             w.Data.WriteAllText(SaveManager.fileName, record.ToJson());
-        });
+        }, lastLevel: lastLevel, files: files);
     }
 
     [Theory]
@@ -177,5 +178,69 @@ public class SceneFlowTests
 
         Assert.Equal(before, File.ReadAllText(game.SavePath));
         Assert.Equal(4, game.Manager.current_saved_game.current_level);
+    }
+
+    [Fact]
+    public void The_end_of_the_last_level_with_a_scene_keeps_the_record_there_says_why_and_goes_to_the_menu()
+    {
+        using var game = StartWithSave(r =>
+        {
+            r.current_level = 3;
+            r.CanSetCheckpoint(new CheckpointData(1, 2, 3, 0, 0, 0, 1, 77));
+        }, lastLevel: 3);
+        game.Manager.ContinueTheStory(true, false, false);
+        game.RunUntilPlaying(3);
+
+        game.Manager.current_scene_gameplay!.OnEndScene();
+        game.RunUntil(() => game.World.Scenes.ActiveIndex == Helpers.LEVEL_MAIN_MENU);
+        game.RunUntil(() => game.Manager.mainMenu!.Enabled && !game.Manager.mainMenu.load_locked);
+
+        var log = game.World.Log.Recent;
+        Assert.DoesNotContain(log, e => e.Kind == Vorla.Engine.Services.LogKind.Exception);
+        Assert.Contains("no scene has build index 4", Assert.Single(log, e => e.Kind == Vorla.Engine.Services.LogKind.Error).Message);
+        var record = game.Manager.current_saved_game;
+        Assert.Equal(3, record.current_level);
+        Assert.Equal(77, record.last_checkpoint.checkpoint_hash);
+        Assert.Equal(3, game.SavedRecord!.current_level);
+        Assert.Equal(77, game.SavedRecord!.last_checkpoint.checkpoint_hash);
+        Assert.False(game.Manager.scene_is_being_played);
+        Assert.True(game.Manager.Main_UI!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("full disk")]
+    [InlineData("read-only save")]
+    public void A_new_game_that_cannot_write_its_record_leaves_the_old_save_whole_and_still_starts(string fault)
+    {
+        var files = new Vorla.Tests.Shared.FaultyFileStore();
+        using var game = StartWithSave(r => r.current_level = 9, files);
+        var before = File.ReadAllText(game.SavePath);
+        if (fault == "full disk") files.FreeBytes = 100;
+        else files.FailReplace = Vorla.Tests.Shared.FaultyFileStore.Denied;
+
+        game.Manager.NewGame();
+        game.RunUntilPlaying(2);
+
+        Assert.Equal(before, File.ReadAllText(game.SavePath));
+        Assert.Equal([SaveManager.fileName], Directory.GetFileSystemEntries(game.DataDir).Select(Path.GetFileName)
+            .Where(n => n!.StartsWith(SaveManager.fileName, StringComparison.Ordinal)));
+        Assert.Contains(game.World.Log.Recent, e => e.Kind == Vorla.Engine.Services.LogKind.Error
+            && e.Message.StartsWith("Failed to save game: ", StringComparison.Ordinal));
+        Assert.False(game.World.Log.Contains("Old save file deleted."));
+    }
+
+    [Fact]
+    public void A_new_game_puts_its_record_over_the_old_file_in_one_rename_without_deleting_first()
+    {
+        var files = new Vorla.Tests.Shared.FaultyFileStore();
+        using var game = StartWithSave(r => r.current_level = 9, files);
+        files.Operations.Clear();
+
+        game.Manager.NewGame();
+
+        var path = game.SavePath;
+        Assert.Equal(["create " + path + ".tmp", $"replace {path}.tmp {path}"],
+            files.Operations.Where(o => o.Contains(SaveManager.fileName, StringComparison.Ordinal)));
+        Assert.Equal(-1, game.SavedRecord!.current_level);
     }
 }

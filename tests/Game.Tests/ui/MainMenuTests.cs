@@ -119,4 +119,69 @@ public class MainMenuTests
         game.Frames(1);
         Assert.True(button.IsInteractable);
     }
+
+    public static TheoryData<int, int, bool> LevelsWithoutAScene => new()
+    {
+        { 4, 3, false },
+        { 5, 3, false },
+        { 19, 3, false },
+        { 20, 3, false },
+        { 21, Helpers.LEVEL_END, false },
+        { 99, Helpers.LEVEL_END, false },
+        { int.MaxValue, Helpers.LEVEL_END, false },
+        { 99, Helpers.LEVEL_END, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelsWithoutAScene))]
+    public void Continue_with_a_saved_level_that_has_no_scene_is_refused_naming_the_level_and_keeps_the_record(
+        int level, int lastLevel, bool asSecondKey)
+    {
+        var json = new GameProgressionRecord(1280, 720) { current_level = asSecondKey ? 2 : level }.ToJson();
+        // A file with two level keys holds the second one.
+        if (asSecondKey) json = json.Replace("\"current_level\": 2,", $"\"current_level\": 2,\n  \"current_level\": {level},", StringComparison.Ordinal);
+        using var game = new FlowWorld(before: w => w.Data.WriteAllText(SaveManager.fileName, json), lastLevel: lastLevel);
+        game.Frames(2);
+        var menu = game.Manager.mainMenu!;
+        Assert.Equal(level, game.Manager.current_saved_game.current_level);
+        Assert.False(menu.GetComponent<Vorla.Engine.Animation.AnimationStateMachine>()!.GetBool("IsContinueEnabled"));
+
+        Click(game, menu._continue_story_btn!);
+        game.RunSeconds(3);
+
+        var error = Assert.Single(game.World.Log.Recent, e => e.Kind != Vorla.Engine.Services.LogKind.Info);
+        Assert.Equal(Vorla.Engine.Services.LogKind.Error, error.Kind);
+        Assert.Contains($"saved level {level} has no scene", error.Message);
+        Assert.False(menu.load_locked);
+        Assert.Equal(1, game.World.Scenes.ActiveIndex);
+        Assert.False(game.Manager.loadScreenManager!.Object.ActiveSelf);
+        Assert.Equal(level, game.Manager.current_saved_game.current_level);
+        Assert.Equal(json, File.ReadAllText(game.SavePath));
+    }
+
+    [Fact]
+    public void A_new_game_whose_save_cannot_be_deleted_or_replaced_still_starts_and_says_the_save_failed()
+    {
+        var files = new Vorla.Tests.Shared.FaultyFileStore();
+        using var game = new FlowWorld(
+            before: w => w.Data.WriteAllText(SaveManager.fileName, new GameProgressionRecord(1280, 720) { current_level = 6 }.ToJson()),
+            files: files);
+        files.FailDelete = Vorla.Tests.Shared.FaultyFileStore.Denied;
+        files.FailCreate = Vorla.Tests.Shared.FaultyFileStore.Denied;
+        files.FailReplace = Vorla.Tests.Shared.FaultyFileStore.Denied;
+        game.Frames(2);
+        var menu = game.Manager.mainMenu!;
+        Click(game, menu._new_game_btn!);
+        menu.SetDiff(1);
+        Click(game, game.Manager.yes_no_modal!.yes_button!);
+
+        game.RunUntilPlaying(2);
+
+        Assert.Contains(game.World.Log.Recent, e => e.Kind == Vorla.Engine.Services.LogKind.Error
+            && e.Message.StartsWith("Failed to save game: Access to the path", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.World.Log.Recent, e => e.Kind == Vorla.Engine.Services.LogKind.Exception);
+        Assert.Equal(6, game.SavedRecord!.current_level);
+        Assert.Equal(2, game.Manager.current_saved_game.current_level);
+        Assert.Empty(game.Manager.current_saved_game.weapon_record);
+    }
 }

@@ -28,9 +28,23 @@ public class SaveManager
     /// The text goes to a temporary file that is renamed over the old one, so a failure or a crash during the write
     /// leaves the previous save whole rather than truncated.
     /// </remarks>
-    public void SaveGame(GameProgressionRecord? record)
+    public void SaveGame(GameProgressionRecord? record) => TrySave(record);
+
+    /// <summary>Puts a new game's fresh record in place of the old file, in one step.</summary>
+    /// <remarks>
+    /// Deleting the old file and then writing the new one would leave no save at all to a kill between the two; the
+    /// rename of <see cref="SaveGame"/> replaces the old file whole, so any moment leaves the old save or the new.
+    /// A failure is reported as a failed save, and the game goes on from the record in memory.
+    /// </remarks>
+    public void ReplaceSavedData(GameProgressionRecord record)
     {
-        if (record is null) return;
+        var hadOld = dataFolder.Exists(fileName);
+        if (TrySave(record) && hadOld) log.Info("Old save file deleted.");
+    }
+
+    private bool TrySave(GameProgressionRecord? record)
+    {
+        if (record is null) return false;
         var json = record.ToJson();
         var target = path;
         log.Info("Log save");
@@ -38,16 +52,23 @@ public class SaveManager
         {
             dataFolder.WriteAllText(fileName, json);
             log.Info("Game saved successfully to: " + target);
+            return true;
         }
         catch (Exception e)
         {
             log.Error("Failed to save game: " + e.Message);
+            return false;
         }
     }
 
     /// <summary>The saved record, or a fresh one for a screen of the given size when there is none or it cannot be read.</summary>
     public GameProgressionRecord LoadGame(float widthRes, float heightRes)
     {
+        if (dataFolder.IsFolder(fileName))
+        {
+            log.Error("Failed to load game: " + path + " is a folder, not a save file");
+            return new GameProgressionRecord(widthRes, heightRes);
+        }
         if (!dataFolder.Exists(fileName))
         {
             log.Info("No save file found, starting new game.");
@@ -67,10 +88,18 @@ public class SaveManager
     }
 
     /// <summary>Deletes the file when there is one.</summary>
+    /// <remarks>A file that cannot be deleted (a read-only folder) is reported as a failed save; the game goes on.</remarks>
     public void DisposeOldSavedData()
     {
-        if (!dataFolder.Exists(fileName)) return;
-        dataFolder.Delete(fileName);
-        log.Info("Old save file deleted.");
+        try
+        {
+            if (!dataFolder.Exists(fileName)) return;
+            dataFolder.Delete(fileName);
+            log.Info("Old save file deleted.");
+        }
+        catch (Exception e)
+        {
+            log.Error("Failed to save game: " + e.Message);
+        }
     }
 }

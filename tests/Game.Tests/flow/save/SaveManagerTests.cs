@@ -160,4 +160,59 @@ public sealed class SaveManagerTests : IDisposable
         Assert.False(File.Exists(FilePath));
         Assert.Equal(["Old save file deleted."], Messages);
     }
+
+    [Fact]
+    public void A_folder_in_place_of_the_save_file_is_reported_as_a_folder_and_a_fresh_record_starts()
+    {
+        Directory.CreateDirectory(FilePath);
+
+        var record = manager.LoadGame(1080, 2340);
+        manager.SaveGame(record);
+
+        Assert.Equal(-1, record.current_level);
+        Assert.Equal("Failed to load game: " + FilePath + " is a folder, not a save file", Messages[0]);
+        Assert.DoesNotContain("No save file found, starting new game.", Messages);
+        Assert.StartsWith("Failed to save game: ", Messages[^1]);
+        Assert.Equal(["savegame.json"], Directory.GetFileSystemEntries(root).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("full disk")]
+    [InlineData("cannot create")]
+    [InlineData("cannot replace")]
+    public void A_save_that_cannot_be_written_is_reported_and_leaves_the_old_file_whole_without_a_temporary_file(string fault)
+    {
+        var files = new Vorla.Tests.Shared.FaultyFileStore();
+        var faulty = new SaveManager(new DataFolder(root, files), log);
+        faulty.SaveGame(new GameProgressionRecord(1080, 2340) { current_level = 4 });
+        var before = File.ReadAllText(FilePath);
+        switch (fault)
+        {
+            case "full disk": files.FreeBytes = 64; break;
+            case "cannot create": files.FailCreate = Vorla.Tests.Shared.FaultyFileStore.Denied; break;
+            case "cannot replace": files.FailReplace = Vorla.Tests.Shared.FaultyFileStore.Denied; break;
+        }
+        log.ClearRecent();
+
+        faulty.SaveGame(new GameProgressionRecord(1080, 2340) { current_level = 5 });
+
+        var error = Assert.Single(log.Recent, e => e.Kind == LogKind.Error);
+        Assert.Matches("^Failed to save game: (No space left on device|Access to the path .* is denied\\.)$", error.Message);
+        Assert.Equal(before, File.ReadAllText(FilePath));
+        Assert.Equal(["savegame.json"], Directory.GetFileSystemEntries(root).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_save_file_that_cannot_be_deleted_is_reported_as_a_failed_save_and_stays()
+    {
+        var files = new Vorla.Tests.Shared.FaultyFileStore { FailDelete = Vorla.Tests.Shared.FaultyFileStore.Denied };
+        var faulty = new SaveManager(new DataFolder(root, files), log);
+        faulty.SaveGame(new GameProgressionRecord(1080, 2340) { current_level = 4 });
+
+        faulty.DisposeOldSavedData();
+
+        Assert.Equal("Failed to save game: Access to the path '" + FilePath + "' is denied.", Messages[^1]);
+        Assert.Equal(LogKind.Error, log.Recent[^1].Kind);
+        Assert.True(File.Exists(FilePath));
+    }
 }
