@@ -10,8 +10,10 @@ namespace Vorla.Game.Tests.ui;
 /// <summary>The real game's scenes headless at 1280x720 in a data folder of its own, started in the main menu (or another scene).</summary>
 internal sealed class MenuWorld : IDisposable
 {
-    public MenuWorld(Action<World>? before = null, int startScene = Helpers.LEVEL_MAIN_MENU, int width = 1280, int height = 720, string? startName = null)
+    public MenuWorld(Action<World>? before = null, int startScene = Helpers.LEVEL_MAIN_MENU, int width = 1280, int height = 720, string? startName = null,
+        string? dataDir = null)
     {
+        if (dataDir is not null) DataDir = dataDir;
         Directory.CreateDirectory(DataDir);
         World = new World(new WorldOptions { DataFolder = DataDir, ScreenWidth = width, ScreenHeight = height });
         SceneCatalog.RegisterAll(World);
@@ -52,9 +54,13 @@ internal sealed class MenuWorld : IDisposable
         Frames(1);
     }
 
+    /// <summary>Whether disposing removes the data folder; a test that starts the program again on it keeps it.</summary>
+    public bool KeepData { get; set; }
+
     public void Dispose()
     {
         World.Dispose();
+        if (KeepData) return;
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }
     }
