@@ -130,6 +130,7 @@ public static class PersistentUi
         menu._new_game_btn = Button(page.Transform, "NewGame", MenuText.NewGame, new Vector2(110f, 362f), size);
         menu._settingBtn = Button(page.Transform, "Settings", MenuText.Settings, new Vector2(110f, 434f), size);
         menu._exit_btn = Button(page.Transform, "Exit", MenuText.Exit, new Vector2(110f, 506f), size);
+        StoreButtons.Build(page, (p, n, t, pos, sz) => Button(p, n, t, pos, sz));
 
         var languageLabel = UiFactory.Text(page.Transform, "LanguageLabel", "", 22, new Vector2(-40f, -96f), new Vector2(240f, 30f),
             TextAlignment.MiddleRight, Look.Text, new Vector2(1f, 1f));
