@@ -32,6 +32,7 @@ public static class SceneCatalog
         new(NameOnly, QualityPanelScene.Name, QualityPanelScene.Build),
         new(NameOnly, TestMenusScene.Name, TestMenusScene.Build),
         new(NameOnly, ResultsScene.Name, ResultsScene.Build),
+        new(NameOnly, TutorialScene.Name, TutorialScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>

@@ -205,7 +205,9 @@ public static class PersistentUi
         var pauseButton = TouchRound(hud, "PauseButton", "II", new Vector2(-130f, -30f), new Vector2(1f, 1f), Helpers.EVENT_PAUSE_MENU);
         manager.SkipVideoBtn = TouchRound(hud, "SkipVideo", "Skip", new Vector2(-30f, -30f), new Vector2(1f, 1f), "SkipVideo").Object;
         manager.SkipVideoBtn.SetActive(false);
-        manager.disable_these_in_hidden_hud_mode = [run.Object, use.Object, pauseButton.Object];
+        // Indexed as the tutorial's steps expect: 0 fire, 1 use, 2 run, 4 backpack, 8 look, 9 move, 11 reload, 12 the
+        // second fire control; the places of controls the HUD does not have are left empty.
+        manager.disable_these_in_hidden_hud_mode = [null!, use.Object, run.Object, pauseButton.Object, null!, null!, null!, null!, null!, null!, null!, null!, null!];
 
         var carried = UiFactory.Image(hud.Transform, "CarriedWeapons", new Vector2(-30f, -120f), new Vector2(260f, 80f),
             new Color(0f, 0f, 0f, 0.35f), null, new Vector2(1f, 1f));
@@ -224,6 +226,7 @@ public static class PersistentUi
         manager.inventoryManager = inventory.AddComponent<InventoryManager>();
 
         BuildPausePage(hud, manager, inventory);
+        InstructionPage.Build(hud, manager);
     }
 
     // Clear in the middle, thickening toward the edges and corners: the blood shows round the view, not over it.
