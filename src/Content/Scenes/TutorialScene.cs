@@ -63,7 +63,7 @@ public static class TutorialScene
         tutorial.beep = ClipSynth.Tone(880, 0.12f, name: "tutorial beep");
         for (var i = 0; i < Steps.Length; i++)
         {
-            var step = Sign(world, $"Tutorial step {i}", new Vector3(i % 2 == 0 ? -2.5f : 2.5f, 0f, 3f + i * 3.5f), Steps[i].Text);
+            var step = Sign(world, $"Tutorial step {i}", new Vector3(i % 2 == 0 ? -3.5f : 3.5f, 0f, 3f + i * 3.5f), Steps[i].Text);
             var element = step.AddComponent<TutorialElement>();
             element._tutorial = tutorial;
             element.UIElement = Steps[i].Reveals;
@@ -81,7 +81,9 @@ public static class TutorialScene
         box.IsTrigger = true;
         zone.AddComponent<GameplayInstruction>().instructionImages = Slides.Value.ToList();
 
-        PlayerRig.Place(world, new Vector3(0f, 0f, -3f));
+        var player = PlayerRig.Place(world, new Vector3(0f, 0f, -3f));
+        // A moonless sky over the yard.
+        if (player.Transform.Parent?.Object.GetComponentInChildren<Camera>(true) is { } eye) eye.BackgroundColor = new Color(0.015f, 0.018f, 0.03f);
         var director = world.CreateObject("Director");
         director.SetActive(false);
         var gameplay = director.AddComponent<BaseSceneGameplay>();
@@ -96,7 +98,7 @@ public static class TutorialScene
         var sign = world.CreateObject(name);
         sign.Transform.Position = foot + new Vector3(0f, 1.1f, 0f);
         var collider = sign.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(1.6f, 2.2f, 0.4f);
+        collider.Size = new Vector3(3.2f, 2.2f, 0.4f);
         var lamp = world.CreateObject("Lamp", sign.Transform);
         lamp.Transform.LocalPosition = new Vector3(0f, 1.4f, -0.5f);
         var glow = lamp.AddComponent<Light>();
@@ -105,12 +107,11 @@ public static class TutorialScene
         glow.Intensity = 1.6f;
         glow.Range = 5f;
         Part(world, sign, "Post", new Vector3(0f, -0.3f, 0f), new Vector3(0.15f, 1.6f, 0.15f), new Color(0.33f, 0.23f, 0.14f));
-        Part(world, sign, "Board", new Vector3(0f, 0.7f, 0f), new Vector3(1.5f, 0.7f, 0.08f), new Color(0.42f, 0.3f, 0.18f));
+        Part(world, sign, "Board", new Vector3(0f, 0.7f, 0f), new Vector3(3.2f, 0.6f, 0.08f), new Color(0.3f, 0.21f, 0.13f));
         var label = world.CreateObject("Text", sign.Transform);
         label.Transform.LocalPosition = new Vector3(0f, 0.7f, -0.06f);
-        label.Transform.LocalRotation = Rotations.Euler(0f, 180f, 0f);
         var mesh = label.AddComponent<TextMesh>();
-        mesh.CharacterSize = 0.06f;
+        mesh.CharacterSize = 0.11f;
         mesh.Color = new Color(1f, 0.92f, 0.8f);
         label.AddComponent<TextMeshLang>().subIndex = text;
         return sign;
