@@ -188,9 +188,8 @@ public static class SettingsPage
         var shade = UiFactory.Image(panel.Transform, "Shade", Vector2.Zero, Vector2.Zero, new Color(0.05f, 0.03f, 0.03f, 0.75f));
         shade.Object.GetComponent<UiRect>()!.Stretch();
         shade.ReceivesPointer = false;
-        var hint = language(UiFactory.Text(panel.Transform, "Hint", "", 28, new Vector2(0f, 60f), new Vector2(900f, 50f), TextAlignment.MiddleCenter,
+        language(UiFactory.Text(panel.Transform, "Hint", "", 28, new Vector2(0f, 60f), new Vector2(900f, 50f), TextAlignment.MiddleCenter,
             Look.Text, new Vector2(0.5f, 0f)), MenuText.LayoutHint);
-        hint.Object.AddComponent<RtlAlignment>();
         var done = button(panel.Transform, "LayoutDone", MenuText.LayoutDone, new Vector2(0f, 0f), new Vector2(240f, 58f));
         Anchor(done, new Vector2(0.5f, 0.5f));
         panel.SetActive(false);
