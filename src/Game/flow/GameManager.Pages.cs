@@ -6,7 +6,6 @@ namespace Vorla.Game.flow;
 public partial class GameManager
 {
     public GameplayInsManager? instructionManager;
-    public ControllerData? controllerDataDefualt;
 
     /// <summary>Activates every movable HUD element, also those hidden at the moment, so that the layout editor can place them all.</summary>
     public void ShowHUDController()

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Vorla.Game.ui;
 
-/// <summary>A touch layout: one anchored position per movable button, in the order of the layout editor's button list.</summary>
+/// <summary>A touch-control layout: one anchored position per movable on-screen button, in the editor's button order.</summary>
 public class ControllerData
 {
     public Vector2[] posButtons = [];

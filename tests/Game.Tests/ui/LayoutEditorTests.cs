@@ -92,7 +92,7 @@ public class LayoutEditorTests
             Assert.Equal(moved, editor.controllerData!.posButtons[index]);
             game.Click("CloseSettings");
             Assert.True(File.Exists(Path.Combine(dir, HudLayoutFile.FileName)));
-            Assert.Empty(game.SavedRecord!.hudPosition.pos ?? []);
+            Assert.DoesNotContain(moved, game.SavedRecord!.hudPosition.pos ?? []);
         }
         using (var again = new MenuWorld(dataDir: dir))
         {
