@@ -272,6 +272,8 @@ public class BaseSceneGameplay : Component
         if (!Exists(player)) yield break;
         if (record.p_health.is_valid) player.hitPoints = record.p_health.health_status;
         if (record.p_thirst.is_valid) player.thirstPoints = record.p_thirst.thirst_status;
+        // Set directly, the restored values would otherwise show only at their next change.
+        player.RefreshVitalDisplays();
     }
 
     private void Update_n_Equip_Player()

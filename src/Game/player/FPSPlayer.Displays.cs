@@ -19,6 +19,14 @@ public partial class FPSPlayer
     [NotCopied] public SceneObject? thirstGuiObjInstance;
     [NotCopied] public SceneObject? helpGuiObjInstance;
 
+    /// <summary>Shows the current health and thirst on the value texts and the rings, for values set directly (a restored save).</summary>
+    public void RefreshVitalDisplays()
+    {
+        HealthChanged();
+        RefreshHungerTexts();
+        ThirstChanged();
+    }
+
     private void CreateDisplays()
     {
         healthGuiObjInstance = Make(healthGuiObj);

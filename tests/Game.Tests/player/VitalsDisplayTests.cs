@@ -80,3 +80,26 @@ public class VitalsDisplayTests
         Assert.Equal(HelpText.Hint, player.helpGuiObjInstance!.GetComponent<HelpText>()!.guiTextComponent!.Content);
     }
 }
+
+public class RestoredVitalsDisplayTests
+{
+    [Fact]
+    public void Health_and_thirst_restored_from_the_save_show_at_once_on_the_texts_and_rings()
+    {
+        using var game = new MenuWorld(w =>
+        {
+            var record = new Vorla.Game.flow.save.GameProgressionRecord(1280, 720) { current_level = Helpers.LEVEL_ZERO };
+            record.SetPlayerHealth(35f).SetPlayerThirst(64f);
+            w.Data.WriteAllText(Vorla.Game.flow.save.SaveManager.fileName, record.ToJson());
+        }, startScene: Helpers.LEVEL_ZERO);
+        game.RunUntil(() => game.Manager.can_player_fire);
+        game.RunSeconds(1.5);
+        var player = game.Manager.TOVEKPlayer!;
+        Assert.Equal(35f, player.hitPoints);
+        var health = player.healthGuiObjInstance!.GetComponent<HealthText>()!;
+        Assert.Equal("Health : 35", health.guiTextComponent!.Content);
+        Assert.Equal(FPSPlayer.HealthYellow, health.guiTextComponent.Color);
+        game.RunUntil(() => Math.Abs(game.Manager.health_circle!.health_fill!.FillAmount - 0.35f) < 0.01f, 10);
+        Assert.StartsWith("Thirst : 6", player.thirstGuiObjInstance!.GetComponent<ThirstText>()!.guiTextComponent!.Content);
+    }
+}
