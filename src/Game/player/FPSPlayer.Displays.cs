@@ -19,13 +19,11 @@ public partial class FPSPlayer
     [NotCopied] public SceneObject? thirstGuiObjInstance;
     [NotCopied] public SceneObject? helpGuiObjInstance;
 
-    /// <summary>Shows the current health and thirst on the value texts and the rings, for values set directly (a restored save).</summary>
-    public void RefreshVitalDisplays()
-    {
-        HealthChanged();
-        RefreshHungerTexts();
-        ThirstChanged();
-    }
+    /// <summary>Shows the current health on its value texts and ring, for a value set directly (a restored save).</summary>
+    public void RefreshHealthDisplays() => HealthChanged();
+
+    /// <summary>Shows the current thirst on its value texts and ring, for a value set directly (a restored save).</summary>
+    public void RefreshThirstDisplays() => ThirstChanged();
 
     private void CreateDisplays()
     {
