@@ -15,6 +15,7 @@ internal static class Program
         ["soak"] = SoakBench.Run,
         ["startup"] = StartupBench.Run,
         ["save"] = SaveBench.Run,
+        ["weapons"] = WeaponsBench.Run,
     };
 
     private static int Main(string[] args)

@@ -21,6 +21,7 @@ public static class PlayerRig
     public const string PlayerName = "Player";
     public const string RigName = "Camera Rig";
     public const string WeaponsName = "Weapons";
+    public const string WeaponHolderName = "Weapon Holder";
 
     private static readonly Lazy<Clips> Sounds = new(() => new Clips());
 
@@ -40,6 +41,19 @@ public static class PlayerRig
         public readonly AudioClip Metal = Later("landing metal", () => PlayerSounds.Landing("metal", 47, 6000));
         public readonly AudioClip Water = Later("landing water", () => PlayerSounds.Landing("water", 49, 1200));
 
+        public readonly AudioClip[] DirtSteps = Steps("dirt", 71, 1800);
+        public readonly AudioClip[] WoodSteps = Steps("wood", 72, 1200);
+        public readonly AudioClip[] StoneSteps = Steps("stone", 73, 3500);
+        public readonly AudioClip[] MetalSteps = Steps("metal", 74, 6000);
+        public readonly AudioClip[] WaterSteps = Steps("water", 75, 900);
+        public readonly AudioClip[] GravelSteps = Steps("gravel", 76, 4500);
+        public readonly AudioClip[] SoftSteps = Steps("grass", 77, 2500);
+        public readonly AudioClip HitMarker = Later("hit marker", () => Vorla.Content.Weapons.WeaponSounds.Click("hit marker", 3200, 50));
+
+        private static AudioClip[] Steps(string surface, int seed, double brightness) =>
+            Enumerable.Range(0, PlayerSounds.StepVariants)
+                .Select(i => Later(PlayerSounds.StepName(surface, i), () => PlayerSounds.Step(surface, i, seed, brightness)))
+                .ToArray();
         private static AudioClip Later(string name, Func<AudioClip> make) =>
             new(name, 1, AudioMixer.DefaultSampleRate, () => make().Samples.ToArray());
     }
@@ -114,6 +128,8 @@ public static class PlayerRig
         var sights = player.AddComponent<Ironsights>();
         fps.IronsightsComponent = sights;
 
+        Crosshair(world, player.Transform, fps);
+
         var lean = world.CreateObject("Lean Collider", player.Transform);
         lean.Layer = 20;
         lean.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
@@ -125,6 +141,8 @@ public static class PlayerRig
         lean.AddComponent<LeanColliderDamage>();
         walker.leanObj = lean;
         walker.leanCol = leanCapsule;
+        PlayerMoves.Add(player);
+        PlayerBody.Build(world, root.Transform, walker);
 
         var rig = world.CreateObject(RigName, root.Transform);
         rig.Transform.LocalPosition = new Vector3(0f, 1.89f, 0f);
@@ -143,12 +161,24 @@ public static class PlayerRig
         var control = cameraObject.AddComponent<CameraControl>();
         control.playerObj = player;
         cameraObject.AddComponent<VerticalBob>();
+        cameraObject.AddComponent<HorizontalBob>();
+        Vorla.Content.Weapons.WeaponModels.CameraClips(cameraObject);
         var steps = cameraObject.AddComponent<Footsteps>();
         steps.dirtLand = clips.Dirt;
         steps.woodLand = clips.Wood;
         steps.stoneLand = clips.Stone;
         steps.metalLand = clips.Metal;
         steps.waterLand = clips.Water;
+        steps.dirtSteps = clips.DirtSteps;
+        steps.woodSteps = clips.WoodSteps;
+        steps.stoneSteps = clips.StoneSteps;
+        steps.metalSteps = clips.MetalSteps;
+        steps.waterSounds = clips.WaterSteps;
+        steps.gravelSteps = clips.GravelSteps;
+        steps.grassSteps = clips.SoftSteps;
+        steps.sandSteps = clips.SoftSteps;
+        steps.defaultSteps = clips.DirtSteps;
+        steps.proneSteps = clips.SoftSteps;
         cameraObject.AddComponent<BrightnessContrastSaturation>();
         // Off until the level director switches them by the graphics preset.
         cameraObject.AddComponent<Antialiasing>().Enabled = false;
@@ -164,12 +194,16 @@ public static class PlayerRig
         var pivot = world.CreateObject("Weapon Pivot", weapons.Transform);
         var pivotComponent = pivot.AddComponent<WeaponPivot>();
         pivotComponent.pivot = pivot.Transform;
-        var hands = world.CreateObject("Bare Hands", pivot.Transform);
+        Vorla.Content.Weapons.WeaponModels.PivotClips(pivot);
+        var holder = world.CreateObject(WeaponHolderName, pivot.Transform);
+        var hands = world.CreateObject("Bare Hands", holder.Transform);
         var handsBehavior = hands.AddComponent<WeaponBehavior>();
         handsBehavior.unarmed = true;
         handsBehavior.haveWeapon = true;
         handsBehavior.doReload = false;
         handsBehavior.canZoom = false;
+        // Bare hands aim nothing: only the pickup reticle shows, over something to use.
+        handsBehavior.showAimingCrosshair = false;
         handsBehavior.ammo = 0;
         set.weaponOrder = [hands];
         set.playerObj = player;
@@ -179,6 +213,27 @@ public static class PlayerRig
         fps.WeaponPivotComponent = pivotComponent;
         control.weaponObj = weapons;
         return root;
+    }
+
+    // The crosshair in the middle of the screen, its pickup reticle and the hit marker over it.
+    private static void Crosshair(World world, Transform player, FPSPlayer fps)
+    {
+        var canvasObj = world.CreateObject("Crosshair Canvas", player);
+        canvasObj.AddComponent<UiCanvas>().SortOrder = CanvasOrder.Hud - 5;
+        var root = UiFactory.Stretched(canvasObj.Transform, "Crosshair Area");
+        var reticle = UiFactory.Image(root.Transform, "Crosshair", Vector2.Zero, new Vector2(22f, 22f), Color.White.WithAlpha(0.25f),
+            SpriteShapes.Ring(64, 0.18f), new Vector2(0.5f, 0.5f));
+        reticle.ReceivesPointer = false;
+        var marker = UiFactory.Text(root.Transform, "Hit Marker", "X", 30, Vector2.Zero, new Vector2(40f, 40f), TextAlignment.MiddleCenter,
+            Color.White.WithAlpha(0.2f), new Vector2(0.5f, 0.5f));
+        marker.Enabled = false;
+        fps.CrosshairGuiObjInstance = reticle.Object;
+        fps.CrosshairGuiTexture = reticle;
+        fps.aimingReticle = reticle.Sprite;
+        fps.pickupReticle = SpriteShapes.Disc(64);
+        fps.hitmarkerGuiObjInstance = marker.Object;
+        fps.hitmarkerGuiTexture = marker;
+        fps.hitMarker = Sounds.Value.HitMarker;
     }
 
     /// <summary>Copies the rig into the level with the feet at <paramref name="feet"/>, facing <paramref name="yaw"/> degrees.</summary>

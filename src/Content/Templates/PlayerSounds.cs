@@ -42,6 +42,21 @@ public static class PlayerSounds
         return Mix("landing " + surface, 0.3f, (thump, 1f), (scrape, 1f));
     }
 
+    /// <summary>How many footsteps each surface has.</summary>
+    public const int StepVariants = 3;
+
+    /// <summary>The name of footstep <paramref name="index"/> on <paramref name="surface"/>.</summary>
+    public static string StepName(string surface, int index) => "step " + surface + " " + (index + 1);
+
+    /// <summary>A footstep on a surface: a soft thud with the surface's scrape, brighter for hard surfaces.</summary>
+    public static AudioClip Step(string surface, int index, int seed, double brightness)
+    {
+        var name = StepName(surface, index);
+        var thump = ClipSynth.Footstep(seed + index * 7, 0.55f, Rate, name);
+        var scrape = ClipSynth.FilteredNoise(NoiseFilter.HighPass, brightness, 0.12f, 0.14f, seed + index * 7 + 1, 0.004f, 0.1f, Rate, name);
+        return Mix(name, 0.2f, (thump, 1f), (scrape, 1f));
+    }
+
     private static AudioClip Breaths(string name, int count, float each, float amplitude)
     {
         var parts = new List<(AudioClip, float)>();

@@ -49,6 +49,17 @@ public sealed class InputBindings
         Lean Left = Key.Q, Pad.LeftShoulder
         Lean Right = Key.E, Pad.RightShoulder
         Melee Attack = Key.V, Pad.RightStick
+        Select Weapon 1 = Key.One
+        Select Weapon 2 = Key.Two
+        Select Weapon 3 = Key.Three
+        Select Weapon 4 = Key.Four
+        Select Weapon 5 = Key.Five
+        Select Weapon 6 = Key.Six
+        Select Next Weapon = Mouse.Wheel
+        Select Previous Weapon = -Mouse.Wheel
+        Fire Mode = Key.B
+        Toggle Flashlight = Key.L
+        Holster Weapon = Key.H
         Inventory = Key.Tab, Key.I, Pad.FaceUp
         MapView = Key.M, Pad.Back
         NightVision = Key.N, Pad.DpadUp

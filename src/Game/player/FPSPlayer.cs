@@ -111,6 +111,7 @@ public partial class FPSPlayer : Component
     public bool menuDisplayed;
     public float usePressTime;
     public float useReleaseTime = -8f;
+    public bool pressButtonUpState;
 
     [NotCopied] private bool dead;
 
@@ -153,6 +154,7 @@ public partial class FPSPlayer : Component
         initialFixedTime = Time.FixedDeltaTime;
         usePressTime = 0f;
         useReleaseTime = -8f;
+        pickupReticleColor = pickupReticleColor.WithAlpha(0.5f);
 
         var physics = PhysicsSystem.For(World);
         physics.IgnoreLayerCollision(11, 12);
@@ -222,6 +224,7 @@ public partial class FPSPlayer : Component
         KeepDisplaysSwitched();
 
         UpdateZoom(now);
+        UpdateUseAndCrosshair(now);
         UpdateBulletTime();
     }
 

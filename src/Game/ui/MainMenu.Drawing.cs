@@ -39,7 +39,7 @@ public partial class MainMenu
         }
         if (Button(gui, 0, 1, "Give All Weapons", btnTextColor))
         {
-            player?.PlayerWeaponsComponent?.Object.SendMessage("GiveAllWeaponsAndAmmo");
+            player?.PlayerWeaponsComponent?.GiveAllWeaponsAndAmmo();
             Play(giveAllClickFx, giveAllFxVol);
         }
         if (Button(gui, 1, 0, "Restart Map", btnTextColor))
@@ -59,7 +59,7 @@ public partial class MainMenu
         if (Button(gui, 3, 0, "Faction War", typeColor)) ChooseGameType(1);
         if (Button(gui, 3, 1, "Free Aim Zooming", zooming ? btnActiveTextColor : Grey) && player?.WeaponPivotComponent is { } pivot)
         {
-            pivot.Object.SendMessage("ToggleDeadzoneZooming");
+            pivot.ToggleDeadzoneZooming();
             if (pivot.deadzoneZooming) Play(buttonClickFx, buttonFxVol);
             else Play(beepClickFx, beepFxVol);
         }

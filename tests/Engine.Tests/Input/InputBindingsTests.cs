@@ -40,15 +40,24 @@ public class InputBindingsTests
     [InlineData("Pause")]
     [InlineData("Bullet Time")]
     [InlineData("Toggle Camera")]
-    [InlineData("Fire Mode")]
-    [InlineData("Holster Weapon")]
-    [InlineData("Toggle Flashlight")]
     [InlineData("Throw Grenade")]
-    [InlineData("Select Weapon 1")]
+    [InlineData("Select Weapon 7")]
+    [InlineData("Drop Weapon")]
     [InlineData("Jump")]
     [InlineData("Crouch")]
     public void Actions_the_touch_layout_lacks_are_left_unbound(string action) =>
         Assert.Empty(InputBindings.Defaults().ButtonSources(action));
+
+    [Theory]
+    [InlineData("Select Weapon 1", "Key.One")]
+    [InlineData("Select Weapon 6", "Key.Six")]
+    [InlineData("Select Next Weapon", "Mouse.Wheel")]
+    [InlineData("Select Previous Weapon", "-Mouse.Wheel")]
+    [InlineData("Fire Mode", "Key.B")]
+    [InlineData("Toggle Flashlight", "Key.L")]
+    [InlineData("Holster Weapon", "Key.H")]
+    public void The_weapon_actions_have_their_desktop_keys(string action, string source) =>
+        Assert.Equal(source, string.Join(", ", InputBindings.Defaults().ButtonSources(action)));
 
     [Fact]
     public void The_defaults_round_trip_through_the_file_text()

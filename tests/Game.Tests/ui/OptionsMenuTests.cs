@@ -82,6 +82,28 @@ public class OptionsMenuTests
     }
 
     [Fact]
+    public void Free_aim_zooming_switches_the_pivot_back_and_forth_and_give_all_arms_every_weapon()
+    {
+        var (game, menu) = Level();
+        using var _ = game;
+        var player = game.Manager.TOVEKPlayer!;
+        var pivot = player.WeaponPivotComponent!;
+        menu.Enabled = true;
+        game.Frames(1);
+        var before = pivot.deadzoneZooming;
+        Press(game, "Free Aim Zooming");
+        Assert.NotEqual(before, pivot.deadzoneZooming);
+        Assert.Equal((pivot.deadzoneZooming ? menu.buttonClickFx : menu.beepClickFx)!.Name, LastSound(menu));
+        Press(game, "Free Aim Zooming");
+        Assert.Equal(before, pivot.deadzoneZooming);
+        Assert.Equal((pivot.deadzoneZooming ? menu.buttonClickFx : menu.beepClickFx)!.Name, LastSound(menu));
+
+        Press(game, "Give All Weapons");
+        Assert.All(player.PlayerWeaponsComponent!.weaponBehaviors, w => Assert.True(w.haveWeapon && w.ammo == w.maxAmmo));
+        Assert.Equal(menu.giveAllClickFx!.Name, LastSound(menu));
+    }
+
+    [Fact]
     public void Resuming_gives_back_the_time_scale_the_menu_froze_and_closes_the_menu()
     {
         var (game, menu) = Level();
