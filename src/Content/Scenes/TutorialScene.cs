@@ -63,7 +63,7 @@ public static class TutorialScene
         tutorial.beep = ClipSynth.Tone(880, 0.12f, name: "tutorial beep");
         for (var i = 0; i < Steps.Length; i++)
         {
-            var step = Sign(world, $"Tutorial step {i}", new Vector3(i % 2 == 0 ? -3.5f : 3.5f, 0f, 3f + i * 3.5f), Steps[i].Text);
+            var step = Sign(world, $"Tutorial step {i}", new Vector3(i % 2 == 0 ? -3.5f : 3.5f, 0f, 5f + i * 3.5f), Steps[i].Text);
             var element = step.AddComponent<TutorialElement>();
             element._tutorial = tutorial;
             element.UIElement = Steps[i].Reveals;

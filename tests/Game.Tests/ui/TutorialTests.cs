@@ -173,3 +173,32 @@ public class TutorialTests
         Assert.Equal(1, game.Manager.instructionManager._counter);
     }
 }
+
+public class TutorialUseTapTests
+{
+    [Fact]
+    public void The_players_use_tap_on_the_first_sign_completes_its_step()
+    {
+        using var game = new MenuWorld(startName: "tutorial");
+        game.RunUntil(() => game.Manager.can_player_fire);
+        game.RunSeconds(1);
+        var tutorial = game.World.FindComponent<Tutorial>()!;
+        var first = tutorial.tutorialList[0];
+        var player = game.Manager.TOVEKPlayer!;
+        var sign = first.Transform.Position;
+        var place = new System.Numerics.Vector3(sign.X, 1f, sign.Z - 1.4f);
+        if (player.GetComponent<Vorla.Engine.Physics.Rigidbody>() is { } body) body.Teleport(place, player.Transform.Rotation);
+        else player.Transform.Position = place;
+        game.RunSeconds(1);
+
+        // The use tap: a press, and its release within 0.4 s, on the same sign.
+        game.Rig.Press("Use");
+        game.RunSeconds(0.1);
+        game.Rig.Release("Use");
+        game.Frames(3);
+
+        Assert.False(Vorla.Engine.Core.Component.Exists(first));
+        Assert.Equal(1, tutorial._currentItem);
+        Assert.True(tutorial.tutorialList[1].ActiveSelf);
+    }
+}
