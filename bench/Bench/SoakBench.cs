@@ -21,7 +21,6 @@ namespace Vorla.Bench;
 /// </remarks>
 internal sealed class SoakBench
 {
-    private const float Step = 1f / 60f;
     private const int FramesPerMinute = 60 * 60;
 
     private readonly World _world;
@@ -45,23 +44,10 @@ internal sealed class SoakBench
     public static int Run(IReadOnlyList<string> args)
     {
         var minutes = args.Count > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var m) && m >= 2 ? m : 20;
-        var dataDir = Path.Combine(Path.GetTempPath(), "vorla-soak-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        var world = new World(new WorldOptions { DataFolder = dataDir, Seed = 1 });
-        try
-        {
-            SceneCatalog.RegisterAll(world);
-            var rig = HeadlessInstall.Install(world);
-            world.Scenes.Load(Level2Scene.Index);
-            for (var i = 0; i < 60 * 30 && GameManager.instance is not { can_player_fire: true }; i++) world.Tick(Step);
-            return new SoakBench(world, rig, minutes).Walk();
-        }
-        finally
-        {
-            world.Dispose();
-            try { Directory.Delete(dataDir, recursive: true); }
-            catch (IOException) { }
-        }
+        using var bench = BenchWorld.Open("soak", windowed: false)!;
+        bench.World.Scenes.Load(Level2Scene.Index);
+        bench.UntilPlayerCanAct();
+        return new SoakBench(bench.World, bench.Rig, minutes).Walk();
     }
 
     private int Walk()
@@ -118,7 +104,7 @@ internal sealed class SoakBench
 
     private void Tick()
     {
-        _world.Tick(Step);
+        _world.Tick(BenchWorld.Step);
         if (++_frames % FramesPerMinute != 0) return;
         _samples.Add(Sample());
         var (rss, heap) = _samples[^1];

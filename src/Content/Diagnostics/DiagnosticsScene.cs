@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorla.Content.Scenes;
 using Vorla.Engine.Core;
 using Vorla.Engine.Input;
 using Vorla.Engine.Maths;
@@ -97,13 +98,7 @@ public static class DiagnosticsScene
         Solid(world, "Crate Top", new Vector3(-3.1f, 1.3f, 5.5f), new Vector3(0.6f, 0.6f, 0.6f), wood);
         Solid(world, "Shelf", new Vector3(3.5f, 1.2f, 7.6f), new Vector3(3f, 0.1f, 0.5f), wood);
 
-        var lamp = world.CreateObject("Cellar Lamp");
-        lamp.Transform.Position = new Vector3(0.4f, 2.7f, 3.5f);
-        var light = lamp.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.7f, 0.4f);
-        light.Intensity = 2.2f;
-        light.Range = 9f;
+        var lamp = TestSceneParts.Lamp(world, "Cellar Lamp", new Vector3(0.4f, 2.7f, 3.5f), new Color(1f, 0.7f, 0.4f), 2.2f, 9f);
         var bulb = world.CreateObject("Bulb", lamp.Transform);
         bulb.Transform.LocalScale = new Vector3(0.15f, 0.15f, 0.15f);
         var bulbRenderer = bulb.AddComponent<MeshRenderer>();

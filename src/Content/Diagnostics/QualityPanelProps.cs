@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorla.Content.Scenes;
 using Vorla.Engine.Core;
 using Vorla.Engine.Maths;
 using Vorla.Engine.Procedural;
@@ -160,13 +161,7 @@ internal sealed class QualityPanelProps(World world)
         {
             Part(group, "Lamp Post", PrimitiveShape.Cylinder, new Vector3(x, 2f, z), new Vector3(0.14f, 2f, 0.14f), Pole);
             Part(group, "Lamp", PrimitiveShape.Sphere, new Vector3(x, 4.1f, z), new Vector3(0.4f, 0.4f, 0.4f), Lamp);
-            var bulb = world.CreateObject("Lamp Light", group.Transform);
-            bulb.Transform.Position = new Vector3(x, 3.9f, z);
-            var light = bulb.AddComponent<Light>();
-            light.Type = LightType.Point;
-            light.Color = colour;
-            light.Intensity = 3.2f;
-            light.Range = 14f;
+            TestSceneParts.Lamp(world, "Lamp Light", new Vector3(x, 3.9f, z), colour, 3.2f, 14f, group.Transform);
         }
         return group;
     }

@@ -54,30 +54,11 @@ public static class TestMenusScene
         Span(world, "Yard Wall End", new Vector3(-8f, -1f, 12f), new Vector3(8f, 4f, 12.5f), SurfaceKind.Stone, t);
         Span(world, "Shed", new Vector3(2f, 0f, 6f), new Vector3(6f, 2.6f, 10f), SurfaceKind.WoodPlanks, t);
         Span(world, "Crate", new Vector3(-3f, 0f, 4f), new Vector3(-2f, 1f, 5f), SurfaceKind.WoodPlanks, t);
-        var lamp = world.CreateObject("Yard Lamp");
-        lamp.Transform.Position = new Vector3(-1f, 3.2f, 6f);
-        var light = lamp.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.62f, 0.32f);
-        light.Intensity = 2f;
-        light.Range = 10f;
+        TestSceneParts.Lamp(world, "Yard Lamp", new Vector3(-1f, 3.2f, 6f), new Color(1f, 0.62f, 0.32f), 2f, 10f);
 
-        var map = world.CreateObject("Map Camera");
-        map.Tag = "MapCamera";
-        map.Transform.Position = new Vector3(0f, 40f, 2f);
-        map.AddComponent<MapManager>();
+        TestSceneParts.MapCamera(world, new Vector3(0f, 40f, 2f));
 
-        var director = world.CreateObject("Level Director");
-        director.SetActive(false);
-        var gameplay = director.AddComponent<BaseSceneGameplay>();
-        gameplay.show_HUD_AfterSeconds = 0.5f;
-        gameplay.initialZombiesInScene = [];
-        gameplay.zombie_alert_zone = 20f;
-        gameplay.player_interactable_awareness_zone = 10f;
-        gameplay.spawnWait = 5f;
-        gameplay.low_q = world.CreateObject("low_q");
-        gameplay.med_q = world.CreateObject("med_q");
-        gameplay.high_q = world.CreateObject("high_q");
+        var director = TestSceneParts.Director(world);
         var player = PlayerRig.Place(world, new Vector3(0f, 0f, -4f));
         // The yard is open to the sky: the night behind the walls is the fog's colour.
         foreach (var camera in player.Transform.Root.Object.GetComponentsInChildren<Camera>(true)) camera.BackgroundColor = settings.FogColor;

@@ -82,22 +82,9 @@ public static class WaterScene
         pond.aboveWaterAudioSources = above;
         pool.aboveWaterAudioSources = above;
 
-        var map = world.CreateObject("Map Camera");
-        map.Tag = "MapCamera";
-        map.Transform.Position = new Vector3(0f, 50f, 8f);
-        map.AddComponent<MapManager>();
+        TestSceneParts.MapCamera(world, new Vector3(0f, 50f, 8f));
 
-        var director = world.CreateObject("Level Director");
-        director.SetActive(false);
-        var gameplay = director.AddComponent<BaseSceneGameplay>();
-        gameplay.show_HUD_AfterSeconds = 0.5f;
-        gameplay.initialZombiesInScene = [];
-        gameplay.zombie_alert_zone = 20f;
-        gameplay.player_interactable_awareness_zone = 10f;
-        gameplay.spawnWait = 5f;
-        gameplay.low_q = world.CreateObject("low_q");
-        gameplay.med_q = world.CreateObject("med_q");
-        gameplay.high_q = world.CreateObject("high_q");
+        var director = TestSceneParts.Director(world);
 
         var player = PlayerRig.Place(world, Spawn);
         // The night sky is black, as the water volumes leave it on surfacing.
@@ -136,8 +123,8 @@ public static class WaterScene
         Span(world, "Wall North West", new Vector3(-24f, -1f, YardEndZ), new Vector3(-4f, 5f, YardEndZ + 0.5f), Wall, "Stone", t);
         Span(world, "Wall North East", new Vector3(4f, -1f, YardEndZ), new Vector3(24f, 5f, YardEndZ + 0.5f), Wall, "Stone", t);
 
-        Lamp(world, "Yard Lamp", new Vector3(0f, 3.6f, 6f), new Color(1f, 0.66f, 0.36f), 2.2f, 14f);
-        Lamp(world, "Pool Lamp", new Vector3(-11f, 3.2f, 0.5f), new Color(0.85f, 0.8f, 0.65f), 1.6f, 12f);
+        TestSceneParts.Lamp(world, "Yard Lamp", new Vector3(0f, 3.6f, 6f), new Color(1f, 0.66f, 0.36f), 2.2f, 14f);
+        TestSceneParts.Lamp(world, "Pool Lamp", new Vector3(-11f, 3.2f, 0.5f), new Color(0.85f, 0.8f, 0.65f), 1.6f, 12f);
     }
 
     // Steps of 0.2 m down into the pond from its south side.
@@ -160,7 +147,7 @@ public static class WaterScene
         var lantern = Box(world, "Drowned Lantern", new Vector3(-9.5f, bed + 0.25f, 10f), new Vector3(0.3f, 0.5f, 0.3f), new Color(0.9f, 0.75f, 0.4f), "Metal", null, t);
         var glow = lantern.GetComponent<MeshRenderer>()!.SharedMaterial!;
         Glow(glow, 0.9f, 0.7f, 0.3f);
-        Lamp(world, "Lantern Glow", new Vector3(-9.5f, bed + 0.8f, 10f), new Color(0.5f, 0.9f, 0.7f), 1.8f, 7f);
+        TestSceneParts.Lamp(world, "Lantern Glow", new Vector3(-9.5f, bed + 0.8f, 10f), new Color(0.5f, 0.9f, 0.7f), 1.8f, 7f);
         for (var i = 0; i < 6; i++)
         {
             var top = bed + 0.8f * (i + 1);
@@ -226,17 +213,6 @@ public static class WaterScene
     {
         material.SetColor(Material.EmissionColorProperty, new Color(r, g, b));
         material.SetFloat(Material.EmissionIntensityProperty, 0.8f);
-    }
-
-    private static void Lamp(World world, string name, Vector3 at, Color color, float intensity, float range)
-    {
-        var lamp = world.CreateObject(name);
-        lamp.Transform.Position = at;
-        var light = lamp.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = color;
-        light.Intensity = intensity;
-        light.Range = range;
     }
 
     // A water volume over a basin: the trigger, the surfaces from above and below, ripples, bubbles, splashes.

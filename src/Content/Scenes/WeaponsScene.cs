@@ -64,13 +64,7 @@ public static class WeaponsScene
 
         foreach (var z in new[] { 2f, 12f, 22f })
         {
-            var lamp = world.CreateObject("Lamp", range);
-            lamp.Transform.Position = new Vector3(0f, 4.2f, z);
-            var light = lamp.AddComponent<Light>();
-            light.Type = LightType.Point;
-            light.Color = new Color(1f, 0.78f, 0.5f);
-            light.Intensity = 1.4f;
-            light.Range = 11f;
+            TestSceneParts.Lamp(world, "Lamp", new Vector3(0f, 4.2f, z), new Color(1f, 0.78f, 0.5f), 1.4f, 11f, range);
         }
 
         var player = PlayerRig.Place(world, Vector3.Zero);

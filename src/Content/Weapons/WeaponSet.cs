@@ -93,39 +93,24 @@ public static class WeaponSet
         weapon.shellEjectPosition = parts.ShellPort;
     }
 
-    private static SceneObject Knife(World world, Transform pivot, Clips clips)
-    {
-        var (obj, w) = New(world, pivot, "Knife");
-        w.meleeSwingDelay = 0.18f;
-        w.range = 1.8f;
-        w.damage = 45;
-        w.force = 60;
-        w.fireRate = 0.45f;
-        w.semiAuto = true;
-        w.doReload = false;
-        w.nonReloadWeapon = true;
-        w.bulletsPerClip = 0;
-        w.bulletsToReload = 0;
-        w.ammo = 1;
-        w.canZoom = false;
-        w.useTracers = false;
-        w.readyTime = 0.35f;
-        w.fireSnd = clips.Whoosh;
-        w.meleeSnd = clips.Whoosh;
-        w.readySnd = clips.Ready;
-        w.noammoSnd = clips.Empty;
-        Wire(w, WeaponModels.Knife(world, obj, w.meleeSwingDelay));
-        return obj;
-    }
+    private static SceneObject Knife(World world, Transform pivot, Clips clips) =>
+        Melee(world, pivot, clips, "Knife", new MeleeTuning(0.18f, 1.8f, 45, 60, 0.45f, 0.35f), clips.Whoosh, WeaponModels.Knife);
 
-    private static SceneObject Blade(World world, Transform pivot, Clips clips)
+    private static SceneObject Blade(World world, Transform pivot, Clips clips) =>
+        Melee(world, pivot, clips, "Blade", new MeleeTuning(0.28f, 2.3f, 80, 120, 0.7f, 0.45f), clips.HeavyWhoosh, WeaponModels.Blade);
+
+    private readonly record struct MeleeTuning(float SwingDelay, float Range, int Damage, int Force, float FireRate, float ReadyTime);
+
+    // A blade swung one stroke at a time: no magazine, no reload, no sights, and one round it never spends.
+    private static SceneObject Melee(World world, Transform pivot, Clips clips, string name, MeleeTuning tuning, AudioClip swing,
+        Func<World, SceneObject, float, WeaponModels.Parts> model)
     {
-        var (obj, w) = New(world, pivot, "Blade");
-        w.meleeSwingDelay = 0.28f;
-        w.range = 2.3f;
-        w.damage = 80;
-        w.force = 120;
-        w.fireRate = 0.7f;
+        var (obj, w) = New(world, pivot, name);
+        w.meleeSwingDelay = tuning.SwingDelay;
+        w.range = tuning.Range;
+        w.damage = tuning.Damage;
+        w.force = tuning.Force;
+        w.fireRate = tuning.FireRate;
         w.semiAuto = true;
         w.doReload = false;
         w.nonReloadWeapon = true;
@@ -134,12 +119,12 @@ public static class WeaponSet
         w.ammo = 1;
         w.canZoom = false;
         w.useTracers = false;
-        w.readyTime = 0.45f;
-        w.fireSnd = clips.HeavyWhoosh;
-        w.meleeSnd = clips.HeavyWhoosh;
+        w.readyTime = tuning.ReadyTime;
+        w.fireSnd = swing;
+        w.meleeSnd = swing;
         w.readySnd = clips.Ready;
         w.noammoSnd = clips.Empty;
-        Wire(w, WeaponModels.Blade(world, obj, w.meleeSwingDelay));
+        Wire(w, model(world, obj, w.meleeSwingDelay));
         return obj;
     }
 
@@ -173,9 +158,20 @@ public static class WeaponSet
         return obj;
     }
 
+    // Every gun ejects a shell from its pool each shot, left lying for four seconds, and clicks when fired empty.
+    private static (SceneObject Obj, WeaponBehavior Weapon) Firearm(World world, Transform pivot, Clips clips, string name, int shellEntry)
+    {
+        var (obj, w) = New(world, pivot, name);
+        w.spawnShell = true;
+        w.shellRBPoolIndex = shellEntry;
+        w.shellDuration = 4f;
+        w.noammoSnd = clips.Empty;
+        return (obj, w);
+    }
+
     private static SceneObject Pistol(World world, Transform pivot, Clips clips)
     {
-        var (obj, w) = New(world, pivot, "Colt M1911");
+        var (obj, w) = Firearm(world, pivot, clips, "Colt M1911", LevelWeapons.PistolShellEntry);
         w.semiAuto = true;
         w.PistolSprintAnim = true;
         w.fireRate = 0.16f;
@@ -188,14 +184,10 @@ public static class WeaponSet
         w.reloadTime = 1.4f;
         w.zoomFOV = 60f;
         w.kickUp = 5f;
-        w.spawnShell = true;
-        w.shellRBPoolIndex = LevelWeapons.PistolShellEntry;
-        w.shellDuration = 4f;
         w.tracerDist = 1.5f;
         w.fireSnd = clips.Pistol;
         w.reloadSnd = clips.MagazineReload;
         w.readySnd = clips.Ready;
-        w.noammoSnd = clips.Empty;
         (w.weaponZoomXPosition, w.weaponZoomYPosition, w.weaponZoomZPosition) = (-0.13f, 0.1f, 0.12f);
         Wire(w, WeaponModels.Pistol(world, obj, w, 0.12f, w.reloadTime * w.reloadAnimSpeed));
         return obj;
@@ -203,7 +195,7 @@ public static class WeaponSet
 
     private static SceneObject Rifle(World world, Transform pivot, Clips clips)
     {
-        var (obj, w) = New(world, pivot, "AK47");
+        var (obj, w) = Firearm(world, pivot, clips, "AK47", LevelWeapons.RifleShellEntry);
         w.fireRate = 0.1f;
         w.fireModeSelectable = true;
         w.bulletsPerClip = 30;
@@ -217,14 +209,10 @@ public static class WeaponSet
         w.zoomFOV = 45f;
         w.kickUp = 4f;
         w.kickSide = 1.5f;
-        w.spawnShell = true;
-        w.shellRBPoolIndex = LevelWeapons.RifleShellEntry;
-        w.shellDuration = 4f;
         w.tracerDist = 2f;
         w.fireSnd = clips.Rifle;
         w.reloadSnd = clips.MagazineReload;
         w.readySnd = clips.Ready;
-        w.noammoSnd = clips.Empty;
         (w.weaponZoomXPosition, w.weaponZoomYPosition, w.weaponZoomZPosition) = (-0.12f, 0.125f, 0.2f);
         Wire(w, WeaponModels.Rifle(world, obj, w, 0.09f, w.reloadTime * w.reloadAnimSpeed));
         return obj;
@@ -232,7 +220,7 @@ public static class WeaponSet
 
     private static SceneObject Shotgun(World world, Transform pivot, Clips clips)
     {
-        var (obj, w) = New(world, pivot, "Shotgun");
+        var (obj, w) = Firearm(world, pivot, clips, "Shotgun", LevelWeapons.ShotgunShellEntry);
         w.semiAuto = true;
         w.fireRate = 0.9f;
         w.projectileCount = 8;
@@ -246,16 +234,12 @@ public static class WeaponSet
         w.reloadLastTime = 0.9f;
         w.zoomFOV = 55f;
         w.kickUp = 10f;
-        w.spawnShell = true;
         w.shellEjectDelay = 0.45f;
-        w.shellRBPoolIndex = LevelWeapons.ShotgunShellEntry;
-        w.shellDuration = 4f;
         w.tracerDist = 2f;
         w.fireSnd = clips.Shotgun;
         w.reloadSnd = clips.ShellIn;
         w.reloadLastSnd = clips.PumpRack;
         w.readySnd = clips.PumpRack;
-        w.noammoSnd = clips.Empty;
         (w.weaponZoomXPosition, w.weaponZoomYPosition, w.weaponZoomZPosition) = (-0.12f, 0.125f, 0.2f);
         Wire(w, WeaponModels.Shotgun(world, obj, 0.85f, w.reloadTime * w.shellRldAnimSpeed));
         return obj;

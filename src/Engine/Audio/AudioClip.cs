@@ -19,10 +19,7 @@ public sealed class AudioClip
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(samples);
-        if (channels is not (1 or 2))
-            throw new ArgumentException($"a clip is mono or stereo, not {channels} channels", nameof(channels));
-        if (sampleRate <= 0)
-            throw new ArgumentException($"sample rate must be positive, was {sampleRate}", nameof(sampleRate));
+        CheckFormat(channels, sampleRate);
         if (samples.Length % channels != 0)
             throw new ArgumentException("the samples do not fill a whole number of frames", nameof(samples));
         Name = name;
@@ -43,10 +40,7 @@ public sealed class AudioClip
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(make);
-        if (channels is not (1 or 2))
-            throw new ArgumentException($"a clip is mono or stereo, not {channels} channels", nameof(channels));
-        if (sampleRate <= 0)
-            throw new ArgumentException($"sample rate must be positive, was {sampleRate}", nameof(sampleRate));
+        CheckFormat(channels, sampleRate);
         if (frameCount <= 0)
             throw new ArgumentException($"a deferred clip has at least one frame, was {frameCount}", nameof(frameCount));
         Name = name;
@@ -66,15 +60,20 @@ public sealed class AudioClip
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(make);
-        if (channels is not (1 or 2))
-            throw new ArgumentException($"a clip is mono or stereo, not {channels} channels", nameof(channels));
-        if (sampleRate <= 0)
-            throw new ArgumentException($"sample rate must be positive, was {sampleRate}", nameof(sampleRate));
+        CheckFormat(channels, sampleRate);
         Name = name;
         Channels = channels;
         SampleRate = sampleRate;
         _frames = -1;
         _make = make;
+    }
+
+    private static void CheckFormat(int channels, int sampleRate)
+    {
+        if (channels is not (1 or 2))
+            throw new ArgumentException($"a clip is mono or stereo, not {channels} channels", nameof(channels));
+        if (sampleRate <= 0)
+            throw new ArgumentException($"sample rate must be positive, was {sampleRate}", nameof(sampleRate));
     }
 
     /// <summary>The clip's name, for logs and for finding it again.</summary>

@@ -16,23 +16,17 @@ namespace Vorla.Game.Tests.diagnostics;
 
 public sealed class TestSceneTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "vorla-testscenes-" + Guid.NewGuid().ToString("N"));
+    private readonly SceneWorld _scene = new("testscenes");
     private readonly World _world;
     private readonly InputRig _rig;
 
     public TestSceneTests()
     {
-        _world = new World(new WorldOptions { DataFolder = _data, ScreenWidth = 1280, ScreenHeight = 720 });
-        _rig = HeadlessInstall.Install(_world);
-        _rig.WantsCursorCaptured = false;
-        SceneCatalog.RegisterAll(_world);
+        _world = _scene.World;
+        _rig = _scene.Rig;
     }
 
-    public void Dispose()
-    {
-        _world.Dispose();
-        if (Directory.Exists(_data)) Directory.Delete(_data, true);
-    }
+    public void Dispose() => _scene.Dispose();
 
     private void Load(string scene)
     {

@@ -6,47 +6,18 @@ picture, but for the horizon view) readable: some of it lit well above the darke
 just above the horizon and the fogged fields just below it meet without a band (their medians within a few
 levels), and the sky above has no step between neighbouring rows. Prints one line per picture and exits 1 when
 any check fails. Usage: look_check.py DIR"""
-import os, struct, sys, zlib
+import os, sys
+
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), '..'))
+import png_rows  # noqa: E402  (beside the scripted runs, one folder up)
 
 DEFAULT_SKY = (46, 91, 162)
 
 
 def read_png(path):
-    data = open(path, 'rb').read()
-    if data[:8] != b'\x89PNG\r\n\x1a\n':
-        raise ValueError(f'{path}: not a PNG')
-    pos, idat = 8, b''
-    while pos < len(data):
-        length, kind = struct.unpack('>I4s', data[pos:pos + 8])
-        body = data[pos + 8:pos + 8 + length]
-        if kind == b'IHDR':
-            width, height, depth, colour = struct.unpack('>IIBB', body[:10])
-            if depth != 8 or colour not in (2, 6):
-                raise ValueError(f'{path}: unexpected PNG format')
-            bpp = 3 if colour == 2 else 4
-        elif kind == b'IDAT':
-            idat += body
-        pos += 12 + length
-    raw = zlib.decompress(idat)
-    stride = width * bpp
-    prev = bytearray(stride)
-    rows = []
-    for y in range(height):
-        f = raw[y * (stride + 1)]
-        line = bytearray(raw[y * (stride + 1) + 1:(y + 1) * (stride + 1)])
-        for i in range(stride):
-            a = line[i - bpp] if i >= bpp else 0
-            b, c = prev[i], (prev[i - bpp] if i >= bpp else 0)
-            if f == 1: line[i] = (line[i] + a) & 255
-            elif f == 2: line[i] = (line[i] + b) & 255
-            elif f == 3: line[i] = (line[i] + (a + b) // 2) & 255
-            elif f == 4:
-                p = a + b - c
-                pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
-                line[i] = (line[i] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
-        rows.append([tuple(line[x * bpp:x * bpp + 3]) for x in range(width)])
-        prev = line
-    return width, height, rows
+    """Gives (width, height, rows), each row a list of (r, g, b) pixels."""
+    width, height, bpp, lines = png_rows.read_png(path)
+    return width, height, [[tuple(line[x * bpp:x * bpp + 3]) for x in range(width)] for line in lines]
 
 
 def luma(p):

@@ -18,23 +18,17 @@ namespace Vorla.Game.Tests.water;
 /// <summary>The "water" scene headless: the player rig with its movers and body, the pond, the pool and the road.</summary>
 public sealed class WaterSceneTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "vorla-water-" + Guid.NewGuid().ToString("N"));
+    private readonly SceneWorld _scene = new("water");
     private readonly World _world;
     private readonly InputRig _rig;
 
     public WaterSceneTests()
     {
-        _world = new World(new WorldOptions { DataFolder = _data, ScreenWidth = 1280, ScreenHeight = 720 });
-        _rig = HeadlessInstall.Install(_world);
-        _rig.WantsCursorCaptured = false;
-        SceneCatalog.RegisterAll(_world);
+        _world = _scene.World;
+        _rig = _scene.Rig;
     }
 
-    public void Dispose()
-    {
-        _world.Dispose();
-        if (Directory.Exists(_data)) Directory.Delete(_data, true);
-    }
+    public void Dispose() => _scene.Dispose();
 
     private HeadlessInputDevice Device => (HeadlessInputDevice)_rig.Device;
     private FPSPlayer Player => _world.FindComponent<FPSPlayer>()!;
