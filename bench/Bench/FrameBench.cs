@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Vorla.Engine.Core;
+using Vorla.Engine.Hosting;
 using Vorla.Engine.Rendering;
 
 namespace Vorla.Bench;
@@ -24,7 +25,7 @@ internal static class FrameBench
     {
         _ = args;
         using var world = new World();
-        world.AddSystem(new HeadlessRenderSystem());
+        HeadlessInstall.Install(world);
         for (var i = 0; i < Objects; i++)
         {
             var obj = world.CreateObject($"Spinner {i}");

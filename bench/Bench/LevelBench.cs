@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
+using Vorla.Backends;
+using Vorla.Backends.Window;
 using Vorla.Content;
 using Vorla.Content.Levels;
 using Vorla.Engine.Audio;
-using Vorla.Backends.Ui;
-using Vorla.Backends.Window;
 using Vorla.Engine.Core;
+using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
 using Vorla.Engine.Rendering;
 using Vorla.Game.flow;
@@ -36,23 +37,15 @@ internal static class LevelBench
         RaylibWindow? window = null;
         try
         {
-            RenderScene.Of(world);
             SceneCatalog.RegisterAll(world);
-            world.Application.IsHeadless = !windowed;
             InputRig rig;
             if (windowed)
             {
                 window = RaylibWindow.Open(1280, 720, "Vorla level bench");
                 window.TargetFrameRate = 0;
-                window.Attach(world);
-                rig = RaylibUiSetup.Attach(world, window);
+                rig = WindowInstall.Install(world, window);
             }
-            else
-            {
-                world.AddSystem(new HeadlessRenderSystem());
-                rig = world.AddSystem(new InputRig(new HeadlessInputDevice()));
-            }
-            world.AddSystem(new AudioSystem(new HeadlessAudioOutput(new AudioMixer())));
+            else rig = HeadlessInstall.Install(world);
             world.Scenes.Load(Level2Scene.Index);
 
             for (var i = 0; i < 60 * 30 && GameManager.instance is not { can_player_fire: true }; i++) world.Tick(Step);

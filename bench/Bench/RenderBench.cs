@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using Vorla.Content;
-using Vorla.Backends.Ui;
+using Vorla.Backends;
 using Vorla.Backends.Window;
+using Vorla.Content;
 using Vorla.Engine.Core;
 using Vorla.Engine.Rendering;
 
@@ -36,8 +36,7 @@ internal static class RenderBench
         window.TargetFrameRate = 0;
         using (var world = new World(new WorldOptions { Seed = 1, ScreenWidth = Width, ScreenHeight = Height }))
         {
-            window.Attach(world);
-            RaylibUiSetup.Attach(world, window);
+            WindowInstall.Install(world, window);
             SceneCatalog.RegisterAll(world);
             if (world.Scenes.Get(sceneName) is not { } scene)
             {

@@ -4,6 +4,7 @@ using Vorla.Content;
 using Vorla.Content.Levels;
 using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
+using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
 using Vorla.Engine.Rendering;
 using Vorla.Game.flow;
@@ -49,12 +50,8 @@ internal sealed class SoakBench
         var world = new World(new WorldOptions { DataFolder = dataDir, Seed = 1 });
         try
         {
-            RenderScene.Of(world);
             SceneCatalog.RegisterAll(world);
-            world.Application.IsHeadless = true;
-            world.AddSystem(new HeadlessRenderSystem());
-            var rig = world.AddSystem(new InputRig(new HeadlessInputDevice()));
-            world.AddSystem(new AudioSystem(new HeadlessAudioOutput(new AudioMixer())));
+            var rig = HeadlessInstall.Install(world);
             world.Scenes.Load(Level2Scene.Index);
             for (var i = 0; i < 60 * 30 && GameManager.instance is not { can_player_fire: true }; i++) world.Tick(Step);
             return new SoakBench(world, rig, minutes).Walk();

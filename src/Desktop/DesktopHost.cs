@@ -1,14 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
-using Vorla.Content;
-using Vorla.Backends.Audio;
-using Vorla.Backends.Ui;
+using Vorla.Backends;
 using Vorla.Backends.Window;
-using Vorla.Engine.Audio;
+using Vorla.Content;
 using Vorla.Engine.Core;
-using Vorla.Engine.Gui;
+using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
-using Vorla.Engine.Rendering;
 using Vorla.Engine.Scenes;
 using Vorla.Engine.Services;
 
@@ -53,7 +50,6 @@ internal static class DesktopHost
         RaylibWindow? window = null;
         try
         {
-            RenderScene.Of(world);
             SceneCatalog.RegisterAll(world);
             // A bad scene is a bad argument: refused before anything is made on disk.
             var scene = FindScene(world, options.Scene ?? SceneCatalog.StartScene);
@@ -81,22 +77,12 @@ internal static class DesktopHost
             // An old picture at the path must not pass for this run's.
             if (options.Screenshot is { } oldShot && File.Exists(oldShot)) File.Delete(oldShot);
             if (script is not null) world.AddSystem(new InputScriptRunner(script));
-            world.Application.IsHeadless = options.Headless;
-            if (options.Headless)
-            {
-                world.AddSystem(new HeadlessRenderSystem());
-                // As in the window: immediate-mode buttons run, so scripted clicks reach them.
-                GuiSystem.For(world);
-                world.AddSystem(new InputRig(new HeadlessInputDevice(), InputBindings.Load(world.Data, log)));
-            }
+            if (options.Headless) HeadlessInstall.Install(world);
             else
             {
                 window = RaylibWindow.Open(WindowWidth, WindowHeight, WindowTitle);
-                window.Attach(world);
-                RaylibUiSetup.Attach(world, window);
+                WindowInstall.Install(world, window);
             }
-            var mixer = new AudioMixer();
-            world.AddSystem(new AudioSystem(options.Headless ? new HeadlessAudioOutput(mixer) : RaylibAudioOutput.Open(mixer, log)));
 
             world.Scenes.Load(scene);
             var frames = RunFrames(world, window, options);
@@ -145,7 +131,7 @@ internal static class DesktopHost
                 seconds = options.FixedStep ? HeadlessFrameSeconds : frame == 0 ? 1f / DefaultFrameRate : (float)(now - last);
                 last = now;
             }
-            if (options.Screenshot is { } shot && frame == options.Frames - 1) RenderScene.Of(world).RequestScreenshot(shot);
+            if (options.Screenshot is { } shot && frame == options.Frames - 1) world.Screenshots.Request(shot);
             world.Tick(seconds);
             if (frame == 0) LogFirstFrame(world.Log);
             if (app.QuitRequested) return frame + 1;

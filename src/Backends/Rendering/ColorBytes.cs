@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorla.Engine.Foundation;
 using Vorla.Engine.Maths;
 
 namespace Vorla.Backends.Rendering;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorla.Engine.Foundation;
 using Vorla.Engine.Rendering;
 using Vorla.Engine.Services;
 using RlMesh = Raylib_cs.Mesh;

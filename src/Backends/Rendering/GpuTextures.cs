@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Vorla.Engine.UI;
+using Sprite = Vorla.Engine.Foundation.Sprite;
 
 namespace Vorla.Backends.Rendering;
 

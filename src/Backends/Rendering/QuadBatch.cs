@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Vorla.Engine.Rendering;
-using EngineColor = Vorla.Engine.Maths.Color;
+using EngineColor = Vorla.Engine.Foundation.Color;
 
 namespace Vorla.Backends.Rendering;
 

@@ -5,8 +5,8 @@ using Vorla.Backends.Window;
 using Vorla.Engine.Core;
 using Vorla.Engine.Rendering;
 using Camera = Vorla.Engine.Rendering.Camera;
-using Sprite = Vorla.Engine.UI.Sprite;
-using EngineColor = Vorla.Engine.Maths.Color;
+using Sprite = Vorla.Engine.Foundation.Sprite;
+using EngineColor = Vorla.Engine.Foundation.Color;
 using EngineMaterial = Vorla.Engine.Rendering.Material;
 
 namespace Vorla.Backends.Rendering;
@@ -89,8 +89,6 @@ internal sealed class RaylibRenderSystem : EngineSystem
 
     /// <summary>How many meshes, quads of particles, sprites, decals and texts were drawn last frame, over all cameras.</summary>
     public int DrawnLastFrame { get; private set; }
-
-    protected internal override void OnAttached() => RenderScene.Of(World);
 
     protected internal override void Render()
     {

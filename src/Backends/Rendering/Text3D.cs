@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Vorla.Backends.Text;
 using Vorla.Engine.Rendering;
-using EngineColor = Vorla.Engine.Maths.Color;
+using EngineColor = Vorla.Engine.Foundation.Color;
 
 namespace Vorla.Backends.Rendering;
 
@@ -52,10 +52,11 @@ internal sealed unsafe class Text3D
         Rlgl.Begin(DrawMode.Quads);
         for (var i = 0; i < lines.Length; i++)
         {
-            var x = left + text.Alignment switch
+            // The alignment's column: left, centre or right.
+            var x = left + ((int)text.Alignment % 3) switch
             {
-                TextAlignment.Center => (blockWidth - widths[i]) * 0.5f,
-                TextAlignment.Right => blockWidth - widths[i],
+                1 => (blockWidth - widths[i]) * 0.5f,
+                2 => blockWidth - widths[i],
                 _ => 0f,
             };
             var y = top + i * lineHeight;

@@ -4,6 +4,8 @@ using System.Text;
 using Raylib_cs;
 using Vorla.Engine.Rendering;
 using Vorla.Engine.Text;
+using TextAlignment = Vorla.Engine.Foundation.TextAlignment;
+using TextLayout = Vorla.Engine.Foundation.TextLayout;
 
 namespace Vorla.Backends.Text;
 
@@ -137,11 +139,11 @@ internal sealed class RaylibFonts : IDisposable
         fixed (int* p = points) Raylib.DrawTextCodepoints(font, p, count, topLeft, size, 0f, color);
     }
 
-    /// <summary>Draws every line of <paramref name="text"/>, each aligned on <paramref name="reference"/>, the first line's top there.</summary>
+    /// <summary>Draws every line of <paramref name="text"/>, each aligned on <paramref name="reference"/> (see <see cref="TextLayout.Around"/>).</summary>
     public void DrawText(string text, Vector2 reference, int size, Raylib_cs.Color color, TextAlignment alignment)
     {
-        foreach (var (line, topLeft) in TextLayout.Lines(text, reference, alignment, LineHeight(size), l => MeasureLine(l, size)))
-            DrawLine(line, topLeft, size, color);
+        foreach (var line in TextLayout.Around(text, reference, alignment, size, LineHeight(size), l => new Vector2(MeasureLine(l, size), size)))
+            DrawLine(line.Text, line.Position, size, color);
     }
 
     /// <summary>Unloads every rasterised size.</summary>

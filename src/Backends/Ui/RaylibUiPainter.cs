@@ -4,15 +4,16 @@ using Vorla.Backends.Text;
 using Vorla.Engine.Services;
 using Vorla.Engine.Text;
 using Vorla.Engine.UI;
-using EngineColor = Vorla.Engine.Maths.Color;
+using EngineColor = Vorla.Engine.Foundation.Color;
 using RlColor = Raylib_cs.Color;
+using Sprite = Vorla.Engine.Foundation.Sprite;
 
 namespace Vorla.Backends.Ui;
 
 /// <summary>Paints the UI and the immediate-mode GUI into the window with raylib: textured triangles and text.</summary>
 /// <remarks>
 /// Used inside the frame's drawing (the 3D pass has begun the drawing and the presenter ends it); made by
-/// <see cref="RaylibUiSetup.Attach"/>. Sprites are uploaded as textures the first time they are drawn and again
+/// <see cref="WindowInstall.Install"/>. Sprites are uploaded as textures the first time they are drawn and again
 /// whenever their version changes. The default typeface comes from the window's shared fonts; other font files are
 /// loaded here, per pixel size, with the same code points of <see cref="FontRanges"/>, so Persian presentation
 /// forms draw as stored. A font file that cannot be loaded falls back to the default typeface with a warning.

@@ -2,15 +2,14 @@ using Raylib_cs;
 using Vorla.Backends.Rendering;
 using Vorla.Backends.Text;
 using Vorla.Engine.Core;
-using Vorla.Engine.Rendering;
 
 namespace Vorla.Backends.Window;
 
 /// <summary>The program's one window and the drawing resources that live as long as it: shader, meshes and fonts.</summary>
 /// <remarks>
-/// The desktop host opens it after <see cref="RaylibDisplay.IsAvailable"/> said yes, attaches it to the world (which
-/// adds the 3D pass and the presenter), calls <see cref="Core.World.Tick"/> once per frame, and disposes the world
-/// before the window. Frames are paced by the library to <see cref="TargetFrameRate"/>.
+/// The desktop host opens it after <see cref="RaylibDisplay.IsAvailable"/> said yes, installs it into the world with
+/// <see cref="WindowInstall"/>, calls <see cref="World.Tick"/> once per frame, and disposes the world before the
+/// window. Frames are paced by the library to <see cref="TargetFrameRate"/>.
 /// </remarks>
 public sealed class RaylibWindow : IDisposable
 {
@@ -87,11 +86,10 @@ public sealed class RaylibWindow : IDisposable
 
     internal GpuMeshes Meshes => _meshes ?? throw new InvalidOperationException("the window is not attached to a world");
 
-    /// <summary>Adds the render scene, the 3D pass and the presenter to <paramref name="world"/>.</summary>
-    public void Attach(World world)
+    /// <summary>Adds the 3D pass and the presenter to <paramref name="world"/>.</summary>
+    internal void Attach(World world)
     {
         _meshes ??= new GpuMeshes(world.Log);
-        RenderScene.Of(world);
         world.AddSystem(new RaylibRenderSystem(this));
         world.AddSystem(new RaylibWindowPresenter(this));
     }

@@ -19,8 +19,6 @@ internal sealed class RaylibWindowPresenter : EngineSystem
     /// <inheritdoc />
     public override int Order => RenderOrder.Present;
 
-    protected internal override void OnAttached() => RenderScene.Of(World);
-
     protected internal override void Render()
     {
         _window.BeginFrame();
@@ -28,8 +26,8 @@ internal sealed class RaylibWindowPresenter : EngineSystem
         try
         {
             DrawTexts(scene);
-            if (scene.HasScreenshotRequests)
-                foreach (var path in scene.TakeScreenshotRequests())
+            if (World.Screenshots.HasRequests)
+                foreach (var path in World.Screenshots.TakeRequests())
                     if (!RaylibScreenshot.Save(path, World.Log)) _window.ScreenshotFailures++;
         }
         finally

@@ -51,8 +51,8 @@ public static class DemoScene
         Shape(world, "Barrel", PrimitiveShape.Cylinder, new Vector3(-5.5f, 0.6f, 1.5f), new Vector3(0.8f, 0.6f, 0.8f), new Color(0.25f, 0.35f, 0.5f));
         Shape(world, "Ball", PrimitiveShape.Sphere, new Vector3(1.6f, 0.4f, -2.5f), new Vector3(0.8f, 0.8f, 0.8f), new Color(0.8f, 0.3f, 0.2f));
 
-        Text(world, "Title", "Vorla: engine demo", new Vector2(0f, 0f), new Vector2(24f, 20f), 30, TextAlignment.Left);
-        Text(world, "Persian Question", Helpers.PERSIAN_LOSE_ALL_THE_SAVE_AND_START_FRESH, new Vector2(1f, 0f), new Vector2(-24f, 20f), 30, TextAlignment.Right);
+        Text(world, "Title", "Vorla: engine demo", new Vector2(0f, 0f), new Vector2(24f, 20f), 30, TextAlignment.TopLeft);
+        Text(world, "Persian Question", Helpers.PERSIAN_LOSE_ALL_THE_SAVE_AND_START_FRESH, new Vector2(1f, 0f), new Vector2(-24f, 20f), 30, TextAlignment.TopRight);
     }
 
     private static void Shape(World world, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, float yaw = 0f)

@@ -7,7 +7,6 @@ using Vorla.Engine.Procedural;
 using Vorla.Engine.Rendering;
 using Vorla.Engine.UI;
 using Vorla.Game.diagnostics;
-using TextAlignment = Vorla.Engine.UI.TextAlignment;
 
 namespace Vorla.Content.Diagnostics;
 

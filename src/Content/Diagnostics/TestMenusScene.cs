@@ -10,7 +10,6 @@ using Vorla.Game.diagnostics;
 using Vorla.Game.flow;
 using Vorla.Game.ui;
 using static Vorla.Content.Levels.LevelParts;
-using TextAlignment = Vorla.Engine.UI.TextAlignment;
 
 namespace Vorla.Content.Diagnostics;
 

@@ -12,7 +12,6 @@ using Vorla.Game.flow;
 using Vorla.Game.flow.audio;
 using Vorla.Game.inventory;
 using Vorla.Game.ui;
-using TextAlignment = Vorla.Engine.UI.TextAlignment;
 
 namespace Vorla.Content.Scenes;
 

@@ -3,7 +3,6 @@ using Vorla.Engine.Core;
 using Vorla.Engine.Maths;
 using Vorla.Engine.UI;
 using Vorla.Game.ui;
-using TextAlignment = Vorla.Engine.UI.TextAlignment;
 
 namespace Vorla.Content.Scenes;
 

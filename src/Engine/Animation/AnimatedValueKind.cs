@@ -15,7 +15,7 @@ public enum AnimatedValueKind
     /// <summary>A <see cref="System.Numerics.Vector4"/>.</summary>
     Vector4,
 
-    /// <summary>A <see cref="Maths.Color"/>.</summary>
+    /// <summary>A <see cref="Foundation.Color"/>.</summary>
     Color,
 
     /// <summary>A rotation; blended along the sphere.</summary>

@@ -7,7 +7,7 @@ namespace Vorla.Engine.Animation;
 /// Runs in the <see cref="EngineSystem.FrameUpdated"/> hook: after the components' frame updates and the sequences
 /// that resume after them, before the after-all-updates callbacks, so those see this frame's pose (cameras and
 /// weapon placement that follow animated objects). Players and machines join when enabled and leave when disabled,
-/// and are evaluated in the order they joined. The first one enabled in a world adds the system when it is missing.
+/// and are evaluated in the order they joined.
 /// A failure inside one of them is logged and ends only its own evaluation for that frame.
 /// </remarks>
 public sealed class AnimationSystem : EngineSystem
@@ -19,8 +19,8 @@ public sealed class AnimationSystem : EngineSystem
     /// <inheritdoc />
     public override Vorla.Engine.Services.ProfilerArea? ProfiledAs => Vorla.Engine.Services.ProfilerArea.Animation;
 
-    /// <summary>The animation system of <paramref name="world"/>, added when missing.</summary>
-    public static AnimationSystem For(World world) => world.GetSystem<AnimationSystem>() ?? world.AddSystem(new AnimationSystem());
+    /// <summary>The animation system of <paramref name="world"/>, made with the world.</summary>
+    public static AnimationSystem For(World world) => world.EngineSystemOf<AnimationSystem>();
 
     /// <summary>How many players and machines are evaluated each frame.</summary>
     public int Count => _members.Count;

@@ -5,9 +5,8 @@ namespace Vorla.Engine.Audio;
 
 /// <summary>The world's sound: owns the mixer and its output, keeps the audio clock, and places every source around the listener.</summary>
 /// <remarks>
-/// <para>Added to the world at start-up with the output the desktop chose (the sound device, or headless); a world
-/// without one gets a headless system the first time a source or listener needs it (see <see cref="For"/>), so
-/// worlds made by tests play sound on the frame clock without any set-up.</para>
+/// <para>Made with the world on a headless output, so worlds made by tests play sound on the frame clock without any
+/// set-up; the window install hands it the sound device with <see cref="UseOutput"/>.</para>
 /// <para>At the start of each frame the output is given the frame's unscaled time (the headless output mixes that
 /// much audio there); after all updates each source's distance gain and pan are worked out from the current
 /// listener and handed to its voice.</para>
@@ -31,7 +30,24 @@ public sealed class AudioSystem : EngineSystem
     }
 
     /// <summary>The output the mixer plays through.</summary>
-    public IAudioOutput Output { get; }
+    public IAudioOutput Output { get; private set; }
+
+    /// <summary>Reads compressed sound files for <see cref="AudioClipFile"/>; null (headless) when there is none.</summary>
+    public IAudioDecoder? Decoder { get; set; }
+
+    /// <summary>Plays the mixer through <paramref name="output"/> from now on and closes the output it replaces.</summary>
+    /// <remarks>Called by the window install once, before anything plays; the voices stay, as the mixer does.</remarks>
+    /// <exception cref="ArgumentException"><paramref name="output"/> plays another mixer.</exception>
+    public void UseOutput(IAudioOutput output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (ReferenceEquals(output, Output)) return;
+        if (!ReferenceEquals(output.Mixer, Mixer)) throw new ArgumentException("the output must play this system's mixer", nameof(output));
+        var old = Output;
+        Output = output;
+        old.Dispose();
+    }
 
     /// <summary>The software mixer.</summary>
     public AudioMixer Mixer => Output.Mixer;
@@ -64,11 +80,11 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Sources that hold a voice (created and not destroyed).</summary>
     public int SourceCount => _sources.Count;
 
-    /// <summary>The world's audio system; a headless one is added when the world has none.</summary>
+    /// <summary>The world's audio system, made with the world.</summary>
     public static AudioSystem For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetSystem<AudioSystem>() ?? world.AddSystem(new AudioSystem());
+        return world.EngineSystemOf<AudioSystem>();
     }
 
     /// <inheritdoc/>

@@ -15,8 +15,14 @@ public sealed partial class World : IDisposable
     private readonly List<SceneObject> _roots = new();
     private readonly List<EngineSystem> _systems = new();
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
+    private readonly List<IComponentRegistrar> _registrars = new();
 
-    /// <summary>Creates a world over a data folder; the log, preferences and random source come with it.</summary>
+    /// <summary>Creates a world over a data folder; the log, preferences, random source and the engine's own systems come with it.</summary>
+    /// <remarks>
+    /// The systems that need no device (render scene, physics, navigation, animation, audio on a headless output, the
+    /// UI and the immediate-mode GUI) are added here, so no component ever finds one missing. What depends on a window
+    /// or a device (drawing, the input rig, the sound device) is added by an install of the backends.
+    /// </remarks>
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
@@ -31,6 +37,7 @@ public sealed partial class World : IDisposable
         Application = new ApplicationState(options.ScreenWidth, options.ScreenHeight);
         Profiler = new Profiler(Log);
         MakeCurrent();
+        AddEngineSystems();
     }
 
     /// <summary>The per-frame timing by area, with its optional log file.</summary>
@@ -63,6 +70,9 @@ public sealed partial class World : IDisposable
     /// <summary>Quit requests, the screen size and similar application facts.</summary>
     public ApplicationState Application { get; }
 
+    /// <summary>The screenshots asked for, until the drawing backend takes them at the end of the frame's drawing.</summary>
+    public ScreenshotSink Screenshots { get; } = new();
+
     /// <summary>The root objects of the running world in order (kept ones included, templates not).</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
 
@@ -80,11 +90,21 @@ public sealed partial class World : IDisposable
     public SceneObject CreateTemplate(string name) => new(this, name) { IsTemplateRoot = true };
 
     /// <summary>Adds an engine system and attaches it.</summary>
+    /// <remarks>
+    /// Systems of equal <see cref="EngineSystem.Order"/> run in the order they were added; of several of one type,
+    /// <see cref="GetSystem{T}"/> finds the last added.
+    /// </remarks>
+    /// <exception cref="InvalidOperationException">The system is of a kind the world made itself (physics, audio, UI and the like).</exception>
     public T AddSystem<T>(T system) where T : EngineSystem
     {
+        ArgumentNullException.ThrowIfNull(system);
+        if (_engineSystemTypes.Contains(system.GetType()))
+            throw new InvalidOperationException($"the world already has a {system.GetType().Name}: it makes its own");
         system.World = this;
-        _systems.Add(system);
-        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        var at = _systems.Count;
+        while (at > 0 && _systems[at - 1].Order > system.Order) at--;
+        _systems.Insert(at, system);
+        if (system is IComponentRegistrar registrar) _registrars.Add(registrar);
         _systemsByType[typeof(T)] = system;
         if (system.GetType() != typeof(T)) _systemsByType[system.GetType()] = system;
         system.OnAttached();

@@ -136,6 +136,7 @@ public sealed partial class World
         if ((kinds & CallbackOverrides.Kinds.PhysicsStep) != 0) _physicsSteps.Add(c);
         if ((kinds & CallbackOverrides.Kinds.AfterUpdates) != 0) _afterUpdates.Add(c);
         if (!c.Started) _pendingStarts.Add(c);
+        foreach (var registrar in _registrars) registrar.ComponentEnabled(c);
         Call(c, static x => x.OnEnabled(), "enabled");
     }
 
@@ -146,6 +147,7 @@ public sealed partial class World
         _updates.Remove(c);
         _physicsSteps.Remove(c);
         _afterUpdates.Remove(c);
+        foreach (var registrar in _registrars) registrar.ComponentDisabled(c);
         Call(c, static x => x.OnDisabled(), "disabled");
     }
 

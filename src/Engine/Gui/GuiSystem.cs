@@ -6,12 +6,17 @@ namespace Vorla.Engine.Gui;
 
 /// <summary>The immediate-mode GUI pass: once per frame, after the retained UI, every active <see cref="IGuiHandler"/> draws.</summary>
 /// <remarks>
-/// Order 200 in the Render hook, so its controls lie over the canvases. Handlers are called in hierarchy order; one
-/// that fails is logged and the others still draw. Without a painter (headless) the handlers still run, so buttons
-/// clicked by a script still report their clicks. The pointer is the one the UI saw this frame.
+/// Order 200 in the Render hook, so its controls lie over the canvases. Handlers join when enabled and leave when
+/// disabled, so the pass never walks the scene; they are called in hierarchy order, and one disabled by another
+/// during the pass is skipped. One that fails is logged and the others still draw. Without a painter (headless) the
+/// handlers still run, so buttons clicked by a script still report their clicks. The pointer is the one the UI saw
+/// this frame.
 /// </remarks>
-public sealed class GuiSystem : EngineSystem, IScriptClickTarget
+public sealed class GuiSystem : EngineSystem, IScriptClickTarget, IComponentRegistrar
 {
+    private readonly List<Component> _handlers = new();
+    private readonly HierarchyOrder _order = new();
+    private Component[] _walk = [];
     private readonly HashSet<string> _scripted = new(StringComparer.Ordinal);
     private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
     private readonly HashSet<string> _seenLast = new(StringComparer.Ordinal);
@@ -24,8 +29,8 @@ public sealed class GuiSystem : EngineSystem, IScriptClickTarget
     /// <inheritdoc />
     public override int Order => 200;
 
-    /// <summary>The world's GUI system, added on first use.</summary>
-    public static GuiSystem For(World world) => world.GetSystem<GuiSystem>() ?? world.AddSystem(new GuiSystem());
+    /// <summary>The world's GUI system, made with the world.</summary>
+    public static GuiSystem For(World world) => world.EngineSystemOf<GuiSystem>();
 
     /// <summary>Where the GUI draws; by default the retained UI's painter.</summary>
     public IUiPainter? Painter
@@ -51,10 +56,17 @@ public sealed class GuiSystem : EngineSystem, IScriptClickTarget
         var gui = new ImmediateGui(this, painter, metrics, input, ui?.PreviousPrimaryHeld ?? false);
         _seen.Clear();
         _occurrences.Clear();
-        foreach (var handler in World.FindComponents<IGuiHandler>())
+        var count = _handlers.Count;
+        if (_walk.Length < count) _walk = new Component[Math.Max(count, _walk.Length * 2)];
+        _handlers.CopyTo(_walk);
+        if (count > 1) Array.Sort(_walk, 0, count, _order);
+        for (var i = 0; i < count; i++)
         {
-            try { handler.OnGui(gui); }
-            catch (Exception e) { World.Log.Exception(e, $"{handler} OnGui"); }
+            var member = _walk[i];
+            _walk[i] = null!;
+            if (!member.IsActiveAndEnabled) continue;
+            try { ((IGuiHandler)member).OnGui(gui); }
+            catch (Exception e) { World.Log.Exception(e, $"{member} OnGui"); }
         }
         _seenLast.Clear();
         _seenLast.UnionWith(_seen);
@@ -71,6 +83,19 @@ public sealed class GuiSystem : EngineSystem, IScriptClickTarget
         if (!_seenLast.Contains(name)) return false;
         _scripted.Add(name);
         return true;
+    }
+
+    /// <summary>How many handlers are enabled.</summary>
+    public int HandlerCount => _handlers.Count;
+
+    void IComponentRegistrar.ComponentEnabled(Component component)
+    {
+        if (component is IGuiHandler) _handlers.Add(component);
+    }
+
+    void IComponentRegistrar.ComponentDisabled(Component component)
+    {
+        if (component is IGuiHandler) _handlers.Remove(component);
     }
 
     // The numbered name of this button among those with its text in this pass ("OFF#2").

@@ -117,7 +117,8 @@ public sealed class ImmediateGui
         if (textColor.A <= 0f || _painter is null) return;
         var font = style.Font ?? Skin.Font;
         var size = style.FontSize > 0 ? style.FontSize : Skin.FontSize;
-        foreach (var line in TextLayout.Lay(text, font, size, inner, style.Alignment, style.WordWrap, _metrics))
+        foreach (var line in TextLayout.Lay(text, inner, style.Alignment, style.WordWrap, size, _metrics.LineHeight(font, size),
+                     l => _metrics.MeasureLine(l, font, size)))
             if (line.Text.Length > 0) _painter.DrawText(line.Text, font, size, line.Position, textColor);
     }
 

@@ -23,7 +23,7 @@ namespace Vorla.Engine.Input;
 /// active. Scripts drive the rig through <see cref="Press"/>, <see cref="Release"/>, <see cref="Tap"/>,
 /// <see cref="SetAxis"/> and <see cref="Click"/>; presses go through the same gate as keys.</para>
 /// </remarks>
-public sealed class InputRig : EngineSystem, IScriptedInputSink
+public sealed class InputRig : EngineSystem, IScriptedInputSink, IComponentRegistrar
 {
     private readonly HashSet<string> _held = new(StringComparer.Ordinal);
     private readonly HashSet<string> _previous = new(StringComparer.Ordinal);
@@ -44,12 +44,13 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink
     private readonly List<TouchPoint> _touches = new();
     private readonly UiInputFrame _frame = new();
     private static readonly InputKey[] AllKeys = Enum.GetValues<InputKey>().Where(k => k != InputKey.None).ToArray();
-    private bool _controlsDirty = true;
+    private TouchControl[] _walk = [];
+    private int _walkCount;
+    private bool _gatesDirty = true;
     private bool _cursorCaptured;
     private bool _cursorKnown;
     private bool _touchActive;
     private bool _leftWasDown;
-    private long _lastScan = long.MinValue;
 
     /// <summary>A rig over <paramref name="device"/> with <paramref name="bindings"/> (the defaults when null).</summary>
     public InputRig(IInputDevice device, InputBindings? bindings = null)
@@ -79,15 +80,8 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink
     /// <summary>How many touches the list holds.</summary>
     public int TouchCount => _touches.Count;
 
-    /// <summary>The controls the rig knows, active or not.</summary>
-    public IReadOnlyList<TouchControl> Controls
-    {
-        get
-        {
-            RefreshControlsIfNeeded();
-            return _controls;
-        }
-    }
+    /// <summary>The enabled controls, in the order they were enabled.</summary>
+    public IReadOnlyList<TouchControl> Controls => _controls;
 
     /// <summary>True while action <paramref name="action"/> is held.</summary>
     public bool GetButton(string action) => _held.Contains(action);
@@ -149,8 +143,8 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink
     private void WarnIfUnknown(string name, bool axis)
     {
         if (Knows(name, axis) || _unknownScriptNames.Contains(name)) return;
-        _controlsDirty = true;
-        RefreshControlsIfNeeded();
+        // A control may have been built since the rig last looked, or had its actions filled in after it joined.
+        GateAll();
         if (Knows(name, axis) || !_unknownScriptNames.Add(name)) return;
         World.Log.Warning(axis
             ? $"scripted input: no binding or stick knows the axis '{name}'"
@@ -161,8 +155,12 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink
         ? Bindings.Axes.ContainsKey(name) || _stickAxes.Contains(name)
         : Bindings.Buttons.ContainsKey(name) || _gatedActions.Contains(name);
 
-    /// <summary>Makes the rig look for controls again at the next frame (after building controls in an unusual way).</summary>
-    public void MarkControlsChanged() => _controlsDirty = true;
+    /// <summary>Makes the rig look at the next frame for controls that were never enabled, so their actions stay gated.</summary>
+    /// <remarks>
+    /// Enabled controls join the rig by themselves; the world's controls, shown or hidden, are looked at when the rig
+    /// is installed and after each scene load. Call this after adding hidden controls in between.
+    /// </remarks>
+    public void MarkControlsChanged() => _gatesDirty = true;
 
     internal void AddPanel(ControlPanel p)
     {
@@ -183,11 +181,33 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink
     {
         foreach (var p in World.FindComponents<ControlPanel>()) AddPanel(p);
         foreach (var r in World.FindComponents<CursorRelease>()) AddCursorRelease(r);
-        _controlsDirty = true;
+        foreach (var c in World.FindComponents<TouchControl>()) Join(c);
+        _gatesDirty = true;
     }
 
     /// <inheritdoc />
-    protected internal override void SceneLoaded() => _controlsDirty = true;
+    protected internal override void SceneLoaded() => _gatesDirty = true;
+
+    void IComponentRegistrar.ComponentEnabled(Component component)
+    {
+        if (component is TouchControl control) Join(control);
+    }
+
+    void IComponentRegistrar.ComponentDisabled(Component component)
+    {
+        if (component is not TouchControl control || !_controls.Remove(control)) return;
+        // A button that goes away shows and reports itself released, as the next frame would have.
+        if (control is TouchButton button)
+        {
+            button.IsHeld = false;
+            button.ShowState();
+        }
+    }
+
+    private void Join(TouchControl control)
+    {
+        if (!_controls.Contains(control)) _controls.Add(control);
+    }
 
     /// <inheritdoc />
     protected internal override void FrameStarted()
@@ -204,8 +224,10 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink
         if (ui is not null) ui.ProcessInput(BuildUiFrame());
         UpdateTouches(ui);
         RunScriptClicks(ui);
-        RefreshControlsIfNeeded();
+        TakeControls();
         Latch(ui?.IsTyping ?? false);
+        Array.Clear(_walk, 0, _walkCount);
+        _walkCount = 0;
     }
 
     private void UpdateCursor()
@@ -284,30 +306,39 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink
         }
     }
 
-    private void RefreshControlsIfNeeded()
+    // The frame's controls, copied so that a control enabled or disabled while they are read does not disturb the walk.
+    private ReadOnlySpan<TouchControl> Walk => _walk.AsSpan(0, _walkCount);
+
+    private void TakeControls()
     {
-        var frame = World.Time.FrameCount;
-        if (!_controlsDirty && frame - _lastScan < 30) return;
-        _controlsDirty = false;
-        _lastScan = frame;
-        _controls.Clear();
-        _controls.AddRange(World.FindComponents<TouchControl>(includeInactive: true));
-        // once a control has raised an action (or driven an axis), its bindings stay gated by controls, so a
-        // destroyed control does not hand its keys back to the world
-        foreach (var c in _controls)
+        if (_gatesDirty) GateAll();
+        _walkCount = _controls.Count;
+        if (_walk.Length < _walkCount) _walk = new TouchControl[Math.Max(_walkCount, _walk.Length * 2)];
+        _controls.CopyTo(_walk);
+        // Actions are read each frame, as they may be filled in after the control joined.
+        for (var i = 0; i < _walkCount; i++) Gate(_walk[i]);
+    }
+
+    private void GateAll()
+    {
+        _gatesDirty = false;
+        foreach (var c in World.FindComponents<TouchControl>(includeInactive: true)) Gate(c);
+    }
+
+    // Once a control has raised an action (or driven an axis), its bindings stay gated by controls, so a control
+    // that is hidden or destroyed does not hand its keys back to the world.
+    private void Gate(TouchControl control)
+    {
+        if (control is TouchButton b) _gatedActions.UnionWith(b.Actions);
+        else if (control is TouchStick st)
         {
-            if (c is TouchButton b) _gatedActions.UnionWith(b.Actions);
-            else if (c is TouchStick st)
-            {
-                _stickAxes.Add(st.AxisX);
-                _stickAxes.Add(st.AxisY);
-            }
+            _stickAxes.Add(st.AxisX);
+            _stickAxes.Add(st.AxisY);
         }
     }
 
     private void Latch(bool typing)
     {
-        _controls.RemoveAll(c => !Component.Exists(c));
         var pad = Device.HasGamepad;
 
         _virtual.Clear();
@@ -321,7 +352,7 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink
         _previous.Clear();
         _previous.UnionWith(_held);
         _held.Clear();
-        foreach (var c in _controls)
+        foreach (var c in Walk)
         {
             if (c is not TouchButton b) continue;
             b.KeyHeld = b.PrimaryAction is { } primary && _virtual.Contains(primary) && b.IsUsable;
@@ -336,11 +367,11 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink
         foreach (var axis in Bindings.Axes.Keys) _axes[axis] = BoundAxis(axis, typing, pad);
         // sticks own their axes: the bound inputs drive a stick only while it is usable, and a usable stick
         // wins over an unusable one that shares its axes
-        foreach (var c in _controls)
+        foreach (var c in Walk)
             if (c is TouchStick stick)
                 stick.TakeValue(new Vector2(BoundAxis(stick.AxisX, typing, pad), BoundAxis(stick.AxisY, typing, pad)));
         foreach (var axis in _stickAxes) _axes[axis] = 0f;
-        foreach (var c in _controls)
+        foreach (var c in Walk)
             if (c is TouchStick { IsUsable: true } stick)
             {
                 _axes[stick.AxisX] = stick.Value.X;

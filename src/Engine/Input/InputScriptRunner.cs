@@ -1,5 +1,4 @@
 using Vorla.Engine.Core;
-using Vorla.Engine.Rendering;
 
 namespace Vorla.Engine.Input;
 
@@ -54,7 +53,7 @@ public sealed class InputScriptRunner : EngineSystem
         switch (command.Kind)
         {
             case InputScriptCommandKind.Screenshot:
-                RenderScene.Of(World).RequestScreenshot(command.Argument);
+                World.Screenshots.Request(command.Argument);
                 return;
             case InputScriptCommandKind.Quit:
                 World.Application.Quit();

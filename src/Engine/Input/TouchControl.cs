@@ -35,10 +35,4 @@ public abstract class TouchControl : Component
             return panel is null || panel.Enabled;
         }
     }
-
-    /// <inheritdoc />
-    protected internal override void OnCreated() => World.GetSystem<InputRig>()?.MarkControlsChanged();
-
-    /// <inheritdoc />
-    protected internal override void OnDestroyed() => World.GetSystem<InputRig>()?.MarkControlsChanged();
 }

@@ -37,11 +37,11 @@ public sealed class NavigationSystem : EngineSystem
     /// <summary>The enabled agents, in the order they were enabled: the order they move in.</summary>
     public IReadOnlyList<NavMeshAgent> Agents => _agents;
 
-    /// <summary>The world's navigation system; one is added when the world has none.</summary>
+    /// <summary>The world's navigation system, made with the world.</summary>
     public static NavigationSystem For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetSystem<NavigationSystem>() ?? world.AddSystem(new NavigationSystem());
+        return world.EngineSystemOf<NavigationSystem>();
     }
 
     internal void Register(NavMeshAgent agent)

@@ -37,11 +37,11 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     internal SimWorld Simulation { get; }
 
-    /// <summary>The world's physics system; one is added when the world has none.</summary>
+    /// <summary>The world's physics system, made with the world.</summary>
     public static PhysicsSystem For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetSystem<PhysicsSystem>() ?? world.AddSystem(new PhysicsSystem());
+        return world.EngineSystemOf<PhysicsSystem>();
     }
 
     /// <summary>The acceleration of gravity.</summary>

@@ -12,16 +12,12 @@ public sealed class HeadlessRenderSystem : EngineSystem
     /// <summary>How many frames were "drawn".</summary>
     public long FramesRendered { get; private set; }
 
-    /// <summary>Adds the render scene first, so rendering components find it.</summary>
-    protected internal override void OnAttached() => RenderScene.Of(World);
-
     /// <summary>Drops the screenshot requests of the frame, each with a warning.</summary>
     protected internal override void Render()
     {
         FramesRendered++;
-        var scene = RenderScene.Of(World);
-        if (!scene.HasScreenshotRequests) return;
-        foreach (var path in scene.TakeScreenshotRequests())
+        if (!World.Screenshots.HasRequests) return;
+        foreach (var path in World.Screenshots.TakeRequests())
             World.Log.Warning($"screenshot skipped, there is no picture when headless: {path}");
     }
 }

@@ -50,12 +50,12 @@ public static class RenderAnimatedProperties
     /// <summary>A full-screen fade image's colour (Color).</summary>
     public const string FadeColor = "fade.color";
 
-    private static int _registered;
+    private static int s_registered;
 
     /// <summary>Registers every name above; later calls do nothing.</summary>
     public static void Register()
     {
-        if (Interlocked.Exchange(ref _registered, 1) == 1) return;
+        if (Interlocked.Exchange(ref s_registered, 1) == 1) return;
         AnimatedProperty.RegisterFamily<Renderer>(MaterialPrefix, (r, k) => r.Material.GetColor(k), (r, k, v) => r.Material.SetColor(k, v));
         AnimatedProperty.RegisterFamily<Renderer>(MaterialPrefix, (r, k) => r.Material.GetFloat(k), (r, k, v) => r.Material.SetFloat(k, v));
         AnimatedProperty.Register<Renderer>(RendererEnabled, r => r.Enabled, (r, v) => r.Enabled = v);

@@ -5,10 +5,9 @@ namespace Vorla.Engine.Rendering;
 
 /// <summary>What the drawing passes draw: the enabled cameras, renderers, lights, fade images and screen texts of a world.</summary>
 /// <remarks>
-/// Rendering components enter when enabled and leave when disabled, so a pass never walks the whole scene. The host
-/// adds this system when it makes the world; <see cref="Of"/> adds it on first use elsewhere (tests), which must then
-/// happen outside the systems' own hooks. It also holds the screenshot requests until the presenter serves them,
-/// resets the <see cref="Settings"/> when a scene is unloaded, and keeps the game's <see cref="Quality"/>.
+/// Rendering components enter when enabled and leave when disabled, so a pass never walks the whole scene. The world
+/// makes this system with itself. It also resets the <see cref="Settings"/> when a scene is unloaded, and keeps the
+/// game's <see cref="Quality"/>.
 /// </remarks>
 public sealed class RenderScene : EngineSystem
 {
@@ -21,12 +20,11 @@ public sealed class RenderScene : EngineSystem
     private readonly List<Light> _lights = new();
     private readonly List<ScreenFadeImage> _fades = new();
     private readonly List<ScreenText> _texts = new();
-    private readonly List<string> _screenshots = new();
     private readonly List<(float Reach, Light Light)> _lightOrder = new();
     private bool _camerasDirty;
 
-    /// <summary>The render scene of <paramref name="world"/>, added if the world has none yet.</summary>
-    public static RenderScene Of(World world) => world.GetSystem<RenderScene>() ?? world.AddSystem(new RenderScene());
+    /// <summary>The render scene of <paramref name="world"/>, made with the world.</summary>
+    public static RenderScene Of(World world) => world.EngineSystemOf<RenderScene>();
 
     /// <summary>The ambient and fog settings.</summary>
     public RenderSettings Settings { get; } = new();
@@ -79,17 +77,6 @@ public sealed class RenderScene : EngineSystem
         }
     }
 
-    /// <summary>Asks for a PNG of the current frame at <paramref name="path"/>, as drawn once every pass has run.</summary>
-    /// <remarks>Headless there is no picture: the request is logged and dropped.</remarks>
-    public void RequestScreenshot(string path)
-    {
-        ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        _screenshots.Add(path);
-    }
-
-    /// <summary>True while a screenshot waits to be taken.</summary>
-    public bool HasScreenshotRequests => _screenshots.Count > 0;
-
     /// <summary>The renderers a camera draws: visible (enabled, active, not shadows-only), on a layer in the camera's mask, with something to draw.</summary>
     public void CollectVisible(Camera camera, List<Renderer> into)
     {
@@ -122,13 +109,6 @@ public sealed class RenderScene : EngineSystem
             _lightOrder[j + 1] = item;
         }
         for (var i = 0; i < _lightOrder.Count && i < MaximumLocalLights; i++) into.Add(_lightOrder[i].Light);
-    }
-
-    internal List<string> TakeScreenshotRequests()
-    {
-        var list = new List<string>(_screenshots);
-        _screenshots.Clear();
-        return list;
     }
 
     /// <summary>Returns the settings to their defaults as the old scene goes.</summary>

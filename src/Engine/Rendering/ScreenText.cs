@@ -30,8 +30,9 @@ public sealed class ScreenText : Component
     /// <summary>The text colour.</summary>
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>How each line sits on the position.</summary>
-    public TextAlignment Alignment { get; set; } = TextAlignment.Left;
+    /// <summary>How the lines sit on the position: the column whether each line starts, centres or ends there, the row
+    /// whether the block's top, middle or bottom is there (see <see cref="TextLayout.Around"/>).</summary>
+    public TextAlignment Alignment { get; set; } = TextAlignment.TopLeft;
 
     /// <summary>The reference point in pixels on a screen of the given size.</summary>
     public Vector2 ScreenPosition(int screenWidth, int screenHeight) =>

@@ -23,8 +23,8 @@ public sealed class TextMesh : Renderer
     /// <summary>Which point of the block sits on the object.</summary>
     public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
 
-    /// <summary>How each line sits within the block.</summary>
-    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    /// <summary>How each line sits within the block: only the column counts, as <see cref="Anchor"/> places the block.</summary>
+    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
 
     internal override bool HasContent => !string.IsNullOrEmpty(Text) && CharacterSize > 0f && Color.A > 0f;
 }

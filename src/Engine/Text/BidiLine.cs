@@ -111,7 +111,7 @@ internal static class BidiLine
     /// </summary>
     private static void ResolveBrackets(string line, BidiClass[] original, BidiClass[] t)
     {
-        const int MaxDepth = 63;
+        const int maxDepth = 63;
         var pairs = new List<(int Open, int Close)>();
         var stack = new List<(char Closer, int Open)>();
         for (var i = 0; i < line.Length; i++)
@@ -120,7 +120,7 @@ internal static class BidiLine
             var closer = line[i] switch { '(' => ')', '[' => ']', '{' => '}', _ => '\0' };
             if (closer != '\0')
             {
-                if (stack.Count == MaxDepth) break;
+                if (stack.Count == maxDepth) break;
                 stack.Add((closer, i));
                 continue;
             }

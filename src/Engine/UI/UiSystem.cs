@@ -5,7 +5,7 @@ namespace Vorla.Engine.UI;
 
 /// <summary>The retained-mode UI: draws the canvases, runs cross-fades, and turns pointer input into UI events.</summary>
 /// <remarks>
-/// One per world, made on first use by <see cref="For"/>. Order 100: it draws in the Render hook after the 3D view
+/// One per world, made with it. Order 100: it draws in the Render hook after the 3D view
 /// (order 0) and before the immediate-mode GUI (200). Fades advance at the start of each frame. Pointer input arrives
 /// through <see cref="ProcessInput"/>, which the input rig calls once per frame after polling the devices and before
 /// any component update; handlers therefore run before the frame updates, and the rig sees touch controls pressed in
@@ -39,8 +39,8 @@ public sealed class UiSystem : EngineSystem
     /// <inheritdoc />
     public override int Order => 100;
 
-    /// <summary>The world's UI system, added on first use.</summary>
-    public static UiSystem For(World world) => world.GetSystem<UiSystem>() ?? world.AddSystem(new UiSystem());
+    /// <summary>The world's UI system, made with the world.</summary>
+    public static UiSystem For(World world) => world.EngineSystemOf<UiSystem>();
 
     /// <summary>Where the canvases are drawn; null draws nothing (headless).</summary>
     public IUiPainter? Painter { get; set; }

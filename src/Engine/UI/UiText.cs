@@ -47,7 +47,7 @@ public sealed class UiText : UiGraphic
     public Vector2 Measure()
     {
         var metrics = ObjectOrNull is null ? HeadlessTextMetrics.Instance : UiSystem.For(World).Metrics;
-        return TextLayout.Measure(_content, Font, _fontSize, metrics, float.PositiveInfinity, LineSpacing);
+        return TextLayout.Measure(_content, _fontSize, metrics.LineHeight(Font, _fontSize) * LineSpacing, l => metrics.MeasureLine(l, Font, _fontSize));
     }
 
     /// <summary>The lines as they are drawn now, in screen pixels.</summary>
@@ -60,7 +60,8 @@ public sealed class UiText : UiGraphic
     private List<TextLine> LayOut(ScreenRect rect, float scale, ITextMetrics metrics)
     {
         var pixelSize = Math.Max(1, (int)MathF.Round(_fontSize * scale));
-        return TextLayout.Lay(_content, Font, pixelSize, rect, Alignment, Wrap, metrics, LineSpacing);
+        return TextLayout.Lay(_content, rect, Alignment, Wrap, pixelSize, metrics.LineHeight(Font, pixelSize) * LineSpacing,
+            l => metrics.MeasureLine(l, Font, pixelSize));
     }
 
     /// <inheritdoc />

@@ -306,9 +306,9 @@ public class AudioSourceTests
     [Fact]
     public void TheSystemFeedsItsOutputTheUnscaledFrameTimeAndClosesItWithTheWorld()
     {
-        var output = new CountingOutput(new AudioMixer());
         var world = TestWorld.Create();
-        world.AddSystem(new AudioSystem(output));
+        var output = new CountingOutput(AudioSystem.For(world).Mixer);
+        AudioSystem.For(world).UseOutput(output);
         world.Time.TimeScale = 0.25f;
 
         world.Tick(0.02f);

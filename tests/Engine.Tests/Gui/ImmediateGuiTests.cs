@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vorla.Engine.Core;
 using Vorla.Engine.Gui;
+using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
 using Vorla.Engine.Maths;
 using Vorla.Engine.UI;
@@ -25,12 +26,11 @@ public class ImmediateGuiTests
     private static (World, HeadlessInputDevice, RecordingPainter, Menu) Setup()
     {
         var world = new World(new WorldOptions());
-        var device = new HeadlessInputDevice();
-        var rig = world.AddSystem(new InputRig(device));
+        var rig = HeadlessInstall.Install(world);
+        var device = (HeadlessInputDevice)rig.Device;
         rig.WantsCursorCaptured = false;
         var painter = new RecordingPainter();
         UiSystem.For(world).Painter = painter;
-        GuiSystem.For(world);
         var menu = world.CreateObject("menu").AddComponent<Menu>();
         return (world, device, painter, menu);
     }
@@ -95,7 +95,6 @@ public class ImmediateGuiTests
     {
         var world = new World(new WorldOptions());
         using var _w = world;
-        GuiSystem.For(world);
         world.CreateObject("bad").AddComponent<Bad>();
         var menu = world.CreateObject("menu").AddComponent<Menu>();
         world.GetSystem<GuiSystem>()!.ClickByName("Resume");
@@ -128,7 +127,6 @@ public class ImmediateGuiTests
     public void Buttons_sharing_a_text_are_clicked_by_their_place_among_them(string name, int row)
     {
         using var world = new World(new WorldOptions());
-        GuiSystem.For(world);
         var switches = world.CreateObject("switches").AddComponent<Switches>();
         world.Tick(1f / 60f);
         Assert.False(GuiSystem.For(world).ClickByName("OFF#4"));

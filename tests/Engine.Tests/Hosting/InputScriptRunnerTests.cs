@@ -1,5 +1,5 @@
-using Vorla.Engine.Rendering;
 using Vorla.Engine.Core;
+using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
 
 namespace Vorla.Engine.Tests.Hosting;
@@ -69,7 +69,7 @@ public sealed class InputScriptRunnerTests : IDisposable
     [Fact]
     public void A_screenshot_command_asks_for_a_picture_of_its_frame()
     {
-        _world.AddSystem(new HeadlessRenderSystem());
+        HeadlessInstall.Install(_world);
         _world.AddSystem(new InputScriptRunner(InputScript.Parse("0.05 screenshot shots/a.png")));
 
         Run(2);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Vorla.Engine.Core;
+using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
+using Vorla.Engine.Scenes;
 using Vorla.Engine.UI;
 
 namespace Vorla.Engine.Tests.Input;
@@ -49,10 +51,66 @@ public class InputRigTests
         }
         f.Tick();
         Assert.False(f.Rig.GetButton("Sprint"));
+        Assert.False(button.IsHeld);
         Assert.True(f.Rig.GetButtonUp("Sprint")); // one release for the control that went away while held
         f.Tick();
         Assert.False(f.Rig.GetButtonUp("Sprint"));
         Assert.False(f.Rig.GetButton("Sprint"));
+    }
+
+    [Fact]
+    public void Controls_join_when_enabled_and_leave_when_disabled()
+    {
+        using var f = new RigFixture();
+        var fire = f.Button("Fire", new(0, 0), "Fire");
+        var map = f.Button("Map", new(100, 0), "MapView");
+        Assert.Equal([fire, map], f.Rig.Controls);
+
+        map.Enabled = false;
+        fire.Object.SetActive(false);
+        Assert.Empty(f.Rig.Controls);
+
+        map.Enabled = true;
+        Assert.Equal([map], f.Rig.Controls);
+    }
+
+    [Fact]
+    public void A_rig_installed_after_the_controls_were_made_knows_them()
+    {
+        using var world = new World();
+        var canvas = UiFactory.Canvas(world, "HUD", CanvasOrder.Hud);
+        var shown = UiFactory.Image(canvas.Transform, "Fire", new(0, 0), new(80, 80), Color.White).Object.AddComponent<TouchButton>();
+        shown.Actions.Add("Fire");
+        var hidden = UiFactory.Image(canvas.Transform, "Map", new(100, 0), new(80, 80), Color.White).Object;
+        hidden.AddComponent<TouchButton>().Actions.Add("MapView");
+        hidden.SetActive(false);
+
+        var rig = HeadlessInstall.Install(world);
+        var device = (HeadlessInputDevice)rig.Device;
+        device.SetKey(InputKey.M, true);
+        world.Tick(1f / 60f);
+
+        Assert.Equal([shown], rig.Controls);
+        Assert.False(rig.GetButton("MapView")); // its hidden button silences the key
+    }
+
+    [Fact]
+    public void A_control_that_a_loaded_scene_builds_hidden_silences_its_key()
+    {
+        using var f = new RigFixture();
+        f.Tick();
+        f.World.Scenes.Register(new SceneDefinition(1, "hud", w =>
+        {
+            var canvas = UiFactory.Canvas(w, "HUD", CanvasOrder.Hud);
+            var map = UiFactory.Image(canvas.Transform, "Map", new(0, 0), new(80, 80), Color.White).Object;
+            map.SetActive(false);
+            map.AddComponent<TouchButton>().Actions.Add("MapView");
+        }));
+        f.World.Scenes.Load(1);
+        f.Device.SetKey(InputKey.M, true);
+        f.Tick(2);
+
+        Assert.False(f.Rig.GetButton("MapView"));
     }
 
     [Fact]

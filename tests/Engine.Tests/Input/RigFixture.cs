@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorla.Engine.Core;
+using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
 using Vorla.Engine.Maths;
 using Vorla.Engine.UI;
@@ -12,8 +13,8 @@ internal sealed class RigFixture : IDisposable
     public RigFixture()
     {
         World = new World(new WorldOptions { ScreenWidth = 1280, ScreenHeight = 720 });
-        Device = new HeadlessInputDevice();
-        Rig = World.AddSystem(new InputRig(Device));
+        Rig = HeadlessInstall.Install(World);
+        Device = (HeadlessInputDevice)Rig.Device;
         Ui = UiSystem.For(World);
         Canvas = UiFactory.Canvas(World, "HUD", CanvasOrder.Hud);
         var panelRect = UiFactory.Stretched(Canvas.Transform, "Panel");

@@ -39,8 +39,9 @@ public sealed class LightTests : IDisposable
     public void A_world_without_lights_finds_none_and_gains_nothing()
     {
         using var bare = new World();
+        var systems = bare.Systems.ToArray();
         Assert.Null(Light.FindDirectional(bare));
-        Assert.Null(bare.GetSystem<RenderScene>());
+        Assert.Equal(systems, bare.Systems);
     }
 
     [Fact]

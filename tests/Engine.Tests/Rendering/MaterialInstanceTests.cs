@@ -35,7 +35,7 @@ public sealed class MaterialInstanceTests : IDisposable
         { "tint", m => m.SetColor(Material.TintColorProperty, Color.Clear) },
         { "emission", m => m.SetFloat(Material.EmissionIntensityProperty, 3f) },
         { "a new property", m => m.SetFloat("_Glossiness", 1f) },
-        { "texture", m => m.MainTexture = new Vorla.Engine.UI.Sprite("t", 1, 1, new byte[4]) },
+        { "texture", m => m.MainTexture = new Sprite("t", 1, 1, new byte[4]) },
         { "blend", m => m.Blend = MaterialBlend.Additive },
     };
 

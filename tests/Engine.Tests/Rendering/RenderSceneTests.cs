@@ -47,8 +47,9 @@ public sealed class RenderSceneTests : IDisposable
     public void Asking_for_the_main_camera_of_a_world_without_cameras_adds_nothing()
     {
         using var bare = new World();
+        var systems = bare.Systems.ToArray();
         Assert.Null(Camera.Main(bare));
-        Assert.Null(bare.GetSystem<RenderScene>());
+        Assert.Equal(systems, bare.Systems);
     }
 
     [Fact]

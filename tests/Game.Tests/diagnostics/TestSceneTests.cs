@@ -4,6 +4,7 @@ using Vorla.Engine.Animation;
 using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
 using Vorla.Engine.Gui;
+using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
 using Vorla.Engine.Rendering;
 using Vorla.Engine.Services;
@@ -22,9 +23,8 @@ public sealed class TestSceneTests : IDisposable
     public TestSceneTests()
     {
         _world = new World(new WorldOptions { DataFolder = _data, ScreenWidth = 1280, ScreenHeight = 720 });
-        _rig = _world.AddSystem(new InputRig(new HeadlessInputDevice()));
+        _rig = HeadlessInstall.Install(_world);
         _rig.WantsCursorCaptured = false;
-        GuiSystem.For(_world);
         SceneCatalog.RegisterAll(_world);
     }
 

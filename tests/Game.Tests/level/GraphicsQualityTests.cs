@@ -2,6 +2,7 @@ using Vorla.Content;
 using Vorla.Content.Levels;
 using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
+using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
 using Vorla.Engine.Rendering;
 using Vorla.Game.flow;
@@ -35,10 +36,7 @@ public sealed class GraphicsQualityTests : IDisposable
         using var world = new World(new WorldOptions { DataFolder = _dir, Seed = 1, ScreenWidth = 1280, ScreenHeight = 720 });
         var scene = RenderScene.Of(world);
         SceneCatalog.RegisterAll(world);
-        world.Application.IsHeadless = true;
-        world.AddSystem(new HeadlessRenderSystem());
-        world.AddSystem(new InputRig(new HeadlessInputDevice(), InputBindings.Load(world.Data, world.Log)));
-        world.AddSystem(new AudioSystem(new HeadlessAudioOutput(new AudioMixer())));
+        HeadlessInstall.Install(world);
 
         world.Scenes.Load(Level2Scene.Index);
         GameClock.Frames(world, 3);

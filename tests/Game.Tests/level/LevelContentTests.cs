@@ -1,6 +1,7 @@
 using Vorla.Content;
 using Vorla.Content.Levels;
 using Vorla.Engine.Core;
+using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
 using Vorla.Engine.Physics;
 using Vorla.Engine.Rendering;
@@ -19,7 +20,7 @@ public sealed class LevelContentTests : IDisposable
     {
         Directory.CreateDirectory(_dir);
         _world = new World(new WorldOptions { DataFolder = _dir });
-        _world.AddSystem(new InputRig(new HeadlessInputDevice()));
+        HeadlessInstall.Install(_world);
         SceneCatalog.RegisterAll(_world);
     }
 

@@ -2,6 +2,7 @@ using Vorla.Content;
 using Vorla.Content.Levels;
 using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
+using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
 using Vorla.Engine.Rendering;
 using Vorla.Game.flow;
@@ -22,14 +23,10 @@ public sealed class LevelTwoPlaythroughTests : IDisposable
     {
         Directory.CreateDirectory(_dir);
         _world = new World(new WorldOptions { DataFolder = _dir, Seed = 1 });
-        RenderScene.Of(_world);
         SceneCatalog.RegisterAll(_world);
         var text = File.ReadAllText(ScriptSource()).Replace("{out}", _dir);
         _world.AddSystem(new InputScriptRunner(InputScript.Parse(text, "level_two.txt")));
-        _world.Application.IsHeadless = true;
-        _world.AddSystem(new HeadlessRenderSystem());
-        _world.AddSystem(new InputRig(new HeadlessInputDevice(), InputBindings.Load(_world.Data, _world.Log)));
-        _world.AddSystem(new AudioSystem(new HeadlessAudioOutput(new AudioMixer())));
+        HeadlessInstall.Install(_world);
         _world.Scenes.Load(SceneCatalog.StartScene);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vorla.Content.Templates;
 using Vorla.Engine.Animation;
 using Vorla.Engine.Core;
+using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
 using Vorla.Engine.Maths;
 using Vorla.Engine.Physics;
@@ -26,7 +27,7 @@ internal sealed class LevelWorld : IDisposable
     {
         Directory.CreateDirectory(DataDir);
         World = new World(new WorldOptions { DataFolder = DataDir, ScreenWidth = 1280, ScreenHeight = 720, Seed = 5 });
-        World.AddSystem(new InputRig(new HeadlessInputDevice()));
+        HeadlessInstall.Install(World);
         World.Scenes.Register(new SceneDefinition(Helpers.LEVEL_MAIN_MENU, "menu", w => FlowWorld.BuildManager(w, DressManager)));
         for (var i = Helpers.LEVEL_ZERO; i <= Helpers.LEVEL_END; i++)
         {

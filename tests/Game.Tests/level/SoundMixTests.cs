@@ -5,6 +5,7 @@ using Vorla.Content.Levels;
 using Vorla.Content.Templates;
 using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
+using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
 using Vorla.Engine.Physics;
 using Vorla.Engine.Rendering;
@@ -80,14 +81,13 @@ public sealed class SoundMixTests : IDisposable
         Directory.CreateDirectory(_dir);
         // The limiter is off, so what is recorded is the sounds' own sum: a peak past the limiter's threshold would be
         // a mix that relies on it (and, with it, a death that hit full scale).
-        var recorder = new RecordingOutput(new AudioMixer { LimiterEnabled = false });
         using var world = new World(new WorldOptions { DataFolder = _dir, Seed = 1, ScreenWidth = 1280, ScreenHeight = 720 });
-        world.AddSystem(new AudioSystem(recorder));
-        RenderScene.Of(world);
+        var audio = AudioSystem.For(world);
+        audio.Mixer.LimiterEnabled = false;
+        var recorder = new RecordingOutput(audio.Mixer);
+        audio.UseOutput(recorder);
         SceneCatalog.RegisterAll(world);
-        world.Application.IsHeadless = true;
-        world.AddSystem(new HeadlessRenderSystem());
-        world.AddSystem(new InputRig(new HeadlessInputDevice(), InputBindings.Load(world.Data, world.Log)));
+        HeadlessInstall.Install(world);
         world.Scenes.Load(Level2Scene.Index);
         GameClock.RunUntil(world, () => GameManager.instance is { can_player_fire: true, TOVEKPlayer: not null });
         GameClock.RunSeconds(world, 0.5);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vorla.Content.Demos;
 using Vorla.Engine.Core;
+using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
 using Vorla.Engine.Physics;
 using Vorla.Engine.Rendering;
@@ -19,8 +20,8 @@ internal sealed class WalkerWorld : IDisposable
     public WalkerWorld(Vector3? start = null)
     {
         World = new World(new WorldOptions { Seed = 3 });
-        Device = new HeadlessInputDevice();
-        Rig = World.AddSystem(new InputRig(Device));
+        Rig = HeadlessInstall.Install(World);
+        Device = (HeadlessInputDevice)Rig.Device;
         Course = PhysicsCheckScene.Build(World);
         var player = Course.Player;
         Component.Destroy(player.GetComponent<RampCourseWalker>());

@@ -1,4 +1,4 @@
-namespace Vorla.Engine.Rendering;
+namespace Vorla.Engine.Foundation;
 
 /// <summary>The built-in shapes a <see cref="Mesh"/> can be made as.</summary>
 /// <remarks>

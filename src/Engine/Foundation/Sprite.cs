@@ -1,4 +1,4 @@
-namespace Vorla.Engine.UI;
+namespace Vorla.Engine.Foundation;
 
 /// <summary>A picture for UI images, immediate-mode boxes and touch controls: RGBA pixels, top row first.</summary>
 /// <remarks>

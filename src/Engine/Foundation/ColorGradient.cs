@@ -1,6 +1,6 @@
 using Vorla.Engine.Maths;
 
-namespace Vorla.Engine.Rendering;
+namespace Vorla.Engine.Foundation;
 
 /// <summary>Colours along 0..1 (a particle's life), blended linearly between keys.</summary>
 /// <remarks>Immutable, so one gradient can be shared by many particle systems and their copies. Before the first key the first colour holds, after the last the last.</remarks>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vorla.Engine.Rendering;
+namespace Vorla.Engine.Foundation;
 
 /// <summary>Triangle geometry: vertex positions, normals and texture coordinates, and one or more lists of triangles.</summary>
 /// <remarks>

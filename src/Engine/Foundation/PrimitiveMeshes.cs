@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vorla.Engine.Rendering;
+namespace Vorla.Engine.Foundation;
 
 /// <summary>Generates the vertex data of the built-in shapes.</summary>
 internal static class PrimitiveMeshes

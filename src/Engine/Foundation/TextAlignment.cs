@@ -1,4 +1,4 @@
-namespace Vorla.Engine.UI;
+namespace Vorla.Engine.Foundation;
 
 /// <summary>Where lines of text sit in their rectangle: vertically top, middle or bottom, each line left, centred or right.</summary>
 public enum TextAlignment

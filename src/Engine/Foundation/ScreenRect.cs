@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vorla.Engine.UI;
+namespace Vorla.Engine.Foundation;
 
 /// <summary>An axis-aligned rectangle in pixels, x to the right and y downwards from the top-left corner.</summary>
 /// <remarks>Used for laid-out UI elements, immediate-mode controls and hit tests.</remarks>

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Vorla.Engine.Maths;
 
-namespace Vorla.Engine.Maths;
+namespace Vorla.Engine.Foundation;
 
 /// <summary>A colour of four floats, red, green, blue and alpha, each normally in 0..1.</summary>
 /// <remarks>
