@@ -15,6 +15,7 @@ internal static class Program
         ["soak"] = SoakBench.Run,
         ["startup"] = StartupBench.Run,
         ["weapons"] = WeaponsBench.Run,
+        ["save"] = SaveBench.Run,
     };
 
     private static int Main(string[] args)

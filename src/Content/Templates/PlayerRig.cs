@@ -177,6 +177,10 @@ public static class PlayerRig
         steps.defaultSteps = clips.DirtSteps;
         steps.proneSteps = clips.SoftSteps;
         cameraObject.AddComponent<BrightnessContrastSaturation>();
+        // Off until the level director switches them by the graphics preset.
+        cameraObject.AddComponent<Antialiasing>().Enabled = false;
+        cameraObject.AddComponent<Bloom>().Enabled = false;
+        cameraObject.AddComponent<Vignette>().Enabled = false;
 
         var weapons = world.CreateObject(WeaponsName, cameraObject.Transform);
         weapons.Tag = "gun";
