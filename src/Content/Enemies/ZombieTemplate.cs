@@ -56,8 +56,18 @@ public static class ZombieTemplate
         return paths;
     }
 
+    /// <summary>How a character's death leaves its body.</summary>
+    public enum Death
+    {
+        /// <summary>Its own parts fall as a ragdoll (they carry kinematic bodies while it lives).</summary>
+        Ragdoll,
+
+        /// <summary>It is swapped for a separate dead body; alive, its parts are bare colliders, light on the physics.</summary>
+        Replacement,
+    }
+
     /// <summary>The template of a character of <paramref name="kind"/>; <paramref name="spawned"/> for spawner templates.</summary>
-    public static SceneObject Create(World world, Kind kind = Kind.Zombie, bool spawned = false)
+    public static SceneObject Create(World world, Kind kind = Kind.Zombie, bool spawned = false, Death death = Death.Ragdoll)
     {
         ArgumentNullException.ThrowIfNull(world);
         var sounds = ZombieSounds.All;
@@ -82,7 +92,8 @@ public static class ZombieTemplate
 
         var body = world.CreateObject(BodyName, root.Transform);
         body.Layer = CharacterLayer;
-        var built = BuildBody(world, body, look, ragdoll: true);
+        var built = BuildBody(world, body, look, ragdoll: death == Death.Ragdoll);
+        built["Head"].GetComponent<LocationDamage>()!.headShot = sounds.HeadShot;
 
         var clips = body.AddComponent<ClipPlayer>();
         foreach (var clip in Gait(kind)) clips.AddClip(clip);
@@ -95,6 +106,13 @@ public static class ZombieTemplate
         ai.eyeHeight = 1.6f;
         var damage = root.AddComponent<CharacterDamage>();
         damage.AIComponent = ai;
+        damage.dieSound = sounds.Death;
+        damage.removeBody = true;
+        damage.autoAimCenter = built["Chest"].Transform;
+        var remover = root.AddComponent<RemoveBody>();
+        remover.center_transform = built["Chest"].Transform;
+        remover.Enabled = false;
+        if (death == Death.Replacement) damage.deadReplacement = DeadBody(world, kind);
         var attack = root.AddComponent<NPCAttack>();
         attack.firesnd = [sounds.Swipe];
 
@@ -117,6 +135,17 @@ public static class ZombieTemplate
                 attack.damage = kind == Kind.Boss ? 25f : 10f;
                 attack.inaccuracy = 0.1f;
                 damage.hitPoints = kind == Kind.Boss ? 1500f : 100f;
+                if (kind == Kind.Boss)
+                {
+                    damage.isBoss = true;
+                    root.AddComponent<BossController>();
+                    var chase = world.CreateObject("BossChasingSfx", root.Transform);
+                    var drone = chase.AddComponent<AudioSource>();
+                    drone.Clip = sounds.Groans[1];
+                    drone.Loop = true;
+                    drone.SpatialBlend = 1f;
+                    drone.MaxDistance = 40f;
+                }
                 break;
             case Kind.Companion:
                 ai.factionNum = 1;
@@ -150,7 +179,20 @@ public static class ZombieTemplate
                 damage.hitPoints = 120f;
                 break;
         }
-        _ = built;
+        return root;
+    }
+
+    /// <summary>The dead body of a character of <paramref name="kind"/>: the same parts, loose and joined, with its remover.</summary>
+    public static SceneObject DeadBody(World world, Kind kind = Kind.Zombie)
+    {
+        var root = world.CreateTemplate("Dead " + kind);
+        root.Layer = CharacterLayer;
+        var body = world.CreateObject(BodyName, root.Transform);
+        body.Layer = CharacterLayer;
+        var parts = BuildBody(world, body, Looks(kind), ragdoll: true, alive: false);
+        var remover = root.AddComponent<RemoveBody>();
+        remover.center_transform = parts["Chest"].Transform;
+        remover.Enabled = false;
         return root;
     }
 
@@ -165,7 +207,7 @@ public static class ZombieTemplate
         _ => new(new Material(new Color(0.42f, 0.47f, 0.38f), "dead skin"), new Material(new Color(0.2f, 0.18f, 0.16f), "torn clothes")),
     };
 
-    private static Dictionary<string, SceneObject> BuildBody(World world, SceneObject body, Look look, bool ragdoll)
+    private static Dictionary<string, SceneObject> BuildBody(World world, SceneObject body, Look look, bool ragdoll, bool alive = true)
     {
         var made = new Dictionary<string, SceneObject>();
         var box = Mesh.Primitive(PrimitiveShape.Box);
@@ -185,13 +227,12 @@ public static class ZombieTemplate
             var renderer = skin.AddComponent<MeshRenderer>();
             renderer.Mesh = box;
             renderer.SharedMaterial = spec.Clothed ? look.Clothes : look.Skin;
-            var location = part.AddComponent<LocationDamage>();
-            location.damageMultiplier = spec.Multiplier;
+            if (alive) part.AddComponent<LocationDamage>().damageMultiplier = spec.Multiplier;
             if (ragdoll)
             {
                 var rb = part.AddComponent<Rigidbody>();
                 rb.Mass = spec.Name is "Chest" or "Pelvis" ? 12f : 4f;
-                rb.IsKinematic = true;
+                rb.IsKinematic = alive;
                 if (spec.Parent is not null)
                 {
                     var joint = part.AddComponent<BallSocketJoint>();

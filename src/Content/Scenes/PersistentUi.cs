@@ -62,6 +62,7 @@ public static class PersistentUi
         previewCamera.Depth = -10f;
         preview.SetActive(false);
 
+        Vorla.Content.Enemies.DeathParticle.Pool(world, root.Transform, manager);
         BuildHud(world, root, manager);
         BuildMenu(world, root, manager, preview, audio);
         BuildLoadingScreen(world, root, manager);

@@ -23,7 +23,10 @@ internal sealed class EnemyWorld : IDisposable
         if (withManager)
         {
             Vorla.Game.Tests.flow.FlowWorld.BuildManager(World);
-            Vorla.Game.flow.GameManager.instance!.diffLevel = difficulty;
+            var manager = Vorla.Game.flow.GameManager.instance!;
+            manager.diffLevel = difficulty;
+            manager.scoreManager ??= manager.GetComponent<Vorla.Game.flow.ScoreManager>();
+            DeathParticle.Pool(World, manager.Transform, manager);
         }
         LevelParts.Span(World, "Floor", new Vector3(-Half, -1f, -Half), new Vector3(Half, 0f, Half), LevelParts.Dirt, "Dirt");
         var blocks = walls ?? [];
@@ -38,6 +41,7 @@ internal sealed class EnemyWorld : IDisposable
     }
 
     public World World { get; }
+    public Vorla.Game.flow.GameManager Manager => Vorla.Game.flow.GameManager.instance!;
     public InputRig Rig { get; }
     public NPCRegistry Registry { get; }
     public FPSPlayer Player { get; }
@@ -47,10 +51,12 @@ internal sealed class EnemyWorld : IDisposable
     public float Now => (float)World.Time.Time;
 
     /// <summary>A character of <paramref name="kind"/> at <paramref name="feet"/>, its template tuned by <paramref name="tune"/> first.</summary>
-    public AI Spawn(Vector3 feet, float yaw = 0f, Action<AI>? tune = null, ZombieTemplate.Kind kind = ZombieTemplate.Kind.Zombie)
+    public AI Spawn(Vector3 feet, float yaw = 0f, Action<AI>? tune = null, ZombieTemplate.Kind kind = ZombieTemplate.Kind.Zombie,
+        ZombieTemplate.Death death = ZombieTemplate.Death.Ragdoll, Action<CharacterDamage>? damage = null)
     {
-        var template = ZombieTemplate.Create(World, kind);
+        var template = ZombieTemplate.Create(World, kind, death: death);
         tune?.Invoke(template.GetComponent<AI>()!);
+        damage?.Invoke(template.GetComponent<CharacterDamage>()!);
         return Characters.Place(World, template, feet, yaw);
     }
 
