@@ -103,7 +103,8 @@ public static class ZombieTemplate
         ai.objectWithAnims = body;
         ai.footSteps = sounds.Steps;
         ai.footStepVol = 0.45f;
-        ai.eyeHeight = 1.6f;
+        // Mid-chest: others aim here, and a ray that ends at the aim point must meet the body first.
+        ai.eyeHeight = 1.35f;
         var damage = root.AddComponent<CharacterDamage>();
         damage.AIComponent = ai;
         damage.dieSound = sounds.Death;

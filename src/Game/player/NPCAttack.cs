@@ -55,6 +55,9 @@ public class NPCAttack : Component
     /// <summary>The shots fired in the running volley.</summary>
     public int ShotsFired => shotsFired;
 
+    /// <summary>Every shot fired since the character was made.</summary>
+    public int ShotsTotal { get; private set; }
+
     /// <summary>The damage of the last shot, drawn in [damage, 2 × damage].</summary>
     public float LastDamage => damageAmt;
 
@@ -185,6 +188,7 @@ public class NPCAttack : Component
             if (aSource.Volume > 0f) aSource.PlayOneShot(clip, 0.8f / aSource.Volume);
         }
         shotsFired++;
+        ShotsTotal++;
         mFlashState = true;
         Enabled = true;
     }
