@@ -5,6 +5,7 @@ namespace Vorla.Game.player;
 /// <summary>Creates characters from a template at its own position, keeping at most <see cref="maxActiveNpcs"/> alive.</summary>
 public class NPCSpawner : Component
 {
+    public WaveManager? WaveManager;
     public SceneObject? NPCTemplate;
     public float spawnDelay = 30f;
     private float spawnTime = -1024f;
@@ -63,5 +64,6 @@ public class NPCSpawner : Component
         var i = Npcs.IndexOf(NpcAI);
         if (i < 0) return;
         Npcs.RemoveAt(i);
+        if (WaveManager is { IsActiveAndEnabled: true } waves) waves.CountKill();
     }
 }
