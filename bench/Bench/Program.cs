@@ -14,8 +14,8 @@ internal static class Program
         ["level"] = LevelBench.Run,
         ["soak"] = SoakBench.Run,
         ["startup"] = StartupBench.Run,
-        ["weapons"] = WeaponsBench.Run,
         ["save"] = SaveBench.Run,
+        ["weapons"] = WeaponsBench.Run,
     };
 
     private static int Main(string[] args)
