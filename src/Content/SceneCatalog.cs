@@ -31,6 +31,7 @@ public static class SceneCatalog
         new(NameOnly, DiagnosticsScene.Name, DiagnosticsScene.Build),
         new(NameOnly, QualityPanelScene.Name, QualityPanelScene.Build),
         new(NameOnly, TestMenusScene.Name, TestMenusScene.Build),
+        new(NameOnly, WaterScene.Name, WaterScene.Build),
         new(NameOnly, WeaponsScene.Name, WeaponsScene.Build),
     ];
 

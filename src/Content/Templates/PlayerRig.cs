@@ -141,6 +141,8 @@ public static class PlayerRig
         lean.AddComponent<LeanColliderDamage>();
         walker.leanObj = lean;
         walker.leanCol = leanCapsule;
+        PlayerMoves.Add(player);
+        PlayerBody.Build(world, root.Transform, walker);
 
         var rig = world.CreateObject(RigName, root.Transform);
         rig.Transform.LocalPosition = new Vector3(0f, 1.89f, 0f);
