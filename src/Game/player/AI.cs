@@ -151,6 +151,10 @@ public partial class AI : Component
     // Scene values of the speeds, kept so the difficulty bonus is added to them once per life whatever the enablings.
     [NotCopied] private bool difficultyApplied;
 
+    // Characters placed together would all run their 0.3 s cycles (casts and path searches) in the same frame; each
+    // starts its loops a little later than the last, so the work spreads over the frames of a cycle.
+    [NotCopied] private float cyclePhase = -1f;
+
     /// <summary>The layers the sight casts and the character's shots search: the world, the player, characters and the lean collider.</summary>
     public const int SearchLayers = (1 << 0) | (1 << 10) | (1 << 11) | (1 << 13) | (1 << 20);
 
@@ -274,7 +278,7 @@ public partial class AI : Component
             targetEyeHeight = PlayerEyeHeight;
             attackRange = 2048f;
             if (target is not null) lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
-            StartSequence("AttackTarget", AttackTarget());
+            StartSequence("AttackTarget", Phased(AttackTarget()));
             speedAmt = runSpeed;
             if (target is not null) TravelToPoint(target.Position);
             return;
@@ -286,12 +290,23 @@ public partial class AI : Component
             speedAmt = runSpeed;
             startPosition = curWayPoint.Position;
             TravelToPoint(curWayPoint.Position);
-            StartSequence("Patrol", Patrol());
+            StartSequence("Patrol", Phased(Patrol()));
             return;
         }
 
         TravelToPoint(startPosition);
-        StartSequence("StandWatch", StandWatch());
+        StartSequence("StandWatch", Phased(StandWatch()));
+    }
+
+    private IEnumerator<Wait> Phased(IEnumerator<Wait> routine)
+    {
+        if (cyclePhase < 0f)
+        {
+            var registry = NPCRegistryComponent ?? World.Find("NPC Manager")?.GetComponent<NPCRegistry>();
+            cyclePhase = registry is null ? 0f : registry.NextCyclePhase();
+        }
+        if (cyclePhase > 0f) yield return Wait.Seconds(cyclePhase);
+        yield return Wait.For(routine);
     }
 
     /// <summary>An ordered move to <paramref name="position"/>, running when <paramref name="runToPos"/>.</summary>

@@ -19,6 +19,10 @@ public class NPCRegistry : Component
     private float NpcDist;
     private float playerDist;
     private float playerDistMod;
+    [NotCopied] private int phases;
+
+    /// <summary>The offset, within a 0.3 s cycle, at which the next character starts its loops.</summary>
+    public float NextCyclePhase() => phases++ % 6 * 0.05f;
 
     protected override void OnStarted() => ReadPlayer();
 
