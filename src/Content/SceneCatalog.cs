@@ -33,6 +33,8 @@ public static class SceneCatalog
         new(NameOnly, TestMenusScene.Name, TestMenusScene.Build),
         new(NameOnly, WaterScene.Name, WaterScene.Build),
         new(NameOnly, WeaponsScene.Name, WeaponsScene.Build),
+        new(NameOnly, ResultsScene.Name, ResultsScene.Build),
+        new(NameOnly, TutorialScene.Name, TutorialScene.Build),
         new(NameOnly, ZombiesScene.Name, ZombiesScene.Build),
         new(NameOnly, WavesScene.Name, WavesScene.Build),
     ];

@@ -1,50 +1,39 @@
-using Vorla.Engine.Core;
-using Vorla.Engine.Maths;
-using Vorla.Engine.UI;
+using System.Numerics;
 
 namespace Vorla.Game.ui;
 
-/// <summary>The HUD's warm-up text: the countdown before a wave, "INCOMING WAVE" and "WAVE COMPLETE".</summary>
-public class WarmupText : Component
+/// <summary>The wave survival's warm-up text: the countdown, or the wave-complete and incoming-wave messages.</summary>
+/// <remarks>The wave manager writes the values and the vertical offset, which moves the text up by that many pixels.</remarks>
+public class WarmupText : ValueText
 {
     public float warmupGui;
     public bool waveBegins;
     public bool waveComplete;
-    private float oldWarmupGui;
-    private bool oldWaveBegins;
-    private bool oldWaveComplete;
-    public Color textColor = Color.White;
-    public float fontScale = 0.032f;
-    public UiText? guiTextComponent;
-    private float oldWidth;
+    public float oldWarmup;
+    public bool oldBegins;
+    public bool oldComplete;
     public float verticalOffset;
     public float verticalOffsetAmt;
 
-    protected override void OnEnabled()
+    protected override bool SetUpOnEnable => true;
+
+    protected override Vector2 PixelOffset => new(0f, verticalOffsetAmt);
+
+    protected override bool ValuesPrinted() => warmupGui == oldWarmup && waveBegins == oldBegins && waveComplete == oldComplete;
+
+    protected override void RememberValues()
     {
-        guiTextComponent = GetComponent<UiText>();
-        if (guiTextComponent is not null) guiTextComponent.FontSize = GameMath.RoundHalfEven(fontScale * World.Application.ScreenHeight);
-        oldWarmupGui = -512f;
-        oldWaveBegins = !waveBegins;
-        oldWaveComplete = !waveComplete;
-        oldWidth = World.Application.ScreenWidth;
+        oldWarmup = warmupGui;
+        oldBegins = waveBegins;
+        oldComplete = waveComplete;
     }
 
-    protected override void OnUpdate()
+    protected override void ForgetValues()
     {
-        var width = World.Application.ScreenWidth;
-        if (warmupGui == oldWarmupGui && waveBegins == oldWaveBegins && waveComplete == oldWaveComplete && width == oldWidth) return;
-        if (guiTextComponent is not null)
-        {
-            guiTextComponent.Content = waveComplete ? "WAVE COMPLETE"
-                : waveBegins ? "INCOMING WAVE"
-                : "Warmup Time : " + GameMath.RoundHalfEven(warmupGui).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            guiTextComponent.FontSize = GameMath.RoundHalfEven(fontScale * World.Application.ScreenHeight);
-            guiTextComponent.Color = textColor;
-        }
-        oldWidth = width;
-        oldWarmupGui = warmupGui;
-        oldWaveBegins = waveBegins;
-        oldWaveComplete = waveComplete;
+        oldWarmup = Unprinted;
+        oldBegins = oldComplete = false;
     }
+
+    protected override string Compose() =>
+        waveComplete ? "WAVE COMPLETE" : waveBegins ? "INCOMING WAVE" : "Warmup Time : " + Number(N(warmupGui));
 }

@@ -1,41 +1,24 @@
-using Vorla.Engine.Core;
-using Vorla.Engine.Maths;
-using Vorla.Engine.UI;
-
 namespace Vorla.Game.ui;
 
-/// <summary>The HUD's wave counter: "Wave N - Remaining : M", rewritten only when a value or the screen width changes.</summary>
-public class WaveText : Component
+/// <summary>The wave survival text: the wave number and the characters left in it.</summary>
+public class WaveText : ValueText
 {
     public int waveGui;
     public int waveGui2;
-    private int oldWaveGui;
-    private int oldWaveGui2;
-    public Color textColor = Color.White;
-    public float fontScale = 0.032f;
-    public UiText? guiTextComponent;
-    private float oldWidth;
+    public int oldWave;
+    public int oldWave2;
 
-    protected override void OnEnabled()
+    protected override bool SetUpOnEnable => true;
+
+    protected override bool ValuesPrinted() => waveGui == oldWave && waveGui2 == oldWave2;
+
+    protected override void RememberValues()
     {
-        guiTextComponent = GetComponent<UiText>();
-        if (guiTextComponent is not null) guiTextComponent.FontSize = GameMath.RoundHalfEven(fontScale * World.Application.ScreenHeight);
-        oldWaveGui = oldWaveGui2 = -512;
-        oldWidth = World.Application.ScreenWidth;
+        oldWave = waveGui;
+        oldWave2 = waveGui2;
     }
 
-    protected override void OnUpdate()
-    {
-        var width = World.Application.ScreenWidth;
-        if (waveGui == oldWaveGui && waveGui2 == oldWaveGui2 && width == oldWidth) return;
-        if (guiTextComponent is not null)
-        {
-            guiTextComponent.Content = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Wave {waveGui} - Remaining : {waveGui2}");
-            guiTextComponent.FontSize = GameMath.RoundHalfEven(fontScale * World.Application.ScreenHeight);
-            guiTextComponent.Color = textColor;
-        }
-        oldWidth = width;
-        oldWaveGui = waveGui;
-        oldWaveGui2 = waveGui2;
-    }
+    protected override void ForgetValues() => oldWave = oldWave2 = (int)Unprinted;
+
+    protected override string Compose() => "Wave " + Number(waveGui) + " - Remaining : " + Number(waveGui2);
 }
