@@ -18,6 +18,7 @@ internal static class Program
         ["startup"] = StartupBench.Run,
         ["save"] = SaveBench.Run,
         ["weapons"] = WeaponsBench.Run,
+        ["zombies"] = ZombiesBench.Run,
     };
 
     private static int Main(string[] args)

@@ -35,6 +35,8 @@ public static class SceneCatalog
         new(NameOnly, WeaponsScene.Name, WeaponsScene.Build),
         new(NameOnly, ResultsScene.Name, ResultsScene.Build),
         new(NameOnly, TutorialScene.Name, TutorialScene.Build),
+        new(NameOnly, ZombiesScene.Name, ZombiesScene.Build),
+        new(NameOnly, WavesScene.Name, WavesScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>

@@ -58,6 +58,7 @@ public static class PersistentUi
 
         var preview = SettingsPage.BuildPreview(world, root);
 
+        Vorla.Content.Enemies.DeathParticle.Pool(world, root.Transform, manager);
         BuildHud(world, root, manager);
         BuildMenu(world, root, manager, preview, audio);
         BuildLoadingScreen(world, root, manager);

@@ -1,17 +1,30 @@
+using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
+using Vorla.Engine.Physics;
 
 namespace Vorla.Game.player;
 
-/// <summary>A hanging prop that drops when it is hit.</summary>
-/// <remarks>Shots and arrows reach it through <see cref="ApplyDamage"/>; what happens at zero hit points belongs to the prop's own work.</remarks>
-public class AppleFall : Component
+/// <summary>Hanging fruit that drops, with a sound, when it is hit or bumped.</summary>
+public class AppleFall : Component, ICollisionListener
 {
     public float hitPoints = 100f;
+    private Transform? myTransform;
 
-    /// <summary>Takes <paramref name="damage"/> from the prop's hit points.</summary>
-    public virtual void ApplyDamage(float damage)
+    protected override void OnEnabled() => myTransform = Transform;
+
+    /// <summary>Drops the fruit; the amount does not matter.</summary>
+    public virtual void ApplyDamage(float damage) => Fall();
+
+    void ICollisionListener.OnCollisionEntered(Collision collision) => Fall();
+
+    private void Fall()
     {
-        if (hitPoints <= 0f) return;
-        hitPoints -= damage;
+        if (GetComponent<Rigidbody>() is not { } body || body.UseGravity) return;
+        if (GetComponent<AudioSource>() is { } source)
+        {
+            source.Pitch = Random.Range(0.75f * Time.TimeScale, Time.TimeScale);
+            source.Play();
+        }
+        body.UseGravity = true;
     }
 }

@@ -226,6 +226,7 @@ public partial class FPSPlayer : Component
         UpdateZoom(now);
         UpdateUseAndCrosshair(now);
         UpdateBulletTime();
+        UpdateAutoAim();
     }
 
     private void UpdateZoom(float now)

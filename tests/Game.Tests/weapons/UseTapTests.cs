@@ -94,11 +94,12 @@ public class UseTapTests
         var target = LevelParts.Box(w.World, "Target", new Vector3(0f, 1.8f, 4f), new Vector3(1f, 1f, 0.1f), LevelParts.Wood, "Wood");
         target.Layer = 1;
         var prop = target.AddComponent<BreakableObject>();
+        var whole = prop.hitPoints;
         w.Frames(2);
         w.Rig.Tap("Fire");
         w.Frames(3);
 
-        Assert.Equal(70f, prop.hitPoints);
+        Assert.Equal(whole - 30f, prop.hitPoints);
         Assert.True(w.Player.hitmarkerGuiTexture!.Enabled);
         w.Seconds(0.4);
         Assert.False(w.Player.hitmarkerGuiTexture.Enabled);

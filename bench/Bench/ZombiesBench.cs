@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Vorla.Backends;
+using Vorla.Backends.Window;
+using Vorla.Content.Enemies;
+using Vorla.Content.Templates;
+using Vorla.Content.Weapons;
+using Vorla.Engine.Core;
+using Vorla.Engine.Hosting;
+using Vorla.Engine.Input;
+using Vorla.Game.player;
+
+namespace Vorla.Bench;
+
+/// <summary>Zombies hunting the player over the navigation mesh: logic and physics per frame for 10, 50 and 200 of them.</summary>
+/// <remarks>
+/// Headless by default: each count runs in a fresh arena (a 120 m floor with its mesh and the armed, invulnerable
+/// player), the zombies placed on a ring 15 to 45 m out, hunting. Reports frame times (median, p99, max), bytes
+/// allocated per frame and collections per generation; 50 runs 3,000 frames. With "window" it draws 50 zombies in
+/// front of the camera against the empty arena.
+/// </remarks>
+internal static class ZombiesBench
+{
+    private const float Step = 1f / 60f;
+
+    public static int Run(IReadOnlyList<string> args)
+    {
+        var windowed = args.Contains("window");
+        if (windowed && !RaylibDisplay.IsAvailable(out var reason))
+        {
+            Console.Error.WriteLine($"zombies: no display for the window ({reason}); run under xvfb-run");
+            return 2;
+        }
+        if (windowed)
+        {
+            var empty = RunOne(0, 600, true);
+            var full = RunOne(50, 600, true);
+            Console.WriteLine($"zombies (window): empty arena {empty}");
+            Console.WriteLine($"zombies (window): 50 in view {full}");
+            return 0;
+        }
+        foreach (var (count, frames) in new[] { (10, 600), (50, 3000), (200, 600) })
+            Console.WriteLine($"zombies (headless): {count} chasing {RunOne(count, frames, false)}");
+        return 0;
+    }
+
+    private static string RunOne(int count, int frames, bool windowed)
+    {
+        var world = new World(new WorldOptions { Seed = 1 });
+        RaylibWindow? window = null;
+        try
+        {
+            if (windowed)
+            {
+                window = RaylibWindow.Open(1280, 720, "Vorla zombies bench");
+                window.TargetFrameRate = 0;
+                WindowInstall.Install(world, window);
+            }
+            else HeadlessInstall.Install(world);
+            var floor = (new Vector3(-60f, -1f, -60f), new Vector3(60f, 0f, 60f));
+            var ground = world.CreateObject("Floor");
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            ground.Transform.LocalScale = new Vector3(120f, 1f, 120f);
+            ground.AddComponent<Vorla.Engine.Physics.BoxCollider>().Size = Vector3.One;
+            var look = ground.AddComponent<Vorla.Engine.Rendering.MeshRenderer>();
+            look.Mesh = Vorla.Engine.Foundation.Mesh.Primitive(Vorla.Engine.Foundation.PrimitiveShape.Box);
+            look.SharedMaterial = new Vorla.Engine.Rendering.Material(new Vorla.Engine.Foundation.Color(0.27f, 0.22f, 0.16f), "dirt");
+            Characters.Mesh(world, [floor], []);
+            Characters.Manager(world);
+            var player = PlayerRig.Place(world, Vector3.Zero);
+            player.invulnerable = true;
+            var weapons = WeaponSet.Equip(world, player, [1, 2, 3, 4, 5, 6], 5);
+            LevelWeapons.Pool(world);
+            LevelWeapons.Effects(world, weapons);
+            var template = ZombieTemplate.Create(world, death: ZombieTemplate.Death.Replacement);
+            template.GetComponent<AI>()!.huntPlayer = true;
+            var random = new Random(7);
+            for (var i = 0; i < count; i++)
+            {
+                // In the window they come from in front, inside the view.
+                var angle = windowed ? (random.NextSingle() - 0.5f) * 1.2f : random.NextSingle() * MathF.Tau;
+                var distance = 15f + random.NextSingle() * 30f;
+                Characters.Place(world, template, new Vector3(MathF.Sin(angle) * distance, 0f, MathF.Cos(angle) * distance), 180f);
+            }
+            for (var i = 0; i < 120; i++) world.Tick(Step);
+            return Measure(world, frames);
+        }
+        finally
+        {
+            world.Dispose();
+            window?.Dispose();
+        }
+    }
+
+    private static string Measure(World world, int frames)
+    {
+        GC.Collect();
+        var times = new double[frames];
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var gc = new[] { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            world.Tick(Step);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var collections = string.Join("/", Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - gc[g]));
+        Array.Sort(times);
+        var p99 = times[(int)Math.Ceiling(0.99 * frames) - 1];
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{frames} frames: median {times[frames / 2]:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms, {allocated / frames} bytes allocated per frame, gen 0/1/2 collections {collections}");
+    }
+}
