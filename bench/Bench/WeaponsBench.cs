@@ -3,7 +3,8 @@ using System.Globalization;
 using Vorla.Content;
 using Vorla.Content.Scenes;
 using Vorla.Engine.Audio;
-using Vorla.Backends.Ui;
+using Vorla.Backends;
+using Vorla.Engine.Hosting;
 using Vorla.Backends.Window;
 using Vorla.Engine.Core;
 using Vorla.Engine.Input;
@@ -37,23 +38,15 @@ internal static class WeaponsBench
         RaylibWindow? window = null;
         try
         {
-            RenderScene.Of(world);
             SceneCatalog.RegisterAll(world);
-            world.Application.IsHeadless = !windowed;
             InputRig rig;
             if (windowed)
             {
                 window = RaylibWindow.Open(1280, 720, "Vorla weapons bench");
                 window.TargetFrameRate = 0;
-                window.Attach(world);
-                rig = RaylibUiSetup.Attach(world, window);
+                rig = WindowInstall.Install(world, window);
             }
-            else
-            {
-                world.AddSystem(new HeadlessRenderSystem());
-                rig = world.AddSystem(new InputRig(new HeadlessInputDevice()));
-            }
-            world.AddSystem(new AudioSystem(new HeadlessAudioOutput(new AudioMixer())));
+            else rig = HeadlessInstall.Install(world);
             world.Scenes.Load(WeaponsScene.Name);
             for (var i = 0; i < 60 * 3; i++) world.Tick(Step);
             var rifle = world.FindComponents<WeaponBehavior>().Single(w => w.weaponNumber == 5);

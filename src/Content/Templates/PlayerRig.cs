@@ -215,7 +215,7 @@ public static class PlayerRig
         var reticle = UiFactory.Image(root.Transform, "Crosshair", Vector2.Zero, new Vector2(22f, 22f), Color.White.WithAlpha(0.25f),
             SpriteShapes.Ring(64, 0.18f), new Vector2(0.5f, 0.5f));
         reticle.ReceivesPointer = false;
-        var marker = UiFactory.Text(root.Transform, "Hit Marker", "X", 30, Vector2.Zero, new Vector2(40f, 40f), Vorla.Engine.UI.TextAlignment.MiddleCenter,
+        var marker = UiFactory.Text(root.Transform, "Hit Marker", "X", 30, Vector2.Zero, new Vector2(40f, 40f), Vorla.Engine.Foundation.TextAlignment.MiddleCenter,
             Color.White.WithAlpha(0.2f), new Vector2(0.5f, 0.5f));
         marker.Enabled = false;
         fps.CrosshairGuiObjInstance = reticle.Object;
