@@ -1,6 +1,7 @@
 using Vorla.Content.Demos;
 using Vorla.Content.Diagnostics;
 using Vorla.Content.Levels;
+using Vorla.Content.Puzzles;
 using Vorla.Content.Scenes;
 using Vorla.Engine.Core;
 using Vorla.Engine.Scenes;
@@ -32,6 +33,7 @@ public static class SceneCatalog
         new(NameOnly, QualityPanelScene.Name, QualityPanelScene.Build),
         new(NameOnly, TestMenusScene.Name, TestMenusScene.Build),
         new(NameOnly, WeaponsScene.Name, WeaponsScene.Build),
+        new(NameOnly, CloseUpKeypadScene.Name, CloseUpKeypadScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>
