@@ -8,6 +8,9 @@ public class PuzzleBox : PuzzleSystem
 {
     public SceneObject? fixCamera;
 
+    /// <summary>Set when the puzzle behind the close-up has ended: leaving then keeps the box unusable.</summary>
+    public bool closedForGood;
+
     /// <summary>Opens the close-up and untags the box, so it cannot be used while open.</summary>
     public override void Action()
     {
@@ -16,12 +19,12 @@ public class PuzzleBox : PuzzleSystem
         CloseUp.HideHud();
     }
 
-    /// <summary>Leaves the close-up: the HUD back, the box usable again, the camera off.</summary>
+    /// <summary>Leaves the close-up: the HUD back, the box usable again (unless its puzzle has ended), the camera off.</summary>
     /// <remarks>Bound by the scene to the close-up's exit button.</remarks>
     public void ExitFixCamera()
     {
         CloseUp.RestoreHud();
-        Object.Tag = CloseUp.Usable;
+        if (!closedForGood) Object.Tag = CloseUp.Usable;
         fixCamera?.SetActive(false);
     }
 }
