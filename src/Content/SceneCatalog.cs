@@ -34,6 +34,7 @@ public static class SceneCatalog
         new(NameOnly, TestMenusScene.Name, TestMenusScene.Build),
         new(NameOnly, WeaponsScene.Name, WeaponsScene.Build),
         new(NameOnly, CloseUpKeypadScene.Name, CloseUpKeypadScene.Build),
+        new(NameOnly, CloseUpGatesScene.Name, CloseUpGatesScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>
