@@ -14,6 +14,7 @@ internal static class Program
         ["level"] = LevelBench.Run,
         ["soak"] = SoakBench.Run,
         ["startup"] = StartupBench.Run,
+        ["save"] = SaveBench.Run,
         ["weapons"] = WeaponsBench.Run,
     };
 

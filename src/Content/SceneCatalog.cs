@@ -32,6 +32,7 @@ public static class SceneCatalog
         new(NameOnly, DiagnosticsScene.Name, DiagnosticsScene.Build),
         new(NameOnly, QualityPanelScene.Name, QualityPanelScene.Build),
         new(NameOnly, TestMenusScene.Name, TestMenusScene.Build),
+        new(NameOnly, WaterScene.Name, WaterScene.Build),
         new(NameOnly, WeaponsScene.Name, WeaponsScene.Build),
         new(NameOnly, CloseUpKeypadScene.Name, CloseUpKeypadScene.Build),
         new(NameOnly, CloseUpGatesScene.Name, CloseUpGatesScene.Build),

@@ -12,12 +12,14 @@ public static class RaylibDisplay
 {
     private const string X11Library = "libX11.so.6";
 
+    private static nint s_kept;
+
     /// <summary>True when the display named by the DISPLAY variable can be opened; otherwise false and why.</summary>
     public static bool IsAvailable(out string reason) =>
         CanOpen(Environment.GetEnvironmentVariable("DISPLAY"), out reason);
 
     /// <summary>True when the X display <paramref name="display"/> (such as ":0") can be opened; otherwise false and why.</summary>
-    /// <remarks>The display is opened and closed again at once.</remarks>
+    /// <remarks>The connection that proved the display stays open until the next check or the end of the process.</remarks>
     public static unsafe bool CanOpen(string? display, out string reason)
     {
         if (string.IsNullOrWhiteSpace(display))
@@ -46,7 +48,11 @@ public static class RaylibDisplay
                 reason = $"the X display '{display}' cannot be opened";
                 return false;
             }
-            _ = ((delegate* unmanaged<nint, int>)close)(handle);
+            // The probe's connection is kept for the life of the process. Closing it just before the window library
+            // opened its own made that second open fail now and then (about one start in forty under a virtual X
+            // server), and the window library does not survive a failed open: it goes on and crashes.
+            var previous = Interlocked.Exchange(ref s_kept, handle);
+            if (previous != 0) _ = ((delegate* unmanaged<nint, int>)close)(previous);
             reason = string.Empty;
             return true;
         }

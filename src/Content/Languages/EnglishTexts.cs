@@ -1,12 +1,15 @@
 namespace Vorla.Content.Languages;
 
-/// <summary>The English texts of the menu and the loading screen's guidance by scene index.</summary>
+/// <summary>The English texts of the menu, the pages and the HUD, and the loading screen's guidance by scene index.</summary>
 internal static class EnglishTexts
 {
     public static readonly string[] Menu =
     [
         "Continue", "New game", "Settings", "Exit", "Choose the difficulty", "Easy", "Normal", "Hard", "Yes", "No",
         "Language", "Settings", "Back",
+        "Are you sure you want to start from the beginning?@All your checkpoints will be cleared.",
+        "PAUSED", "YOU DIED", "Resume", "Main menu", "Restart", "Saved",
+        "Map", "Aim", "Slow", "Run", "Use", "Skip",
     ];
 
     public static readonly (int Level, string Text)[] Guidance =

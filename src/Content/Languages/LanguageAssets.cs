@@ -1,4 +1,5 @@
 using Vorla.Engine.Text;
+using Vorla.Game.flow;
 using Vorla.Game.ui;
 
 namespace Vorla.Content.Languages;
@@ -15,7 +16,13 @@ public static class LanguageAssets
     public static SubtiteLang English() => Make("English", EnglishTexts.Menu, EnglishTexts.Guidance, text => text);
 
     /// <summary>The Persian asset: the readable texts turned into the shaped, visual-order form the text drawing shows as is.</summary>
-    public static SubtiteLang Persian() => Make("Persian", PersianTexts.Menu, PersianTexts.Guidance, RtlShaper.Shape);
+    public static SubtiteLang Persian()
+    {
+        var asset = Make("Persian", PersianTexts.Menu, PersianTexts.Guidance, RtlShaper.Shape);
+        // The question before a new game erases the save is the game's own fixed text, already in display form.
+        asset.inGameSubtitles[MenuText.NewGameQuestion].textSub = Helpers.PERSIAN_LOSE_ALL_THE_SAVE_AND_START_FRESH;
+        return asset;
+    }
 
     private static SubtiteLang Make(string name, string[] menu, (int Level, string Text)[] guidance, Func<string, string> display) => new(name)
     {

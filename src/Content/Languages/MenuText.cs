@@ -1,6 +1,6 @@
 namespace Vorla.Content.Languages;
 
-/// <summary>The places of the menu's texts among a language asset's in-game texts.</summary>
+/// <summary>The places of the menu's, pages' and HUD's texts among a language asset's in-game texts.</summary>
 public static class MenuText
 {
     public const int Continue = 0;
@@ -16,5 +16,18 @@ public static class MenuText
     public const int Language = 10;
     public const int SettingsTitle = 11;
     public const int Back = 12;
-    public const int Count = 13;
+    public const int NewGameQuestion = 13;
+    public const int Paused = 14;
+    public const int YouDied = 15;
+    public const int Resume = 16;
+    public const int MainMenu = 17;
+    public const int Restart = 18;
+    public const int Saved = 19;
+    public const int Map = 20;
+    public const int Aim = 21;
+    public const int Slow = 22;
+    public const int Run = 23;
+    public const int Use = 24;
+    public const int Skip = 25;
+    public const int Count = 26;
 }

@@ -91,6 +91,8 @@ public static class PersistentUi
         return canvas;
     }
 
+    private static string EnglishText(int index) => EnglishTexts.Menu[index].Replace("@", "\n");
+
     private static UiText LanguageText(UiText text, int index)
     {
         text.Object.AddComponent<TextUILang>().subIndex = index;
@@ -134,6 +136,7 @@ public static class PersistentUi
         menu._new_game_btn = Button(page.Transform, "NewGame", MenuText.NewGame, new Vector2(110f, 362f), size);
         menu._settingBtn = Button(page.Transform, "Settings", MenuText.Settings, new Vector2(110f, 434f), size);
         menu._exit_btn = Button(page.Transform, "Exit", MenuText.Exit, new Vector2(110f, 506f), size);
+        menu.newGameQuestionSub = MenuText.NewGameQuestion;
 
         var languageLabel = UiFactory.Text(page.Transform, "LanguageLabel", "", 22, new Vector2(-40f, -96f), new Vector2(240f, 30f),
             TextAlignment.MiddleRight, Look.Text, new Vector2(1f, 1f));
@@ -205,18 +208,18 @@ public static class PersistentUi
         BuildRings(hud, manager);
         BuildSaveIndicator(hud, manager);
 
-        var map = TouchRound(hud, "MapButton", "Map", new Vector2(-30f, 30f), new Vector2(1f, 0f), Helpers.EVENT_MAP_VIEW);
+        var map = TouchRound(hud, "MapButton", MenuText.Map, new Vector2(-30f, 30f), new Vector2(1f, 0f), Helpers.EVENT_MAP_VIEW);
         manager.map_button = map.Object;
-        var autoAim = TouchRound(hud, "AutoAim", "Aim", new Vector2(-30f, -230f), new Vector2(1f, 1f), "AutoAim");
+        var autoAim = TouchRound(hud, "AutoAim", MenuText.Aim, new Vector2(-30f, -230f), new Vector2(1f, 1f), "AutoAim");
         manager.autoAimButton = autoAim.Object;
         manager.AutoAimTouchButton = manager.autoAimButtonSpriteAnimator = autoAim;
-        manager.maxPayneMode = TouchRound(hud, "MaxPayne", "Slow", new Vector2(-130f, -230f), new Vector2(1f, 1f), "MaxPayne").Object;
-        var run = TouchRound(hud, "RunButton", "Run", new Vector2(-140f, 130f), new Vector2(1f, 0f), "Sprint");
+        manager.maxPayneMode = TouchRound(hud, "MaxPayne", MenuText.Slow, new Vector2(-130f, -230f), new Vector2(1f, 1f), "MaxPayne").Object;
+        var run = TouchRound(hud, "RunButton", MenuText.Run, new Vector2(-140f, 130f), new Vector2(1f, 0f), "Sprint");
         manager.runTouchButton = manager.runButtonSpriteAnimator = run;
-        var use = TouchRound(hud, "UseButton", "Use", new Vector2(-40f, 130f), new Vector2(1f, 0f), "Use");
+        var use = TouchRound(hud, "UseButton", MenuText.Use, new Vector2(-40f, 130f), new Vector2(1f, 0f), "Use");
         manager.useButton = use.Object;
-        var pauseButton = TouchRound(hud, "PauseButton", "II", new Vector2(-130f, -30f), new Vector2(1f, 1f), Helpers.EVENT_PAUSE_MENU);
-        manager.SkipVideoBtn = TouchRound(hud, "SkipVideo", "Skip", new Vector2(-30f, -30f), new Vector2(1f, 1f), "SkipVideo").Object;
+        var pauseButton = TouchRound(hud, "PauseButton", -1, new Vector2(-130f, -30f), new Vector2(1f, 1f), Helpers.EVENT_PAUSE_MENU, "II");
+        manager.SkipVideoBtn = TouchRound(hud, "SkipVideo", MenuText.Skip, new Vector2(-30f, -30f), new Vector2(1f, 1f), "SkipVideo").Object;
         manager.SkipVideoBtn.SetActive(false);
         manager.disable_these_in_hidden_hud_mode = [run.Object, use.Object, pauseButton.Object];
 
@@ -295,7 +298,8 @@ public static class PersistentUi
         UiFactory.Image(indicator.Transform, "RingBg", new Vector2(-60f, 0f), new Vector2(44f, 44f), Color.White.WithAlpha(0.2f), Ring);
         var fill = Filled(UiFactory.Image(indicator.Transform, "Ring", new Vector2(-60f, 0f), new Vector2(44f, 44f), new Color(0.9f, 0.85f, 0.7f, 1f), Ring));
         fill.FillAmount = 0f;
-        UiFactory.Text(indicator.Transform, "Saving", "Saved", 22, new Vector2(25f, 0f), new Vector2(110f, 40f), TextAlignment.MiddleLeft, Look.Text);
+        LanguageText(UiFactory.Text(indicator.Transform, "Saving", "Saved", 22, new Vector2(25f, 0f), new Vector2(110f, 40f),
+            TextAlignment.MiddleLeft, Look.Text), MenuText.Saved).Object.AddComponent<RtlAlignment>();
         var saver = indicator.AddComponent<SaveUIIndicator>();
         saver._fill = fill;
         saver._anim = machine;
@@ -332,10 +336,10 @@ public static class PersistentUi
         var page = pause.AddComponent<IngameMenu>();
         page.asource = source;
         page.inventory = inventory;
-        page.pause_form = Form(pause, "PauseForm", "PAUSED", ("Resume", "Resume", [Helpers.EVENT_PAUSE_MENU]),
-            ("MainMenuFromPause", "Main menu", [Helpers.EVENT_BACK_TO_MAIN_MENU, Helpers.EVENT_PAUSE_MENU]));
-        page.game_over_form = Form(pause, "GameOverForm", "YOU DIED", ("Restart", "Restart", [Helpers.EVENT_PAUSE_MENU]),
-            ("MainMenuFromGameOver", "Main menu", [Helpers.EVENT_BACK_TO_MAIN_MENU, Helpers.EVENT_PAUSE_MENU]));
+        page.pause_form = Form(pause, "PauseForm", MenuText.Paused, ("Resume", MenuText.Resume, [Helpers.EVENT_PAUSE_MENU]),
+            ("MainMenuFromPause", MenuText.MainMenu, [Helpers.EVENT_BACK_TO_MAIN_MENU, Helpers.EVENT_PAUSE_MENU]));
+        page.game_over_form = Form(pause, "GameOverForm", MenuText.YouDied, ("Restart", MenuText.Restart, [Helpers.EVENT_PAUSE_MENU]),
+            ("MainMenuFromGameOver", MenuText.MainMenu, [Helpers.EVENT_BACK_TO_MAIN_MENU, Helpers.EVENT_PAUSE_MENU]));
         page.game_over_form.SetActive(false);
         // Closed, the page's controls take no keys: the page's panel is switched on while it is up.
         pause.GetComponent<ControlPanel>()!.Enabled = false;
@@ -345,17 +349,19 @@ public static class PersistentUi
 
     private static readonly Lazy<AudioClip> PauseMusic = new(() => ClipSynth.FilteredNoise(NoiseFilter.LowPass, 240, 8f, 0.12f, seed: 9, fadeIn: 1f, fadeOut: 1f, name: "pause"));
 
-    private static SceneObject Form(SceneObject page, string name, string title, params (string Name, string Label, string[] Actions)[] buttons)
+    // Titles and labels start in English and take the chosen language's texts when the page first comes up.
+    private static SceneObject Form(SceneObject page, string name, int title, params (string Name, int Label, string[] Actions)[] buttons)
     {
         var form = UiFactory.Element(page.Transform, name, Vector2.Zero, new Vector2(520f, 360f), new Vector2(0.5f, 0.5f)).Object;
         UiFactory.Image(form.Transform, "Panel", Vector2.Zero, Vector2.Zero, Look.Panel).Object.GetComponent<UiRect>()!.Stretch();
-        UiFactory.Text(form.Transform, "Title", title, 52, new Vector2(0f, 30f), new Vector2(480f, 80f), TextAlignment.MiddleCenter, Look.Title, new Vector2(0.5f, 0f));
+        LanguageText(UiFactory.Text(form.Transform, "Title", EnglishText(title), 52, new Vector2(0f, 30f), new Vector2(480f, 80f),
+            TextAlignment.MiddleCenter, Look.Title, new Vector2(0.5f, 0f)), title);
         for (var i = 0; i < buttons.Length; i++)
         {
             var (buttonName, label, actions) = buttons[i];
             var image = UiFactory.Image(form.Transform, buttonName, new Vector2(0f, 150f + i * 80f), new Vector2(340f, 60f), Look.Button, null, new Vector2(0.5f, 0f));
-            UiFactory.Text(image.Transform, "Label", label, Look.ButtonFont, Vector2.Zero, Vector2.Zero, TextAlignment.MiddleCenter, Look.Text)
-                .Object.GetComponent<UiRect>()!.Stretch();
+            LanguageText(UiFactory.Text(image.Transform, "Label", EnglishText(label), Look.ButtonFont, Vector2.Zero, Vector2.Zero,
+                TextAlignment.MiddleCenter, Look.Text), label).Object.GetComponent<UiRect>()!.Stretch();
             var button = image.Object.AddComponent<TouchButton>();
             button.Actions.AddRange(actions);
             button.NeutralColor = Look.Button;
@@ -365,11 +371,15 @@ public static class PersistentUi
     }
 
     // A round on-screen button raising <paramref name="action"/>; its keys work only while it is shown.
-    private static TouchButton TouchRound(SceneObject hud, string name, string label, Vector2 position, Vector2 anchor, string action)
+    // A label of -1 is a symbol that every language shows alike.
+    private static TouchButton TouchRound(SceneObject hud, string name, int label, Vector2 position, Vector2 anchor, string action,
+        string symbol = "")
     {
         var image = UiFactory.Image(hud.Transform, name, position, new Vector2(84f, 84f), Color.White, Disc, anchor);
-        UiFactory.Text(image.Transform, "Label", label, 22, Vector2.Zero, Vector2.Zero, TextAlignment.MiddleCenter, new Color(0.08f, 0.06f, 0.06f, 1f))
-            .Object.GetComponent<UiRect>()!.Stretch();
+        var text = UiFactory.Text(image.Transform, "Label", label < 0 ? symbol : EnglishText(label), 22, Vector2.Zero, Vector2.Zero,
+            TextAlignment.MiddleCenter, new Color(0.08f, 0.06f, 0.06f, 1f));
+        text.Object.GetComponent<UiRect>()!.Stretch();
+        if (label >= 0) LanguageText(text, label);
         var button = image.Object.AddComponent<TouchButton>();
         button.Actions.Add(action);
         return button;

@@ -141,6 +141,8 @@ public static class PlayerRig
         lean.AddComponent<LeanColliderDamage>();
         walker.leanObj = lean;
         walker.leanCol = leanCapsule;
+        PlayerMoves.Add(player);
+        PlayerBody.Build(world, root.Transform, walker);
 
         var rig = world.CreateObject(RigName, root.Transform);
         rig.Transform.LocalPosition = new Vector3(0f, 1.89f, 0f);
@@ -177,6 +179,10 @@ public static class PlayerRig
         steps.defaultSteps = clips.DirtSteps;
         steps.proneSteps = clips.SoftSteps;
         cameraObject.AddComponent<BrightnessContrastSaturation>();
+        // Off until the level director switches them by the graphics preset.
+        cameraObject.AddComponent<Antialiasing>().Enabled = false;
+        cameraObject.AddComponent<Bloom>().Enabled = false;
+        cameraObject.AddComponent<Vignette>().Enabled = false;
 
         var weapons = world.CreateObject(WeaponsName, cameraObject.Transform);
         weapons.Tag = "gun";
@@ -195,6 +201,8 @@ public static class PlayerRig
         handsBehavior.haveWeapon = true;
         handsBehavior.doReload = false;
         handsBehavior.canZoom = false;
+        // Bare hands aim nothing: only the pickup reticle shows, over something to use.
+        handsBehavior.showAimingCrosshair = false;
         handsBehavior.ammo = 0;
         set.weaponOrder = [hands];
         set.playerObj = player;
@@ -215,7 +223,7 @@ public static class PlayerRig
         var reticle = UiFactory.Image(root.Transform, "Crosshair", Vector2.Zero, new Vector2(22f, 22f), Color.White.WithAlpha(0.25f),
             SpriteShapes.Ring(64, 0.18f), new Vector2(0.5f, 0.5f));
         reticle.ReceivesPointer = false;
-        var marker = UiFactory.Text(root.Transform, "Hit Marker", "X", 30, Vector2.Zero, new Vector2(40f, 40f), Vorla.Engine.Foundation.TextAlignment.MiddleCenter,
+        var marker = UiFactory.Text(root.Transform, "Hit Marker", "X", 30, Vector2.Zero, new Vector2(40f, 40f), TextAlignment.MiddleCenter,
             Color.White.WithAlpha(0.2f), new Vector2(0.5f, 0.5f));
         marker.Enabled = false;
         fps.CrosshairGuiObjInstance = reticle.Object;

@@ -27,6 +27,8 @@ public readonly struct NavLocation : IEquatable<NavLocation>
 
     internal int Cell { get; }
 
+    internal NavLocation Moved(Vector3 delta) => Mesh is null ? this : new NavLocation(Mesh, Cell, Position + delta);
+
     /// <inheritdoc />
     public bool Equals(NavLocation other) => ReferenceEquals(Mesh, other.Mesh) && Cell == other.Cell && Position == other.Position;
 

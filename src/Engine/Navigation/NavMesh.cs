@@ -11,8 +11,8 @@ namespace Vorla.Engine.Navigation;
 /// </remarks>
 public sealed class NavMesh
 {
-    internal readonly float OriginX;
-    internal readonly float OriginZ;
+    internal float OriginX;
+    internal float OriginZ;
     internal readonly float Cs;
     internal readonly int Width;
     internal readonly int Depth;
@@ -70,6 +70,24 @@ public sealed class NavMesh
 
     /// <summary>The number of separate connected parts; agents never path from one to another.</summary>
     public int RegionCount { get; }
+
+    /// <summary>How far the mesh has been moved across the ground since it was built.</summary>
+    public Vector3 Offset { get; private set; }
+
+    // Moves every point of the mesh across the ground; the agents' own points move with it (NavigationSystem.Shift).
+    internal void Shift(Vector3 delta)
+    {
+        var flat = new Vector3(delta.X, 0f, delta.Z);
+        OriginX += flat.X;
+        OriginZ += flat.Z;
+        var d = new Vector2(flat.X, flat.Z);
+        for (var i = 0; i < Portals.Length; i++)
+        {
+            Portals[i].Left += d;
+            Portals[i].Right += d;
+        }
+        Offset += flat;
+    }
 
     /// <summary>Finds the nearest point of the mesh to <paramref name="point"/>.</summary>
     /// <param name="horizontalRange">How far across the ground, in metres, the point may be from the mesh.</param>

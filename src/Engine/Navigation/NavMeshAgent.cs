@@ -275,6 +275,18 @@ public sealed class NavMeshAgent : Component
         _location = default;
     }
 
+    // The mesh moved across the ground by delta together with the world: every point the agent keeps moves too.
+    internal void Shift(Vector3 delta)
+    {
+        _location = _location.Moved(delta);
+        _path.Shift(delta);
+        _spare.Shift(delta);
+        _stuckAt += delta;
+        _restPoint += delta;
+        _written += delta;
+        _stepStart += delta;
+    }
+
     /// <summary>First part of the frame's move: along the path, before agents push each other apart.</summary>
     internal void FollowPath(float dt)
     {

@@ -42,6 +42,12 @@ public sealed class NavPath
         End = default;
     }
 
+    internal void Shift(Vector3 delta)
+    {
+        for (var i = 0; i < CornerCount; i++) _corners[i] += delta;
+        End = End.Moved(delta);
+    }
+
     internal void Begin()
     {
         CornerCount = 0;

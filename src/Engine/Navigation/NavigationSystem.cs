@@ -44,6 +44,19 @@ public sealed class NavigationSystem : EngineSystem
         return world.EngineSystemOf<NavigationSystem>();
     }
 
+    /// <summary>Moves the walkable area across the ground by <paramref name="delta"/> (its height is ignored), with
+    /// every agent's position, path and goal, so that agents walk on as before.</summary>
+    /// <remarks>Called when the whole level is shifted to keep the player near the origin; the agents' objects are
+    /// expected to move by the same amount with the rest of the level.</remarks>
+    public void Shift(Vector3 delta)
+    {
+        if (_mesh is null) return;
+        var flat = new Vector3(delta.X, 0f, delta.Z);
+        _mesh.Shift(flat);
+        foreach (var agent in _agents.ToArray())
+            if (ReferenceEquals(agent.Location.Mesh, _mesh)) agent.Shift(flat);
+    }
+
     internal void Register(NavMeshAgent agent)
     {
         if (!_agents.Contains(agent)) _agents.Add(agent);

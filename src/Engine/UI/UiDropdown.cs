@@ -7,7 +7,8 @@ namespace Vorla.Engine.UI;
 /// <summary>A choice among option texts: a caption showing the chosen one and a popup list that opens on a click.</summary>
 /// <remarks>
 /// The list is built on the dropdown's root canvas, on top of everything else there, with a full-canvas blocker
-/// behind it that closes it when the pointer clicks elsewhere. Its items are buttons named "Item N: text", so a script
+/// behind it that closes it when the pointer clicks elsewhere. It opens below the dropdown, or above it when there is
+/// no room below, and always lies on the canvas. Its items are buttons named "Item N: text", so a script
 /// can click them by name. Setting <see cref="Value"/> from code clamps it to the options and runs the change
 /// handlers when the value changes.
 /// </remarks>
@@ -92,15 +93,13 @@ public sealed class UiDropdown : UiSelectable, IPointerClickHandler
         var shade = blocker.Object.AddComponent<UiImage>();
         shade.Color = new Color(0f, 0f, 0f, 0.001f);
         blocker.Object.AddComponent<UiButton>().OnClick.AddListener(Hide);
-        var width = own.Width / scale;
-        var height = ItemHeight * Options.Count;
-        var list = UiFactory.Image(canvas.Transform, "Dropdown List", new Vector2(own.X / scale, own.Max.Y / scale),
-            new Vector2(width, height), new Color(0.16f, 0.17f, 0.19f, 1f));
+        var (position, size, itemHeight) = ListPlace(own, scale, canvas.Size);
+        var list = UiFactory.Image(canvas.Transform, "Dropdown List", position, size, new Color(0.16f, 0.17f, 0.19f, 1f));
         for (var i = 0; i < Options.Count; i++)
         {
             var index = i;
-            var item = UiFactory.Button(list.Transform, $"Item {i}: {Options[i]}", Options[i], new Vector2(0f, i * ItemHeight),
-                new Vector2(width, ItemHeight), i == _value ? new Color(0.3f, 0.42f, 0.6f, 1f) : new Color(0.2f, 0.21f, 0.24f, 1f), FontSize);
+            var item = UiFactory.Button(list.Transform, $"Item {i}: {Options[i]}", Options[i], new Vector2(0f, i * itemHeight),
+                new Vector2(size.X, itemHeight), i == _value ? new Color(0.3f, 0.42f, 0.6f, 1f) : new Color(0.2f, 0.21f, 0.24f, 1f), FontSize);
             item.OnClick.AddListener(() =>
             {
                 Value = index;
@@ -109,6 +108,27 @@ public sealed class UiDropdown : UiSelectable, IPointerClickHandler
         }
         _blocker = blocker.Object;
         _list = list.Object;
+    }
+
+    /// <summary>Where the list goes, in canvas units: below the dropdown, above it when there is no room below, and always on the canvas.</summary>
+    /// <remarks>
+    /// A list that fits neither below nor above goes on the side with more room, moved onto the canvas; one taller
+    /// than the whole canvas gets items short enough to fit, so that every option can still be clicked.
+    /// </remarks>
+    private (Vector2 Position, Vector2 Size, float ItemHeight) ListPlace(ScreenRect own, float scale, Vector2 canvas)
+    {
+        var top = own.Y / scale;
+        var bottom = own.Max.Y / scale;
+        var width = MathF.Min(own.Width / scale, canvas.X);
+        var itemHeight = Options.Count == 0 ? ItemHeight : MathF.Min(ItemHeight, canvas.Y / Options.Count);
+        var height = itemHeight * Options.Count;
+        float y;
+        if (bottom + height <= canvas.Y) y = bottom;
+        else if (top - height >= 0f) y = top - height;
+        else y = canvas.Y - bottom >= top ? bottom : top - height;
+        y = Math.Clamp(y, 0f, MathF.Max(0f, canvas.Y - height));
+        var x = Math.Clamp(own.X / scale, 0f, MathF.Max(0f, canvas.X - width));
+        return (new Vector2(x, y), new Vector2(width, height), itemHeight);
     }
 
     /// <summary>Closes the list.</summary>

@@ -189,9 +189,9 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Clicks <paramref name="target"/> as a tap on it would: press, release and click, at once.</summary>
     /// <remarks>
     /// Used by scripted input. The object must be active, on a drawing canvas, not hidden by a visibility switch and
-    /// not under a group that is fully transparent or lets the pointer through; controls still check their own
-    /// interactable state. Returns false, doing nothing, when the object cannot be reached or nothing on it or above
-    /// it handles a press or a click.
+    /// not under a group that is fully transparent or lets the pointer through, and its centre must lie on the
+    /// screen, where a finger could tap it; controls still check their own interactable state. Returns false, doing
+    /// nothing, when the object cannot be reached or nothing on it or above it handles a press or a click.
     /// </remarks>
     public bool Click(SceneObject target)
     {
@@ -199,6 +199,8 @@ public sealed class UiSystem : EngineSystem
         var centre = target.GetComponent<UiRect>() is not null || target.GetComponent<UiGraphic>() is not null
             ? UiRect.FrameOf(target) is var f ? f.Space.ToScreen(f.Rect).Center : Vector2.Zero
             : Vector2.Zero;
+        var app = World.Application;
+        if (centre.X < 0f || centre.Y < 0f || centre.X >= app.ScreenWidth || centre.Y >= app.ScreenHeight) return false;
         var press = FindHandler<IPointerPressHandler>(target);
         var click = FindHandler<IPointerClickHandler>(target);
         if (press is null && click is null) return false;

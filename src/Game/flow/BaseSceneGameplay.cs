@@ -109,26 +109,39 @@ public class BaseSceneGameplay : Component
             if (element.GetComponent<UiImage>() is { } image) image.CrossFadeAlpha(0f, 0f, true);
     }
 
-    /// <summary>Keeps the quality variant of the record's graphics setting and removes the other two.</summary>
+    /// <summary>Keeps the quality variant of the record's graphics setting, removes the other two and switches the cameras' effects by its preset.</summary>
     public void AdjustGameSettings()
     {
         try
         {
             var manager = GameManager.instance!;
+            QualitySettingData preset;
             switch (manager.current_saved_game.game_settings.graphic_setting)
             {
                 case Graphic_Setting.LOW:
                     Destroy(med_q);
                     Destroy(high_q);
+                    preset = manager.qualitySettings[0];
                     break;
                 case Graphic_Setting.HIGH:
                     Destroy(low_q);
                     Destroy(med_q);
+                    preset = manager.qualitySettings[1];
                     break;
                 default:
                     Destroy(low_q);
                     Destroy(high_q);
+                    preset = manager.qualitySettings[2];
                     break;
+            }
+            var cameras = new List<SceneObject?>(animationCameras) { Camera.Main(World)?.Object };
+            foreach (var cameraObject in cameras)
+            {
+                if (!Exists(cameraObject)) continue;
+                // A camera without one of the effects is left alone for that effect.
+                if (cameraObject!.GetComponent<Vignette>() is { } vignette) vignette.Enabled = preset.tvVignettingEnabled;
+                if (cameraObject.GetComponent<Bloom>() is { } bloom) bloom.Enabled = preset.bloomOptimizedEnabled;
+                if (cameraObject.GetComponent<Antialiasing>() is { } antialiasing) antialiasing.Enabled = preset.bloomOptimizedEnabled;
             }
             if (hasCustomFarCamera && Camera.Main(World) is { } camera) camera.FarClipPlane = farCamera;
         }
@@ -236,6 +249,19 @@ public class BaseSceneGameplay : Component
             }
             else player.Transform.Position = checkpoint.position;
             player.Transform.Rotation = checkpoint.rotation;
+            // The walker turns the body to the look rig's yaw on every step, so the rig must face the same way or
+            // the stored facing is lost on the next frame. The rig is re-seeded as after a scripted move: level
+            // pitch, no recoil, applied without smoothing.
+            if (player.MouseLookComponent is { } look)
+            {
+                var yaw = Rotations.ToEuler(checkpoint.rotation).Y;
+                look.playerMovedTime = (float)Time.Time;
+                look.originalRotation = look.xQuaternion = look.yQuaternion = System.Numerics.Quaternion.Identity;
+                look.rotationX = yaw;
+                look.rotationY = 0f;
+                look.horizontalDelta = look.recoilX = look.recoilY = 0f;
+                look.Transform.Rotation = Rotations.Euler(0f, yaw, 0f);
+            }
         }
         StartSequence(LoadTovekStartCr(player, record));
     }

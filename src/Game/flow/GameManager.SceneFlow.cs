@@ -139,6 +139,7 @@ public partial class GameManager
     {
         yield return Wait.For(StartSequence(InitializeGameReferences()));
         yield return Wait.For(StartSequence(FixCrashingOnLoad()));
+        WarmSaveFile();
         yield return Wait.NextFrame;
         scene_is_being_played = true;
         if (!Exists(gameplay)) throw new InvalidOperationException("fatal error => starting game with null gameplay is impossible, dude!");
@@ -146,6 +147,16 @@ public partial class GameManager
         yield return Wait.Seconds(wait_before_hud);
         LoadGameProgression();
         StartSequence(Show_ingame_UI_After_Load());
+    }
+
+    // The first record a process turns into JSON costs tens of milliseconds: the serialiser's code is compiled on
+    // first use. Paid once here, while the level still settles behind the loading screen or the level fade, the
+    // first checkpoint save during play costs no more than any later one.
+    private void WarmSaveFile()
+    {
+        if (saveFileWarmed) return;
+        saveFileWarmed = true;
+        _ = new GameProgressionRecord(World.Application.ScreenWidth, World.Application.ScreenHeight).ToJson();
     }
 
     private IEnumerator<Wait> InitializeGameReferences()

@@ -59,6 +59,7 @@ public partial class GameManager : Component
     public bool hasNightVision;
     public bool _isActiveNightVision;
     public SceneObject? nightVisionObject;
+    public ControllerData? controllerDataDefualt;
     public Color darkThemeNightVision;
     public Color lightThemeNightVision;
     public UiImage? itemIndicatorButton;
@@ -121,6 +122,9 @@ public partial class GameManager : Component
     /// </remarks>
     public (int Width, int Height) ScreenResolution { get; private set; }
 
+    // Whether a record has been turned into JSON once in this game (see WarmSaveFile).
+    private bool saveFileWarmed;
+
     protected override void OnCreated() => InitializeGame();
 
     protected override void OnDestroyed()
@@ -140,9 +144,9 @@ public partial class GameManager : Component
         scoreManager = GetComponent<ScoreManager>();
         World.KeepAcrossLoads(Object);
         World.Application.KeepScreenAwake = true;
-        saveManager = new SaveManager(World.Data, Log);
+        saveManager = new SaveManager(World.Data, Log, World.Application);
         CheckQualityPresets();
-        current_saved_game = saveManager.LoadGame(World.Application.ScreenWidth, World.Application.ScreenHeight);
+        current_saved_game = saveManager.LoadGame();
         ChooseStoredLanguage();
         ApplyGraphicSettings();
         PregameCustomizations();

@@ -26,6 +26,7 @@ public class CameraControl : Component
     public Ironsights? IronsightsComponent;
     public SmoothMouseLook? MouseLookComponent;
     public FPSPlayer? FPSPlayerComponent;
+    public WorldRecenter? WorldRecenterComponent;
     public InputControl? InputComponent;
     public GunSway? GunSwayComponent;
     public ClipPlayer? AnimationComponent;
@@ -108,6 +109,7 @@ public class CameraControl : Component
             IronsightsComponent = playerObj.GetComponent<Ironsights>();
             FPSPlayerComponent = playerObj.GetComponent<FPSPlayer>();
             InputComponent = playerObj.GetComponent<InputControl>();
+            WorldRecenterComponent = playerObj.GetComponent<WorldRecenter>();
         }
         MouseLookComponent = Transform.Parent?.Object.GetComponent<SmoothMouseLook>();
         GunSwayComponent = weaponObj?.GetComponent<GunSway>();
@@ -154,6 +156,8 @@ public class CameraControl : Component
         targetPos = playerObjTransform.Position;
         if (!thirdPersonActive && walker is not null) targetPos += playerObjTransform.Right * walker.leanPos;
 
+        // The world moved under the player: the damped position goes with it instead of sweeping across the shift.
+        if (WorldRecenterComponent is { } recenter && now < recenter.worldRecenterTime + 0.1f * Time.TimeScale) tempLerpPos = playerObjTransform.Position;
         if (now < movingTime + 0.75f) lerpSpeedAmt = 0f;
         else
         {

@@ -110,6 +110,7 @@ public partial class FPSPlayer : Component
     public bool menuDisplayed;
     public float usePressTime;
     public float useReleaseTime = -8f;
+    public bool pressButtonUpState;
 
     [NotCopied] private bool dead;
 

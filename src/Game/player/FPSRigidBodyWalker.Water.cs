@@ -105,7 +105,8 @@ public partial class FPSRigidBodyWalker
             else target = 0f;
             swimmingVerticalSpeed = target == 0f ? 0f : GameMath.MoveTowards(swimmingVerticalSpeed, target, 4f * dt);
             if (!belowWater && !jump) canWaterJump = true;
-            body.AddForce(new Vector3(0f, swimmingVerticalSpeed - body.Velocity.Y, 0f), ForceMode.VelocityChange);
+            // Added to the vertical speed the swim stroke set this step, so that a stroke up or down is not cancelled.
+            body.AddForce(new Vector3(0f, swimmingVerticalSpeed, 0f), ForceMode.VelocityChange);
         }
         else if (now < landStartTime + 0.3f && !diveApplied
                  && !Physics.CapsuleCast(p1, p2, capsuleCheckRadius, -upVec, out _, capsuleCastHeight, clipMask, QueryTriggers.Skip))

@@ -259,17 +259,19 @@ public class InputControl : Component
     private static void Pad(float axis, ref bool posHold, ref bool posPress, ref bool posState,
         ref bool negHold, ref bool negPress, ref bool negState)
     {
+        // Swinging straight to the other side ends the first side's push: its press and edge clear, so each
+        // push is pressed for one frame and a change of sign is a new push.
         if (axis > 0f)
         {
             posHold = true;
-            negHold = false;
+            negHold = negPress = negState = false;
             posPress = !posState;
             posState = true;
         }
         else if (axis < 0f)
         {
             negHold = true;
-            posHold = false;
+            posHold = posPress = posState = false;
             negPress = !negState;
             negState = true;
         }

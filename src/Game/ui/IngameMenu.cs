@@ -70,7 +70,15 @@ public class IngameMenu : BaseUIPage
         if (Input is { } input) input.pause_menu_activated = true;
         yield return Wait.Seconds(delay - 1f);
         Time.TimeScale = 0f;
-        if (Input is { } after) after.in_pause_transition = false;
+        if (Input is not { } after) yield break;
+        after.in_pause_transition = false;
+        // The input reader read this frame's press while the page still counted as opening and let it pass; a press
+        // in the very frame the opening ends is the player's first chance to close it, so it closes the page now.
+        if (after.PauseMenu && after.pause_menu_activated)
+        {
+            pauseRoutine = null;
+            ExitPauseMenu(after.BackToMainMenu);
+        }
     }
 
     public override void HideUI()

@@ -29,6 +29,8 @@ public class MainMenuUI : BaseUIPage
     public AnimationStateMachine? animator_diff;
     public SceneObject? cameraForBrightness;
     public SettingsMenu? settingsMenu;
+    /// <summary>Where the new-game question sits among the language assets' in-game texts; -1 shows the Persian text.</summary>
+    public int newGameQuestionSub = -1;
 
     private static GameProgressionRecord? record => GameManager.instance?.current_saved_game;
 
@@ -137,7 +139,11 @@ public class MainMenuUI : BaseUIPage
         }
         var modal = manager.yes_no_modal;
         if (modal is null) return;
-        modal.SetQuestion(Helpers.PERSIAN_LOSE_ALL_THE_SAVE_AND_START_FRESH);
+        // Asked in the player's language: a question they cannot read must not stand before erasing their save.
+        var texts = manager.subtiteLang?.inGameSubtitles;
+        modal.SetQuestion(texts is not null && newGameQuestionSub >= 0 && newGameQuestionSub < texts.Length
+            ? texts[newGameQuestionSub].textSub.Replace("@", "\n")
+            : Helpers.PERSIAN_LOSE_ALL_THE_SAVE_AND_START_FRESH);
         modal.SetYesAction(() =>
         {
             StartSequence(StartNewGame());

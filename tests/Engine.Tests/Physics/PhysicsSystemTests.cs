@@ -354,6 +354,37 @@ public sealed class PhysicsSystemTests
         Assert.False(physics.RayCast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, PhysicsSystem.AllLayers, QueryTriggers.Skip));
     }
 
+    [Theory]
+    [InlineData("capsule height", 0.5435f)]
+    [InlineData("sphere radius", 0.25f)]
+    [InlineData("box size", 0.25f)]
+    public void A_body_at_rest_whose_collider_shrinks_in_place_comes_down_to_the_floor(string change, float restHeight)
+    {
+        using var world = NewWorld();
+        world.Ground();
+        var body = world.CreateObject("Body");
+        body.Transform.Position = new Vector3(0f, 1f, 0f);
+        body.AddComponent<Rigidbody>().FreezeRotation = true;
+        Action make = change switch
+        {
+            "capsule height" => () => body.AddComponent<CapsuleCollider>().Height = 2f,
+            "sphere radius" => () => body.AddComponent<SphereCollider>().Radius = 1f,
+            _ => () => body.AddComponent<BoxCollider>().Size = new Vector3(2f),
+        };
+        make();
+        world.Seconds(3f);
+        Assert.Equal(1f, body.Transform.Position.Y, 1);
+
+        switch (body.GetComponent<Collider>())
+        {
+            case CapsuleCollider c: c.Height = 1.087f; break;
+            case SphereCollider c: c.Radius = 0.25f; break;
+            case BoxCollider c: c.Size = new Vector3(0.5f); break;
+        }
+        world.Frames(30);
+        Assert.InRange(body.Transform.Position.Y, restHeight - 0.02f, restHeight + 0.02f);
+    }
+
     [Fact]
     public void Copies_of_a_template_get_bodies_of_their_own()
     {

@@ -98,6 +98,35 @@ public class ControlTests
         Assert.Equal([2], seen);
     }
 
+    // A 1280 by 720 canvas; each item is 36 high, so three take 108.
+    [Theory]
+    [InlineData(100f, 100f, 3, 100f, 140f)] // room below: it opens below
+    [InlineData(100f, 660f, 3, 100f, 552f)] // at the bottom edge: it opens above
+    [InlineData(1180f, 660f, 3, 1080f, 552f)] // at the right edge too: it moves left onto the canvas
+    [InlineData(100f, 340f, 12, 100f, 288f)] // fits neither way: the side with more room, moved onto the canvas
+    [InlineData(100f, 300f, 30, 100f, 0f)] // taller than the canvas: shorter items, the whole height
+    public void The_dropdown_list_lies_inside_the_canvas_and_every_item_can_be_clicked(float x, float y, int count,
+        float listX, float listY)
+    {
+        using var f = new UiFixture();
+        var canvas = f.Canvas();
+        var options = Enumerable.Range(0, count).Select(i => $"Option {i}").ToList();
+        var dropdown = UiFactory.Dropdown(canvas.Transform, "d", options, 0, new(x, y), new(200, 40));
+        f.Tap(new(x + 10f, y + 10f));
+        Assert.True(dropdown.IsExpanded);
+
+        var list = f.World.Find("Dropdown List")!.GetComponent<UiRect>()!.ScreenRect;
+        Assert.Equal((listX, listY), (list.X, list.Y));
+        Assert.InRange(list.Y, 0f, 720f);
+        Assert.InRange(list.Max.Y, 0f, 720f);
+        Assert.InRange(list.Max.X, 0f, 1280f);
+        var last = f.World.Find($"Item {count - 1}: Option {count - 1}")!.GetComponent<UiRect>()!.ScreenRect;
+        Assert.InRange(last.Max.Y, 0f, 720.001f);
+        f.Tap(last.Center);
+        Assert.Equal(count - 1, dropdown.Value);
+        Assert.False(dropdown.IsExpanded);
+    }
+
     [Fact]
     public void Button_clicks_run_bindings_then_listeners_and_removing_all_listeners_keeps_the_bindings()
     {

@@ -113,4 +113,21 @@ public class EventTests
         Assert.False(f.Ui.Click(button.Object));
         Assert.Equal(1, clicks);
     }
+
+    [Theory]
+    [InlineData(600f, 340f, true)]
+    [InlineData(600f, 690f, true)] // partly off the bottom edge, its centre still on the screen
+    [InlineData(600f, 730f, false)] // below the window
+    [InlineData(1300f, 340f, false)] // right of the window
+    [InlineData(-100f, 340f, false)] // left of the window
+    public void A_scripted_click_reaches_only_a_button_whose_centre_is_on_the_screen(float x, float y, bool clicked)
+    {
+        using var f = new UiFixture();
+        var button = UiFactory.Button(f.Canvas().Transform, "ok", "OK", new(x, y), new(80, 40));
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        Assert.Equal(clicked, f.Ui.Click(button.Object));
+        Assert.Equal(clicked ? 1 : 0, clicks);
+    }
 }

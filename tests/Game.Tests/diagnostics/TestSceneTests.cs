@@ -164,6 +164,8 @@ public sealed class TestSceneTests : IDisposable
     {
         Load(TestMenusScene.Name);
         Click("Options");
+        // A click reaches only a button on the screen: the panel slides in first.
+        GameClock.Frames(_world, 40);
         Click(button);
         Assert.Equal((level, level), (_world.Application.QualityLevel, _world.Preferences.GetInt(TouchMenu.QualityKey)));
     }

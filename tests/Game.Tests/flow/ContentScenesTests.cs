@@ -1,6 +1,8 @@
 using Vorla.Content;
+using Vorla.Content.Languages;
 using Vorla.Content.Scenes;
 using Vorla.Engine.Core;
+using Vorla.Engine.Text;
 using Vorla.Engine.UI;
 using Vorla.Game.flow;
 using Vorla.Game.flow.audio;
@@ -63,6 +65,55 @@ public sealed class ContentScenesTests : IDisposable
         Assert.True(manager.HUD!.ActiveInHierarchy);
         Assert.False(manager.Main_UI!.ActiveInHierarchy);
         Assert.Single(_world.FindComponents<GameManager>(includeInactive: true));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_new_game_over_a_reached_level_asks_its_question_in_the_chosen_language(int language)
+    {
+        _world.Preferences.SetInt("lang", language);
+        _world.Scenes.Load(Helpers.LEVEL_MAIN_MENU);
+        Frames(30);
+        var manager = GameManager.instance!;
+        manager.current_saved_game.current_level = 3;
+        var ui = UiSystem.For(_world);
+        Assert.True(ui.Click(_world.Find("NewGame")!));
+        Frames(60);
+        Assert.True(ui.Click(_world.Find("Difficulty1")!));
+        Frames(60);
+
+        var question = manager.yes_no_modal!.question!.Content;
+        if (language == 1) Assert.Equal(Helpers.PERSIAN_LOSE_ALL_THE_SAVE_AND_START_FRESH, question);
+        else Assert.Equal("Are you sure you want to start from the beginning?\nAll your checkpoints will be cleared.", question);
+        Assert.True(ui.IsReachable(_world.Find("No")!));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_pause_and_game_over_pages_the_save_indicator_and_the_hud_speak_the_chosen_language(int language)
+    {
+        _world.Preferences.SetInt("lang", language);
+        _world.Scenes.Load(Helpers.LEVEL_ZERO);
+        var manager = GameManager.instance!;
+        for (var i = 0; i < 60 * 8 && !manager.can_player_fire; i++) _world.Tick(1f / 60f);
+        manager.pauseMenu!.ShowUI();
+        Frames(2);
+        manager.pauseMenu.game_over_form!.SetActive(true);
+        Frames(2);
+
+        var texts = LanguageAssets.Create()[language].inGameSubtitles;
+        var shown = _world.FindComponents<TextUILang>().Where(t => t.Transform.IsChildOf(manager.HUD!.Transform)).ToArray();
+        Assert.All(shown, t => Assert.Equal(texts[t.subIndex].textSub, t.text!.Content));
+        Assert.Superset(new HashSet<int> { MenuText.Paused, MenuText.YouDied, MenuText.Resume, MenuText.MainMenu, MenuText.Restart,
+            MenuText.Saved, MenuText.Map, MenuText.Run, MenuText.Use }, shown.Select(t => t.subIndex).ToHashSet());
+        Assert.All(shown, t => Assert.Equal(language == 1, RtlShaper.ContainsRtl(t.text!.Content)));
+    }
+
+    private void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) _world.Tick(1f / 60f);
     }
 
     [Fact]

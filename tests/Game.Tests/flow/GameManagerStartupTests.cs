@@ -1,7 +1,9 @@
+using System.Numerics;
 using Vorla.Engine.Core;
 using Vorla.Engine.Services;
 using Vorla.Game.flow;
 using Vorla.Game.flow.save;
+using Vorla.Game.ui;
 
 namespace Vorla.Game.Tests.flow;
 
@@ -24,6 +26,41 @@ public class GameManagerStartupTests
         Assert.False(manager.HUD!.ActiveSelf);
         Assert.True(manager.Main_UI!.ActiveSelf);
         Assert.False(File.Exists(game.SavePath));
+    }
+
+    [Fact]
+    public void A_record_read_or_made_without_a_screen_size_takes_the_running_games_current_one()
+    {
+        using var game = new FlowWorld();
+        game.World.Application.ScreenWidth = 1600;
+        game.World.Application.ScreenHeight = 900;
+        File.Delete(game.SavePath);
+
+        var read = GameProgressionRecord.FromJson("{}");
+        var loaded = game.Manager.saveManager.LoadGame();
+
+        Assert.Equal((1600f, 900f), (read.game_settings.widthRes, read.game_settings.heightRes));
+        Assert.Equal((1600f, 900f), (loaded.game_settings.widthRes, loaded.game_settings.heightRes));
+        Assert.Equal(-1, loaded.current_level);
+    }
+
+    [Fact]
+    public void A_touch_layout_record_refers_to_the_default_layout_and_can_copy_its_positions()
+    {
+        using var game = new FlowWorld();
+        var layout = new ControllerData { posButtons = [new Vector2(10f, 20f), new Vector2(-30f, 40f)] };
+        game.Manager.controllerDataDefualt = layout;
+
+        var given = new HudPosition([new Vector2(1f, 2f)]);
+        var defaults = HudPosition.CreateWithDefaultValues();
+        layout.posButtons[0] = new Vector2(99f, 99f);
+
+        Assert.Same(layout, given.defaultPosHud);
+        Assert.Equal([new Vector2(1f, 2f)], given.pos);
+        Assert.Same(layout, defaults.defaultPosHud);
+        Assert.Equal([new Vector2(10f, 20f), new Vector2(-30f, 40f)], defaults.pos);
+        var record = new GameProgressionRecord(1280, 720) { hudPosition = defaults };
+        Assert.Contains("\"defaultPosHud\": null", record.ToJson());
     }
 
     [Theory]

@@ -110,6 +110,35 @@ public class HudTests
 public class PausePageClosingTests
 {
     [Fact]
+    public void A_resume_click_on_the_frame_the_opening_ends_resumes_the_game()
+    {
+        // The same run twice: the first finds the frame that ends the opening, the second clicks in exactly that one.
+        int opening;
+        using (var probe = new LevelWorld())
+        {
+            probe.RunUntilPlaying();
+            probe.Manager.pauseMenu!.ShowUI();
+            opening = probe.RunUntil(() => probe.World.Time.TimeScale == 0f, 5);
+        }
+        using var game = new LevelWorld();
+        game.RunUntilPlaying();
+        var input = game.Player.InputComponent!;
+        game.Manager.pauseMenu!.ShowUI();
+        game.Frames(opening - 1);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+
+        game.Rig.Click("Resume");
+        game.Frames(1);
+        Assert.True(game.Rig.GetButtonDown(Helpers.EVENT_PAUSE_MENU));
+        game.Frames(3);
+
+        Assert.Equal(1f, game.World.Time.TimeScale);
+        Assert.False(input.pause_menu_activated);
+        Assert.False(input.in_pause_transition);
+        Assert.Equal(2, game.World.Scenes.ActiveIndex);
+    }
+
+    [Fact]
     public void Closing_the_page_while_it_opens_does_not_freeze_the_game_afterwards()
     {
         using var game = new LevelWorld();

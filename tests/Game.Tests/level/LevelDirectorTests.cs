@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vorla.Engine.Core;
 using Vorla.Engine.Physics;
+using Vorla.Engine.Rendering;
 using Vorla.Game.flow;
 using Vorla.Game.flow.save;
 using Vorla.Game.inventory;
@@ -61,6 +62,44 @@ public class LevelDirectorTests
         Assert.Equal([kept], left);
     }
 
+    // Presets 0, 1 and 2 differ in their switches: the director's own mapping picks one of them.
+    [Theory]
+    [InlineData(Graphic_Setting.LOW, true, false)]
+    [InlineData(Graphic_Setting.HIGH, false, true)]
+    [InlineData(Graphic_Setting.MEDIUM, true, true)]
+    [InlineData(Graphic_Setting.VERYHIGH, true, true)]
+    [InlineData(Graphic_Setting.VERYLOW, true, true)]
+    public void The_quality_preset_switches_the_camera_effects_of_the_main_and_animation_cameras(Graphic_Setting setting,
+        bool vignette, bool bloom)
+    {
+        SceneObject? cutscene = null;
+        using var game = new LevelWorld((w, d) =>
+        {
+            var main = w.Find("MainCamera")!;
+            main.AddComponent<Vignette>().Enabled = !vignette;
+            main.AddComponent<Bloom>().Enabled = !bloom;
+            main.AddComponent<Antialiasing>().Enabled = !bloom;
+            cutscene = w.CreateObject("Cutscene camera");
+            cutscene.AddComponent<Camera>();
+            cutscene.AddComponent<Vignette>().Enabled = !vignette;
+            d.animationCameras = [cutscene, null];
+            var presets = w.FindComponent<GameManager>(includeInactive: true)!.qualitySettings;
+            presets[0].tvVignettingEnabled = true;
+            presets[1].bloomOptimizedEnabled = true;
+            presets[2].tvVignettingEnabled = presets[2].bloomOptimizedEnabled = true;
+            presets[3].tvVignettingEnabled = presets[4].tvVignettingEnabled = false;
+        }, save: r => r.game_settings.graphic_setting = setting);
+        game.RunUntilDirected();
+        game.Frames(2);
+
+        var camera = Camera.Main(game.World)!.Object;
+        Assert.Equal(vignette, camera.GetComponent<Vignette>()!.Enabled);
+        Assert.Equal(bloom, camera.GetComponent<Bloom>()!.Enabled);
+        Assert.Equal(bloom, camera.GetComponent<Antialiasing>()!.Enabled);
+        Assert.Equal(vignette, cutscene!.GetComponent<Vignette>()!.Enabled);
+        Assert.Null(cutscene.GetComponent<Bloom>());
+    }
+
     [Fact]
     public void A_stored_checkpoint_puts_the_player_back_and_the_vitals_follow_one_second_later()
     {
@@ -84,6 +123,29 @@ public class LevelDirectorTests
         Assert.Equal(1.0, game.Now - restoredAt, 1);
         Assert.Equal(42f, game.Player.hitPoints);
         Assert.Equal(17f, game.Player.thirstPoints);
+    }
+
+    [Theory]
+    [InlineData(57f)]
+    [InlineData(-120f)]
+    public void A_stored_checkpoint_keeps_its_facing_once_the_player_walks_and_looks_again(float yaw)
+    {
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        using var game = new LevelWorld(save: r =>
+        {
+            r.current_level = 2;
+            r.CanSetCheckpoint(new CheckpointData(6f, 1f, -4f, facing.X, facing.Y, facing.Z, facing.W, 1234));
+        });
+        game.RunUntilPlaying();
+        game.RunSeconds(1);
+
+        var rig = game.World.Find("CameraRig")!;
+        foreach (var turned in new[] { game.Player.Transform, rig.Transform })
+        {
+            var forward = turned.Forward;
+            Assert.Equal(MathF.Sin(yaw * MathF.PI / 180f), forward.X, 2);
+            Assert.Equal(MathF.Cos(yaw * MathF.PI / 180f), forward.Z, 2);
+        }
     }
 
     [Fact]

@@ -82,6 +82,12 @@ internal sealed class LevelWorld : IDisposable
         pause.AddComponent<AnimationStateMachine>().Definition = FlowWorld.PageMachine;
         pause.AddComponent<ControlPanel>().Enabled = false;
         manager.pauseMenu = pause.AddComponent<IngameMenu>();
+        // The page's resume button and the HUD's pause button raise the same action, as in the game.
+        pause.AddComponent<UiCanvas>();
+        var resume = UiFactory.Image(pause.Transform, "Resume", Vector2.Zero, new Vector2(200, 60), Color.White).Object;
+        resume.AddComponent<TouchButton>().Actions.Add(Helpers.EVENT_PAUSE_MENU);
+        var pauseButton = UiFactory.Image(hud.Transform, "PauseButton", Vector2.Zero, new Vector2(80, 80), Color.White).Object;
+        pauseButton.AddComponent<TouchButton>().Actions.Add(Helpers.EVENT_PAUSE_MENU);
 
         var rings = world.CreateObject("Rings", hud.Transform);
         var ring = rings.AddComponent<Health_circle>();

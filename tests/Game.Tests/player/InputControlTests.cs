@@ -59,6 +59,29 @@ public class InputControlTests
         Assert.False(w.Input.xboxDpadLeftHold);
     }
 
+    // One pad value per frame; per frame the expected presses: "+" the positive side's, "-" the negative side's.
+    [Theory]
+    [InlineData("Xbox Dpad X", "1 1 -1 -1 1 1", "+ . - . + .")]
+    [InlineData("Xbox Dpad X", "-1 1 -1 0 -1", "- + - . -")]
+    [InlineData("Xbox Dpad Y", "1 1 -1 -1 1 1", "+ . - . + .")]
+    [InlineData("Xbox Dpad Y", "-1 -1 1 1 1 0", "- . + . . .")]
+    public void A_pad_swung_from_side_to_side_presses_each_side_once_per_swing(string axis, string values, string expected)
+    {
+        using var w = new WalkerWorld();
+        var seen = new List<string>();
+        foreach (var value in values.Split(' '))
+        {
+            w.Rig.SetAxis(axis, float.Parse(value, System.Globalization.CultureInfo.InvariantCulture));
+            w.Frames(1);
+            var (positive, negative) = axis.EndsWith('X')
+                ? (w.Input.xboxDpadRightPress, w.Input.xboxDpadLeftPress)
+                : (w.Input.xboxDpadUpPress, w.Input.xboxDpadDownPress);
+            seen.Add(positive && negative ? "both" : positive ? "+" : negative ? "-" : ".");
+        }
+
+        Assert.Equal(expected, string.Join(' ', seen));
+    }
+
     [Fact]
     public void Presses_last_one_frame_and_holds_as_long_as_the_button()
     {

@@ -31,6 +31,38 @@ public class WalkerTests
         Assert.Equal(measured, w.HorizontalVelocity.Length(), 1);
     }
 
+    [Theory]
+    [InlineData("Prone", 1.087f, 0.99f)]
+    [InlineData("Crouch", 1.25f, 2.2f)]
+    public void A_stance_taken_at_rest_brings_the_body_down_to_the_floor_and_moves_at_its_speed(string stance,
+        float capsuleHeight, float expectedSpeed)
+    {
+        using var w = new WalkerWorld();
+        w.Seconds(3);
+        Assert.Equal(0f, w.HorizontalVelocity.Length(), 2);
+        if (stance == "Prone") w.Tap("Prone");
+        else
+        {
+            w.Input.crouchHold = true;
+            w.Frames(2);
+            w.Input.crouchHold = false;
+        }
+        w.Seconds(1.5);
+
+        // The floor of the course is at height 0 and the capsule's centre is the object's origin.
+        Assert.Equal(capsuleHeight, w.Course.PlayerCapsule.Height, 2);
+        Assert.InRange(w.Position.Y, capsuleHeight / 2f - 0.03f, capsuleHeight / 2f + 0.03f);
+        Assert.True(w.Walker.grounded);
+
+        w.Rig.Press("Forward");
+        w.Seconds(2);
+        var start = w.Position;
+        w.Seconds(1);
+        var travelled = w.Position - start;
+        travelled.Y = 0f;
+        Assert.InRange(expectedSpeed - travelled.Length(), 0f, 0.12f);
+    }
+
     [Fact]
     public void Sprint_lasts_five_seconds_and_refills_three_seconds_after_it_stops()
     {

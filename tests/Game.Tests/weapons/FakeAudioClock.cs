@@ -8,7 +8,9 @@ internal sealed class FakeAudioClock : IAudioOutput
     private readonly float[] _scratch = new float[2 * 256];
     private double _owed;
 
-    public AudioMixer Mixer { get; } = new();
+    public FakeAudioClock(AudioMixer mixer) => Mixer = mixer;
+
+    public AudioMixer Mixer { get; }
 
     public bool HasDevice => false;
 

@@ -21,8 +21,9 @@ internal sealed class WeaponWorld : IDisposable
     {
         Directory.CreateDirectory(DataDir);
         World = new World(new WorldOptions { Seed = 5, ScreenWidth = 1280, ScreenHeight = 720, DataFolder = DataDir });
-        Clock = new FakeAudioClock();
-        World.AddSystem(new AudioSystem(Clock));
+        var audio = AudioSystem.For(World);
+        Clock = new FakeAudioClock(audio.Mixer);
+        audio.UseOutput(Clock);
         Device = new HeadlessInputDevice();
         Rig = World.AddSystem(new InputRig(Device));
         LevelParts.Span(World, "Floor", new Vector3(-10f, -1f, -10f), new Vector3(10f, 0f, 10f), LevelParts.Dirt, "Dirt");

@@ -350,6 +350,10 @@ internal sealed class SimCollider
 
     private void GeometryChanged()
     {
+        // The solver keeps contact points fixed on the body; after a shrink or a move of the shape they would
+        // hold it where the old surface touched (a shrunk capsule hovering at its old height). The next step finds
+        // the contacts of the new shape afresh, as for a newly made collider.
+        World.ForgetContacts(this);
         foreach (var s in _shapes) World.Native.DynamicTree.Update(s);
         World.OnColliderGeometryChanged(this);
     }

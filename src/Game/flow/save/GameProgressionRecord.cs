@@ -233,6 +233,15 @@ public class GameProgressionRecord
     /// <summary>The record as indented JSON, exactly as the save file holds it.</summary>
     public string ToJson() => JsonSerializer.Serialize(this, SaveFileJsonContext.Default.GameProgressionRecord);
 
+    /// <summary>Parses a save file's text; keys the text lacks keep the values of a fresh record for the running game's screen.</summary>
+    /// <remarks>Without a running game (no <see cref="GameManager.instance"/>) the screen counts as 0 by 0.</remarks>
+    /// <exception cref="JsonException">The text is not a record (also when it is empty or the JSON null).</exception>
+    public static GameProgressionRecord FromJson(string json)
+    {
+        var screen = GameManager.instance?.World.Application;
+        return FromJson(json, screen?.ScreenWidth ?? 0, screen?.ScreenHeight ?? 0);
+    }
+
     /// <summary>Parses a save file's text; keys the text lacks keep the values of a fresh record for the given screen.</summary>
     /// <exception cref="JsonException">The text is not a record (also when it is empty or the JSON null).</exception>
     public static GameProgressionRecord FromJson(string json, float widthRes, float heightRes) =>

@@ -13,11 +13,14 @@ public class SaveManager
 
     private readonly DataFolder dataFolder;
     private readonly Log log;
+    private readonly ApplicationState? screen;
 
-    public SaveManager(DataFolder dataFolder, Log log)
+    /// <param name="screen">Whose current screen size a fresh record takes; without one a fresh record gets 0 by 0.</param>
+    public SaveManager(DataFolder dataFolder, Log log, ApplicationState? screen = null)
     {
         this.dataFolder = dataFolder;
         this.log = log;
+        this.screen = screen;
     }
 
     /// <summary>The file's full path.</summary>
@@ -60,6 +63,9 @@ public class SaveManager
             return false;
         }
     }
+
+    /// <summary>The saved record, or a fresh one for the current screen size when there is none or it cannot be read.</summary>
+    public GameProgressionRecord LoadGame() => LoadGame(screen?.ScreenWidth ?? 0, screen?.ScreenHeight ?? 0);
 
     /// <summary>The saved record, or a fresh one for a screen of the given size when there is none or it cannot be read.</summary>
     public GameProgressionRecord LoadGame(float widthRes, float heightRes)
