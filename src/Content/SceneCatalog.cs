@@ -36,6 +36,7 @@ public static class SceneCatalog
         new(NameOnly, WeaponsScene.Name, WeaponsScene.Build),
         new(NameOnly, CloseUpKeypadScene.Name, CloseUpKeypadScene.Build),
         new(NameOnly, CloseUpGatesScene.Name, CloseUpGatesScene.Build),
+        new(NameOnly, PlatformsScene.Name, PlatformsScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>

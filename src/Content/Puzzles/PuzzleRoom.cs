@@ -26,8 +26,9 @@ public static class PuzzleRoom
     public static readonly Color Night = new(0.03f, 0.03f, 0.05f);
     public static readonly Color ButtonGrey = new(0.18f, 0.19f, 0.2f);
 
-    /// <summary>The persistent UI, the ambience, a room of <paramref name="halfWidth"/> by <paramref name="depth"/> lit by one bulb, the director and the player at the origin facing +Z.</summary>
-    public static SceneObject Build(World world, string name, float halfWidth = 3f, float depth = 5f, float behind = 2f)
+    /// <summary>The persistent UI, the ambience, a room (floor optional) of <paramref name="halfWidth"/> by <paramref name="depth"/> lit by one bulb, the director and the player at the origin facing +Z.</summary>
+    public static SceneObject Build(World world, string name, float halfWidth = 3f, float depth = 5f, float behind = 2f, bool floor = true,
+        float height = 3f)
     {
         PersistentUi.Build(world);
         PersistentUi.BuildAmbience(world);
@@ -40,8 +41,7 @@ public static class PuzzleRoom
         settings.FogEndDistance = 30f;
 
         var room = world.CreateObject(name).Transform;
-        const float height = 3f;
-        Span(world, "Floor", new Vector3(-halfWidth, -1f, -behind), new Vector3(halfWidth, 0f, depth), Stone, "Stone", room);
+        if (floor) Span(world, "Floor", new Vector3(-halfWidth, -1f, -behind), new Vector3(halfWidth, 0f, depth), Stone, "Stone", room);
         Span(world, "Ceiling", new Vector3(-halfWidth, height, -behind), new Vector3(halfWidth, height + 0.3f, depth), Wall, "Stone", room);
         Span(world, "Wall Left", new Vector3(-halfWidth - 0.3f, 0f, -behind), new Vector3(-halfWidth, height, depth), Wall, "Stone", room);
         Span(world, "Wall Right", new Vector3(halfWidth, 0f, -behind), new Vector3(halfWidth + 0.3f, height, depth), Wall, "Stone", room);

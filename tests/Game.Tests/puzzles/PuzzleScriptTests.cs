@@ -74,4 +74,7 @@ public sealed class PuzzleScriptTests : IDisposable
         Assert.False(puzzle.puzzleBox.fixCamera!.ActiveSelf);
         Assert.False(world.FindComponent<InputPuzzle>(includeInactive: true)!.IsActiveAndEnabled);
     }
+
+    [Fact]
+    public void The_platforms_script_looks_round_the_hall_without_a_fault() => Play(PlatformsScene.Name);
 }
