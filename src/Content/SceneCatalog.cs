@@ -37,6 +37,7 @@ public static class SceneCatalog
         new(NameOnly, CloseUpKeypadScene.Name, CloseUpKeypadScene.Build),
         new(NameOnly, CloseUpGatesScene.Name, CloseUpGatesScene.Build),
         new(NameOnly, PlatformsScene.Name, PlatformsScene.Build),
+        new(NameOnly, TriggersScene.Name, TriggersScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>

@@ -77,4 +77,19 @@ public sealed class PuzzleScriptTests : IDisposable
 
     [Fact]
     public void The_platforms_script_looks_round_the_hall_without_a_fault() => Play(PlatformsScene.Name);
+
+    [Fact]
+    public void The_triggers_script_sets_off_every_volume_on_the_way_and_opens_the_cupboard()
+    {
+        var world = Play(TriggersScene.Name);
+        Assert.True(world.Find("Red Lamp") is not null);
+        Assert.Equal("low drone", Vorla.Game.flow.audio.AmbienManager.instance!.audioSource!.Clip!.Name);
+        Assert.True(world.Find("Scare Mark") is not null);
+        Assert.True(world.Find("Hanging Figure")!.GetComponent<Vorla.Engine.Animation.AnimationStateMachine>()!.Enabled);
+        Assert.False(world.Find("Can")!.GetComponent<Vorla.Engine.Physics.Rigidbody>()!.IsKinematic);
+        Assert.True(world.Find("Earthquake") is not null);
+        Assert.Equal("MapViewElement", world.Find("Chapel Mark")!.Tag);
+        Assert.Null(world.Find("Cupboard Sign Zone"));
+        Assert.Equal("Usable", world.Find("Bottle")!.Tag);
+    }
 }
