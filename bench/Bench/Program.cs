@@ -12,6 +12,8 @@ internal static class Program
         ["render"] = RenderBench.Run,
         ["navigation"] = _ => { NavigationBench.Run(); return 0; },
         ["level"] = LevelBench.Run,
+        ["places"] = LevelPlacesBench.Run,
+        ["mix"] = MixBench.Run,
         ["soak"] = SoakBench.Run,
         ["startup"] = StartupBench.Run,
         ["save"] = SaveBench.Run,

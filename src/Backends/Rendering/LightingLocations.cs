@@ -7,6 +7,7 @@ internal sealed class LightingLocations
 {
     public LightingLocations(Shader shader)
     {
+        LightCount = Raylib.GetShaderLocation(shader, "lightCount");
         LightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
         LightColor = Raylib.GetShaderLocation(shader, "lightColor");
         AmbientColor = Raylib.GetShaderLocation(shader, "ambientColor");
@@ -14,11 +15,13 @@ internal sealed class LightingLocations
         LocalPosRange = Raylib.GetShaderLocation(shader, "localPosRange");
         LocalColorCos = Raylib.GetShaderLocation(shader, "localColorCos");
         LocalDirCos = Raylib.GetShaderLocation(shader, "localDirCos");
+        LocalShadow = Raylib.GetShaderLocation(shader, "localShadow");
         CameraPosition = Raylib.GetShaderLocation(shader, "cameraPosition");
         Fog = Raylib.GetShaderLocation(shader, "fog");
         FogColor = Raylib.GetShaderLocation(shader, "fogColor");
     }
 
+    public int LightCount { get; }
     public int LightDirection { get; }
     public int LightColor { get; }
     public int AmbientColor { get; }
@@ -26,6 +29,7 @@ internal sealed class LightingLocations
     public int LocalPosRange { get; }
     public int LocalColorCos { get; }
     public int LocalDirCos { get; }
+    public int LocalShadow { get; }
     public int CameraPosition { get; }
     public int Fog { get; }
     public int FogColor { get; }

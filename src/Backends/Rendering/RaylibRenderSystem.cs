@@ -46,6 +46,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
     private readonly SceneLighting _lighting = new();
     private readonly BatchShader _batch;
     private readonly PostProcess _post;
+    private readonly ShadowMaps _shadows;
     private readonly GpuTextures _textures = new();
     private readonly QuadBatch _quads = new();
     private readonly Text3D _text;
@@ -73,9 +74,11 @@ internal sealed class RaylibRenderSystem : EngineSystem
         try
         {
             _post = new PostProcess();
+            _shadows = new ShadowMaps();
         }
         catch
         {
+            _post?.Dispose();
             _batch.Dispose();
             throw;
         }
@@ -96,6 +99,10 @@ internal sealed class RaylibRenderSystem : EngineSystem
         DrawnLastFrame = 0;
         var scene = RenderScene.Of(World);
         var cameras = scene.CamerasInDrawOrder;
+        // Shadows are drawn round the main camera (or the first screen camera) once for every camera of the frame.
+        var viewer = Camera.Main(World) ?? cameras.FirstOrDefault(c => c.TargetTexture is null);
+        if (viewer is not null) _shadows.Render(scene, PostEffectValues.ViewPose(viewer).Position, _window.Meshes, viewer.CullingMask);
+        else _shadows.Clear();
 
         _targetsThisFrame.Clear();
         foreach (var camera in cameras)
@@ -214,8 +221,9 @@ internal sealed class RaylibRenderSystem : EngineSystem
         Rlgl.SetCullFace(CullFront);
         try
         {
-            _lighting.Gather(scene, position);
+            _lighting.Gather(scene, position, _shadows.Spot);
             _window.Shader.SetScene(_lighting);
+            _window.Shader.SetShadows(_shadows);
             _batch.SetScene(_lighting);
             _quads.BeginCamera(rotation);
             var view = new ViewVolume(position, rotation, fov, width / (float)Math.Max(height, 1), near, far);
@@ -333,7 +341,8 @@ internal sealed class RaylibRenderSystem : EngineSystem
             // A picture stored bottom row first is read the other way up; repeating textures make -v the same as 1 - v.
             if (upsideDown) scale.Y = -scale.Y;
             shader.SetSurface(ColorBytes.ToBytes(material.Color * material.TintColor), texture,
-                new Vector3(emission.R, emission.G, emission.B), material.Lit, material.DoubleSided, scale);
+                new Vector3(emission.R, emission.G, emission.B), material.Lit, material.DoubleSided, scale,
+                material.Mapping == TextureMapping.World, material.Fogged);
         }
         var twoSided = material is { DoubleSided: true };
         if (twoSided) Rlgl.DisableBackfaceCulling();
@@ -466,6 +475,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
             _targets.Clear();
             _textures.Dispose();
             _post.Dispose();
+            _shadows.Dispose();
             _batch.Dispose();
         }
         base.Dispose();

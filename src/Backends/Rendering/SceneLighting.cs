@@ -15,14 +15,23 @@ internal sealed class SceneLighting
     private readonly Vector4[] _subsetColorCos = new Vector4[RenderScene.MaximumLocalLights];
     private readonly Vector4[] _subsetDirCos = new Vector4[RenderScene.MaximumLocalLights];
     private readonly Vector3[] _worldPositions = new Vector3[RenderScene.MaximumLocalLights];
+    private readonly float[] _shadow = new float[RenderScene.MaximumLocalLights];
+    private readonly float[] _subsetShadow = new float[RenderScene.MaximumLocalLights];
     private int _uploadedMask = -1;
     private readonly List<Light> _local = new();
-    private Vector3 _direction;
-    private Vector3 _color;
+    private readonly Vector3[] _directions = new Vector3[RenderScene.MaximumDirectionalLights];
+    private readonly Vector3[] _colors = new Vector3[RenderScene.MaximumDirectionalLights];
+    private readonly List<Light> _directional = new();
     private Vector3 _ambient;
     private Vector3 _camera;
     private Vector4 _fog;
     private Vector3 _fogColor;
+
+    /// <summary>How many directional lights the last <see cref="Gather"/> found, the main light first.</summary>
+    public int DirectionalCount => _directional.Count;
+
+    /// <summary>The colour times intensity of the <paramref name="index"/>th directional light gathered.</summary>
+    public Vector3 DirectionalColor(int index) => _colors[index];
 
     /// <summary>How many local lights the last <see cref="Gather"/> found.</summary>
     public int LocalCount { get; private set; }
@@ -30,16 +39,16 @@ internal sealed class SceneLighting
     /// <summary>The fog's colour, for effects that fade to it.</summary>
     public Vector3 FogColor => _fogColor;
 
-    /// <summary>Reads the scene's lights and fog for a camera at <paramref name="cameraPosition"/> (world frame).</summary>
-    public void Gather(RenderScene scene, Vector3 cameraPosition)
+    /// <summary>Reads the scene's lights and fog for a camera at <paramref name="cameraPosition"/> (world frame); <paramref name="shadowedSpot"/> is the spot light whose shadow map is drawn, if any.</summary>
+    public void Gather(RenderScene scene, Vector3 cameraPosition, Light? shadowedSpot = null)
     {
         var settings = scene.Settings;
-        _direction = RenderMath.ToBackend(Vector3.UnitZ);
-        _color = Vector3.Zero;
-        if (scene.MainLight is { } sun)
+        scene.CollectDirectionalLights(_directional);
+        for (var i = 0; i < _directional.Count; i++)
         {
-            _direction = Vector3.Normalize(RenderMath.ToBackend(sun.Transform.Forward));
-            _color = ColorBytes.ToVector3(sun.Color) * MathF.Max(sun.Intensity, 0f);
+            var sun = _directional[i];
+            _directions[i] = Vector3.Normalize(RenderMath.ToBackend(sun.Transform.Forward));
+            _colors[i] = ColorBytes.ToVector3(sun.Color) * MathF.Max(sun.Intensity, 0f);
         }
         _ambient = ColorBytes.ToVector3(settings.AmbientColor);
         _camera = RenderMath.ToBackend(cameraPosition);
@@ -50,6 +59,7 @@ internal sealed class SceneLighting
             var light = _local[i];
             _worldPositions[i] = light.Transform.Position;
             _posRange[i] = new Vector4(RenderMath.ToBackend(light.Transform.Position), light.Range);
+            _shadow[i] = ReferenceEquals(light, shadowedSpot) ? 1f : 0f;
             var color = ColorBytes.ToVector3(light.Color) * light.Intensity;
             if (light.Type == LightType.Spot)
             {
@@ -81,8 +91,8 @@ internal sealed class SceneLighting
     // colour so that the scene keeps roughly its brightness, evenly from every side.
     private void LightEvenly()
     {
-        _ambient += _color * 0.5f;
-        _color = Vector3.Zero;
+        if (_directional.Count > 0) _ambient += _colors[0] * 0.5f;
+        _directional.Clear();
         LocalCount = 0;
     }
 
@@ -111,6 +121,7 @@ internal sealed class SceneLighting
             _subsetPosRange[n] = _posRange[i];
             _subsetColorCos[n] = _colorCos[i];
             _subsetDirCos[n] = _dirCos[i];
+            _subsetShadow[n] = _shadow[i];
             n++;
         }
         Raylib.SetShaderValue(shader, at.LocalCount, n, ShaderUniformDataType.Int);
@@ -118,14 +129,20 @@ internal sealed class SceneLighting
         Raylib.SetShaderValueV(shader, at.LocalPosRange, _subsetPosRange.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
         Raylib.SetShaderValueV(shader, at.LocalColorCos, _subsetColorCos.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
         Raylib.SetShaderValueV(shader, at.LocalDirCos, _subsetDirCos.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(shader, at.LocalShadow, _subsetShadow.AsSpan(0, n), ShaderUniformDataType.Float, n);
     }
 
     /// <summary>Puts the values into <paramref name="shader"/> (uniforms it lacks are skipped by the library), every local light included.</summary>
     public void Apply(Shader shader, LightingLocations at)
     {
         _uploadedMask = (1 << LocalCount) - 1;
-        Raylib.SetShaderValue(shader, at.LightDirection, _direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, at.LightColor, _color, ShaderUniformDataType.Vec3);
+        var suns = _directional.Count;
+        Raylib.SetShaderValue(shader, at.LightCount, suns, ShaderUniformDataType.Int);
+        if (suns > 0)
+        {
+            Raylib.SetShaderValueV(shader, at.LightDirection, _directions.AsSpan(0, suns), ShaderUniformDataType.Vec3, suns);
+            Raylib.SetShaderValueV(shader, at.LightColor, _colors.AsSpan(0, suns), ShaderUniformDataType.Vec3, suns);
+        }
         Raylib.SetShaderValue(shader, at.AmbientColor, _ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, at.LocalCount, LocalCount, ShaderUniformDataType.Int);
         if (LocalCount > 0)
@@ -133,6 +150,7 @@ internal sealed class SceneLighting
             Raylib.SetShaderValueV(shader, at.LocalPosRange, _posRange.AsSpan(0, LocalCount), ShaderUniformDataType.Vec4, LocalCount);
             Raylib.SetShaderValueV(shader, at.LocalColorCos, _colorCos.AsSpan(0, LocalCount), ShaderUniformDataType.Vec4, LocalCount);
             Raylib.SetShaderValueV(shader, at.LocalDirCos, _dirCos.AsSpan(0, LocalCount), ShaderUniformDataType.Vec4, LocalCount);
+            Raylib.SetShaderValueV(shader, at.LocalShadow, _shadow.AsSpan(0, LocalCount), ShaderUniformDataType.Float, LocalCount);
         }
         Raylib.SetShaderValue(shader, at.CameraPosition, _camera, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, at.Fog, _fog, ShaderUniformDataType.Vec4);

@@ -9,6 +9,7 @@ using Vorla.Engine.UI;
 using Vorla.Game.diagnostics;
 using Vorla.Game.flow;
 using Vorla.Game.ui;
+using Vorla.Content.Materials;
 using static Vorla.Content.Levels.LevelParts;
 
 namespace Vorla.Content.Diagnostics;
@@ -46,13 +47,13 @@ public static class TestMenusScene
 
         var yard = world.CreateObject("Test Yard");
         var t = yard.Transform;
-        Span(world, "Yard Floor", new Vector3(-8f, -1f, -8f), new Vector3(8f, 0f, 12f), Dirt, "Dirt", t);
-        Span(world, "Yard Wall Left", new Vector3(-8.5f, -1f, -8.5f), new Vector3(-8f, 4f, 12.5f), Wall, "Stone", t);
-        Span(world, "Yard Wall Right", new Vector3(8f, -1f, -8.5f), new Vector3(8.5f, 4f, 12.5f), Wall, "Stone", t);
-        Span(world, "Yard Wall Back", new Vector3(-8f, -1f, -8.5f), new Vector3(8f, 4f, -8f), Wall, "Stone", t);
-        Span(world, "Yard Wall End", new Vector3(-8f, -1f, 12f), new Vector3(8f, 4f, 12.5f), Wall, "Stone", t);
-        Span(world, "Shed", new Vector3(2f, 0f, 6f), new Vector3(6f, 2.6f, 10f), Wood, "Wood", t);
-        Span(world, "Crate", new Vector3(-3f, 0f, 4f), new Vector3(-2f, 1f, 5f), Wood, "Wood", t);
+        Span(world, "Yard Floor", new Vector3(-8f, -1f, -8f), new Vector3(8f, 0f, 12f), SurfaceKind.PackedDirt, t);
+        Span(world, "Yard Wall Left", new Vector3(-8.5f, -1f, -8.5f), new Vector3(-8f, 4f, 12.5f), SurfaceKind.Stone, t);
+        Span(world, "Yard Wall Right", new Vector3(8f, -1f, -8.5f), new Vector3(8.5f, 4f, 12.5f), SurfaceKind.Stone, t);
+        Span(world, "Yard Wall Back", new Vector3(-8f, -1f, -8.5f), new Vector3(8f, 4f, -8f), SurfaceKind.Stone, t);
+        Span(world, "Yard Wall End", new Vector3(-8f, -1f, 12f), new Vector3(8f, 4f, 12.5f), SurfaceKind.Stone, t);
+        Span(world, "Shed", new Vector3(2f, 0f, 6f), new Vector3(6f, 2.6f, 10f), SurfaceKind.WoodPlanks, t);
+        Span(world, "Crate", new Vector3(-3f, 0f, 4f), new Vector3(-2f, 1f, 5f), SurfaceKind.WoodPlanks, t);
         var lamp = world.CreateObject("Yard Lamp");
         lamp.Transform.Position = new Vector3(-1f, 3.2f, 6f);
         var light = lamp.AddComponent<Light>();

@@ -1,21 +1,24 @@
 using System.Numerics;
-using Vorla.Content.Scenes;
-using Vorla.Content.Templates;
+using Vorla.Content.Art;
+using Vorla.Content.Materials;
+using Vorla.Content.Skies;
 using Vorla.Engine.Core;
 using Vorla.Engine.Maths;
+using Vorla.Engine.Procedural;
 using Vorla.Engine.Rendering;
 using Vorla.Game.flow;
-using Vorla.Game.puzzles;
-using Vorla.Game.ui;
 using static Vorla.Content.Levels.LevelParts;
 
 namespace Vorla.Content.Levels;
 
-/// <summary>Scene 2, the first level: a walled course of dirt, wood, stone and metal that asks for every move of the player.</summary>
+/// <summary>Scene 2, the first level: a farmyard at night, fenced into a course that asks for every move of the player.</summary>
 /// <remarks>
-/// Along +Z: the start yard with the first checkpoint, a low ceiling over the left half (crawl under it), a 30°
-/// ramp up to a 10 m platform whose left edge drops 10 m and whose right edge drops 6 m onto a block, the second
-/// checkpoint, a deep pit in the left half beside a walkway, a 45° slope too steep to climb, and the level's end.
+/// Along +Z: the start yard of packed dirt with the first checkpoint, a low plank roof over the left half (crawl
+/// under it), a 30° stone ramp up to a 10 m hayloft deck whose left edge drops 10 m and whose right edge drops 6 m
+/// onto a rusted container, the second checkpoint on a yard of steel plates, a deep pit in the left half beside a
+/// walkway, a 45° stone slope too steep to climb, and the level's end at the far gate. Moonlight is dim and cold;
+/// warm lamps mark the start, both checkpoints, the pit's edge and the end, and a floodlight on the barn side
+/// throws the ramp into light and shadow. Beyond the fence lie fields, trees, a barn and a silo, fading into the sky.
 /// </remarks>
 public static class Level2Scene
 {
@@ -36,100 +39,156 @@ public static class Level2Scene
     public const float PitDepth = 60f;
     public const float EndZ = 96f;
 
-    public static void Build(World world) => BuildCourse(world, new Color(0.08f, 0.09f, 0.12f), "Level 2");
+    /// <summary>The farm lamps' warm colour.</summary>
+    private static readonly Color LampColor = new(1f, 0.62f, 0.32f);
 
-    /// <summary>The course under the given fog colour, its objects named with <paramref name="prefix"/>; both levels are built on it.</summary>
-    public static BaseSceneGameplay BuildCourse(World world, Color fog, string prefix)
+    public static void Build(World world)
     {
-        PersistentUi.Build(world);
-        PersistentUi.BuildAmbience(world);
+        var moon = Sun(world, "Moonlight", 38f, -30f, new Color(0.55f, 0.63f, 0.9f), 0.4f);
+        moon.Shadows = LightShadows.Hard;
+        // A faint warm fill from the farmhouse side, so faces turned from the moon are not flat black.
+        Sun(world, "Lantern glow", 18f, -110f, new Color(0.9f, 0.6f, 0.35f), 0.07f);
+        LevelFrame.Begin(world, SkyLook.Night, moon.Transform.Forward, new Color(0.06f, 0.066f, 0.09f), 8f, 62f,
+            LevelSounds.NightFarmBed(), 0.55f);
 
-        var settings = RenderSettings.Of(world);
-        settings.AmbientColor = new Color(0.24f, 0.25f, 0.3f);
-        settings.FogEnabled = true;
-        settings.FogColor = fog;
-        settings.FogStartDistance = 10f;
-        settings.FogEndDistance = 70f;
-        Sun(world, "Moonlight", 45f, -30f, new Color(0.75f, 0.8f, 0.95f), 0.85f);
-        Sun(world, "Lantern glow", 20f, 150f, new Color(0.9f, 0.6f, 0.35f), 0.25f);
-
-        var course = world.CreateObject(prefix + " course");
+        var course = world.CreateObject("Level 2 course");
         var t = course.Transform;
         // Ground, by stretches, each with its surface.
-        Span(world, "Yard", new Vector3(-6f, -1f, -6f), new Vector3(6f, 0f, RampFootZ), Dirt, "Dirt", t);
-        Span(world, "Low ceiling", new Vector3(-6f, 1.5f, 12f), new Vector3(-1f, 1.8f, 20f), Wood, "Wood", t);
-        Ramp(world, "Ramp 30", new Vector3(0f, 0f, RampFootZ), 12f, PlatformHeight, 30f, Stone, "Stone");
+        Span(world, "Yard", new Vector3(-6f, -1f, -6f), new Vector3(6f, 0f, RampFootZ), SurfaceKind.PackedDirt, t);
+        Span(world, "Low ceiling", new Vector3(-6f, 1.5f, 12f), new Vector3(-1f, 1.8f, 20f), SurfaceKind.WeatheredBoards, t);
+        Ramp(world, "Ramp 30", new Vector3(0f, 0f, RampFootZ), 12f, PlatformHeight, 30f, SurfaceKind.Stone);
         var rampTop = RampFootZ + PlatformHeight / MathF.Tan(30f * MathF.PI / 180f);
-        Span(world, "Platform", new Vector3(-6f, 0f, rampTop), new Vector3(6f, PlatformHeight, PlatformEndZ), Wood, "Wood", t);
-        Span(world, "Step block", new Vector3(0f, 0f, PlatformEndZ), new Vector3(6f, BlockHeight, PlatformEndZ + 6f), Metal, "Metal", t);
-        Span(world, "Yard below", new Vector3(-6f, -1f, rampTop), new Vector3(6f, 0f, PitStartZ), Metal, "Metal", t);
+        Span(world, "Platform", new Vector3(-6f, 0f, rampTop), new Vector3(6f, PlatformHeight, PlatformEndZ), SurfaceKind.WoodPlanks, t);
+        Span(world, "Step block", new Vector3(0f, 0f, PlatformEndZ), new Vector3(6f, BlockHeight, PlatformEndZ + 6f), SurfaceKind.RustedMetal, t);
+        Span(world, "Yard below", new Vector3(-6f, -1f, rampTop), new Vector3(6f, 0f, PitStartZ), SurfaceKind.PaintedMetal, t);
 
         // The pit in the left half, walled all round, with the walkway beside it.
-        Span(world, "Walkway", new Vector3(-0.5f, -PitDepth - 2f, PitStartZ), new Vector3(6f, 0f, PitEndZ), Stone, "Stone", t);
-        Span(world, "Pit bottom", new Vector3(-6f, -PitDepth - 1f, PitStartZ), new Vector3(-0.5f, -PitDepth, PitEndZ), Dirt, "Dirt", t);
-        Span(world, "Pit wall near", new Vector3(-6f, -PitDepth - 2f, PitStartZ - 0.5f), new Vector3(-0.5f, -1f, PitStartZ), Stone, "Stone", t);
-        Span(world, "Pit wall far", new Vector3(-6f, -PitDepth - 2f, PitEndZ), new Vector3(-0.5f, -1f, PitEndZ + 0.5f), Stone, "Stone", t);
-        Span(world, "Pit wall side", new Vector3(-6.5f, -PitDepth - 2f, PitStartZ), new Vector3(-6f, 0f, PitEndZ), Wall, "Stone", t);
+        Span(world, "Walkway", new Vector3(-0.5f, -PitDepth - 2f, PitStartZ), new Vector3(6f, 0f, PitEndZ), SurfaceKind.Stone, t);
+        Span(world, "Pit bottom", new Vector3(-6f, -PitDepth - 1f, PitStartZ), new Vector3(-0.5f, -PitDepth, PitEndZ), SurfaceKind.Mud, t);
+        Span(world, "Pit wall near", new Vector3(-6f, -PitDepth - 2f, PitStartZ - 0.5f), new Vector3(-0.5f, -1f, PitStartZ), SurfaceKind.Stone, t);
+        Span(world, "Pit wall far", new Vector3(-6f, -PitDepth - 2f, PitEndZ), new Vector3(-0.5f, -1f, PitEndZ + 0.5f), SurfaceKind.Stone, t);
+        Span(world, "Pit wall side", new Vector3(-6.5f, -PitDepth - 2f, PitStartZ), new Vector3(-6f, 0f, PitEndZ), SurfaceKind.Stone, t);
 
-        Span(world, "Far yard", new Vector3(-6f, -1f, PitEndZ), new Vector3(6f, 0f, EndZ + 6f), Dirt, "Dirt", t);
-        Ramp(world, "Slope 45", new Vector3(-3.5f, 0f, 84f), 5f, 5f, 45f, Stone, "Stone");
-        Span(world, "Slope block", new Vector3(-6f, 0f, 89f), new Vector3(-1f, 5f, 92f), Stone, "Stone", t);
+        Span(world, "Far yard", new Vector3(-6f, -1f, PitEndZ), new Vector3(6f, 0f, EndZ + 6f), SurfaceKind.Mud, t);
+        Ramp(world, "Slope 45", new Vector3(-3.5f, 0f, 84f), 5f, 5f, 45f, SurfaceKind.Stone);
+        Span(world, "Slope block", new Vector3(-6f, 0f, 89f), new Vector3(-1f, 5f, 92f), SurfaceKind.Brick, t);
 
-        // Walls high enough to keep the player on the course from the platform too.
-        Span(world, "Wall left", new Vector3(-6.5f, -1f, -6.5f), new Vector3(-6f, 14f, EndZ + 6f), Wall, "Stone", t);
-        Span(world, "Wall right", new Vector3(6f, -1f, -6.5f), new Vector3(6.5f, 14f, EndZ + 6f), Wall, "Stone", t);
-        Span(world, "Wall back", new Vector3(-6f, -1f, -6.5f), new Vector3(6f, 14f, -6f), Wall, "Stone", t);
-        Span(world, "Wall end", new Vector3(-6f, -1f, EndZ + 6f), new Vector3(6f, 14f, EndZ + 6.5f), Wall, "Stone", t);
+        // Walls high enough to keep the player on the course from the deck too; what shows of them is the fence.
+        Span(world, "Wall left", new Vector3(-6.5f, -1f, -6.5f), new Vector3(-6f, 14f, EndZ + 6f), SurfaceKind.WeatheredBoards, t, drawn: false);
+        Span(world, "Wall right", new Vector3(6f, -1f, -6.5f), new Vector3(6.5f, 14f, EndZ + 6f), SurfaceKind.WeatheredBoards, t, drawn: false);
+        Span(world, "Wall back", new Vector3(-6f, -1f, -6.5f), new Vector3(6f, 14f, -6f), SurfaceKind.WeatheredBoards, t, drawn: false);
+        Span(world, "Wall end", new Vector3(-6f, -1f, EndZ + 6f), new Vector3(6f, 14f, EndZ + 6.5f), SurfaceKind.WeatheredBoards, t, drawn: false);
+        Fences(world, t);
+        Surroundings(world, t);
 
-        Checkpoint(world, prefix + " checkpoint A", CheckpointAZ);
-        Checkpoint(world, prefix + " checkpoint B", CheckpointBZ);
-        var end = Trigger(world, "End of level", new Vector3(0f, 1.5f, EndZ), new Vector3(12f, 3f, 2f));
-        end.AddComponent<EndOfLevel>();
+        // The crawl space under the low roof: its posts and a failing bulb.
+        var posts = MeshBuilder.Combine("Low roof posts", new[] { 12.15f, 19.85f }.Select(z =>
+            (Mesh.Primitive(PrimitiveShape.Box), Matrix4x4.CreateScale(0.15f, 1.5f, 0.15f) * Matrix4x4.CreateTranslation(-1.1f, 0.75f, z))));
+        Prop(world, "Low roof posts", posts, Vector3.Zero, Vector3.One, SurfaceMaterials.Get(SurfaceKind.WeatheredBoards), null, t);
+        Lamp(world, "Crawl bulb", new Vector3(-3.5f, 1.3f, 16f), LampColor, 1.1f, 4f, seed: 3, failing: true);
 
-        var map = world.CreateObject("Map Camera");
-        map.Tag = "MapCamera";
-        map.Transform.Position = new Vector3(0f, 60f, 45f);
-        map.AddComponent<MapManager>();
+        // Lamps mark the way: the start, both checkpoints, the deck, the pit's edge, the slope and the end.
+        LampPost(world, "Start lamp", new Vector3(5.4f, 0f, 1.5f), 3f, LampColor, 2.8f, 8f, seed: 1);
+        LampPost(world, "Checkpoint A lamp", new Vector3(-5.4f, 0f, CheckpointAZ), 3f, LampColor, 3f, 8f, seed: 2);
+        LampPost(world, "Deck lamp", new Vector3(5.5f, PlatformHeight, 44f), 2.5f, LampColor, 1.8f, 6.5f, seed: 4);
+        LampPost(world, "Checkpoint B lamp", new Vector3(-5.4f, 0f, CheckpointBZ), 3f, LampColor, 3f, 8f, seed: 5);
+        LampPost(world, "Pit lamp", new Vector3(5.5f, 0f, PitStartZ - 1.5f), 3f, new Color(1f, 0.5f, 0.25f), 2f, 6.5f, seed: 6, failing: true);
+        LampPost(world, "Slope lamp", new Vector3(-5.4f, 0f, 82f), 3f, LampColor, 1.6f, 6.5f, seed: 7);
+        LampPost(world, "End lamp left", new Vector3(-5.4f, 0f, EndZ + 1f), 3f, LampColor, 2.2f, 6.5f, seed: 8);
+        LampPost(world, "End lamp right", new Vector3(5.4f, 0f, EndZ + 1f), 3f, LampColor, 2.2f, 6.5f, seed: 9);
+        Floodlight(world, "Ramp floodlight", new Vector3(5.6f, 13.5f, 43f), new Vector3(-1f, 2f, 28f), new Color(0.85f, 0.88f, 1f), 3.2f, 19f, 45f,
+            shadows: true);
 
-        var director = world.CreateObject("Level Director");
-        director.SetActive(false);
-        var gameplay = director.AddComponent<BaseSceneGameplay>();
-        gameplay.show_HUD_AfterSeconds = 0.5f;
-        gameplay.initialZombiesInScene = [];
-        gameplay.zombie_alert_zone = 30f;
-        gameplay.player_interactable_awareness_zone = 20f;
-        gameplay.spawnWait = 5f;
-        gameplay.low_q = Quality(world, "low_q", 0);
-        gameplay.med_q = Quality(world, "med_q", 3);
-        gameplay.high_q = Quality(world, "high_q", 6);
-        gameplay.hasCustomFarCamera = true;
-        gameplay.farCamera = 150f;
+        Sign(world, "Crawl sign", new Vector3(-5.3f, 0f, 11f), "MIND YOUR HEAD", yawDegrees: -35f);
+        Sign(world, "Checkpoint A sign", new Vector3(-4.2f, 0f, CheckpointAZ - 0.8f), "CHECKPOINT", yawDegrees: -20f);
+        Sign(world, "Checkpoint B sign", new Vector3(-4.2f, 0f, CheckpointBZ - 0.8f), "CHECKPOINT", yawDegrees: -20f);
+        Sign(world, "Pit sign", new Vector3(-5.2f, 0f, PitStartZ - 1f), "DANGER  PIT", yawDegrees: -30f, paint: new Color(0.9f, 0.3f, 0.2f));
+        Sign(world, "End sign", new Vector3(0f, 0f, EndZ + 5.2f), "EXIT");
 
-        PlayerRig.Place(world, Spawn);
-        director.SetActive(true);
-        return gameplay;
+        LevelFrame.Checkpoint(world, "Level 2 checkpoint A", CheckpointAZ);
+        LevelFrame.Checkpoint(world, "Level 2 checkpoint B", CheckpointBZ);
+        LevelFrame.End(world, EndZ);
+        LevelFrame.Finish(world, Spawn, new Vector3(0f, 60f, 45f), new Vector3(-5f, 0f, -5f));
     }
 
-    private static void Checkpoint(World world, string name, float z)
+    // A plank fence along the course's four sides, its posts in one mesh.
+    private static void Fences(World world, Transform parent)
     {
-        var volume = Trigger(world, name, new Vector3(0f, 1.5f, z), new Vector3(12f, 3f, 1f));
-        volume.AddComponent<Checkpoint>();
+        const float height = 2.4f;
+        const float far = EndZ + 6.25f;
+        var boards = SurfaceKind.WeatheredBoards;
+        Slab(world, "Fence left", new Vector3(-6.3f, 0f, -6.4f), new Vector3(-6.18f, height, far), boards, parent);
+        Slab(world, "Fence right", new Vector3(6.18f, 0f, -6.4f), new Vector3(6.3f, height, far), boards, parent);
+        Slab(world, "Fence back", new Vector3(-6.3f, 0f, -6.3f), new Vector3(6.3f, height, -6.18f), boards, parent);
+        Slab(world, "Fence end", new Vector3(-6.3f, 0f, far - 0.06f), new Vector3(6.3f, height, far + 0.06f), boards, parent);
+        // The posts in runs of a few, so each run is shaded only by the lamps near it.
+        var post = Mesh.Primitive(PrimitiveShape.Box);
+        foreach (var x in new[] { -6.3f, 6.3f })
+            for (var z0 = -6.3f; z0 <= far; z0 += 36f)
+            {
+                var run = new List<(Mesh, Matrix4x4)>();
+                for (var z = z0; z < z0 + 36f && z <= far; z += 4f)
+                    run.Add((post, Matrix4x4.CreateScale(0.22f, height + 0.3f, 0.22f) * Matrix4x4.CreateTranslation(x, (height + 0.3f) * 0.5f, z)));
+                Prop(world, "Fence posts", MeshBuilder.Combine("fence posts", run), Vector3.Zero, Vector3.One, SurfaceMaterials.Get(SurfaceKind.WoodPlanks),
+                    null, parent);
+            }
     }
 
-    // The props of one quality level: none for low, a few crates for medium, more for high; drawn only.
-    private static SceneObject Quality(World world, string name, int props)
+    // Fields round the course out to the sky, a barn with lit windows and a creaking door, a silo, trees.
+    private static void Surroundings(World world, Transform parent)
     {
-        var group = world.CreateObject(name);
-        for (var i = 0; i < props; i++)
+        const float reach = 140f;
+        const float near = 13f;
+        var grass = SurfaceKind.Grass;
+        // Near the fence in pieces (the lamps reach there), beyond in one piece each side.
+        Slab(world, "Field left near", new Vector3(-near, -0.5f, -near), new Vector3(-6.5f, 0f, EndZ + near), grass, parent, 30f, castsShadows: false);
+        Slab(world, "Field right near", new Vector3(6.5f, -0.5f, -near), new Vector3(near, 0f, EndZ + near), grass, parent, 30f, castsShadows: false);
+        Slab(world, "Field behind near", new Vector3(-6.5f, -0.5f, -near), new Vector3(6.5f, 0f, -6.5f), grass, parent, castsShadows: false);
+        Slab(world, "Field ahead near", new Vector3(-6.5f, -0.5f, EndZ + 6.5f), new Vector3(6.5f, 0f, EndZ + near), grass, parent, castsShadows: false);
+        Slab(world, "Field left", new Vector3(-reach, -0.5f, -reach), new Vector3(-near, 0f, reach + 100f), grass, parent, 1000f, castsShadows: false);
+        Slab(world, "Field right", new Vector3(near, -0.5f, -reach), new Vector3(reach, 0f, reach + 100f), grass, parent, 1000f, castsShadows: false);
+        Slab(world, "Field behind", new Vector3(-near, -0.5f, -reach), new Vector3(near, 0f, -near), grass, parent, 1000f, castsShadows: false);
+        Slab(world, "Field ahead", new Vector3(-near, -0.5f, EndZ + near), new Vector3(near, 0f, reach + 100f), grass, parent, 1000f, castsShadows: false);
+
+        Barn(world, "Barn", new Vector3(20f, 0f, 30f), new Vector3(12f, 7f, 18f), -90f, parent);
+        SoundSpot(world, "Barn door", new Vector3(13.9f, 1.5f, 30f), DoorCreak, 6f, 14f, 0.8f, seed: 21);
+        var silo = SurfaceMaterials.Get(SurfaceKind.RustedMetal);
+        Prop(world, "Silo", Mesh.Primitive(PrimitiveShape.Cylinder), new Vector3(-17f, 9f, 68f), new Vector3(6f, 9f, 6f), silo, null, parent);
+        Prop(world, "Silo cap", Mesh.Primitive(PrimitiveShape.Cone), new Vector3(-17f, 19f, 68f), new Vector3(6.4f, 2f, 6.4f), silo, null, parent);
+        Barn(world, "Shed", new Vector3(-18f, 0f, 14f), new Vector3(8f, 4.5f, 10f), 90f, parent);
+
+        var random = new Random(17);
+        var trees = new List<(Mesh, Matrix4x4)>();
+        var trunks = new List<(Mesh, Matrix4x4)>();
+        for (var i = 0; i < 46; i++)
         {
-            var prop = world.CreateObject($"{name} crate {i}", group.Transform);
-            prop.Transform.Position = new Vector3(-5f + (i % 3) * 0.9f, 0.4f + (i / 3) * 0.8f, -5f + (i % 2) * 0.3f);
-            prop.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
-            prop.Transform.Rotation = Rotations.Euler(0f, i * 17f, 0f);
-            var renderer = prop.AddComponent<MeshRenderer>();
-            renderer.Mesh = Mesh.Primitive(PrimitiveShape.Box);
-            renderer.SharedMaterial = new Material(Wood, prop.Name);
+            var side = i % 2 == 0 ? -1f : 1f;
+            var x = side * (14f + random.NextSingle() * 45f);
+            var z = -30f + random.NextSingle() * 170f;
+            // Keep the barn, shed and silo clear.
+            if (MathF.Abs(x - 20f) < 10f && MathF.Abs(z - 30f) < 14f) continue;
+            if (MathF.Abs(x + 18f) < 8f && (MathF.Abs(z - 14f) < 9f || MathF.Abs(z - 68f) < 7f)) continue;
+            var h = 7f + random.NextSingle() * 7f;
+            trunks.Add((Mesh.Primitive(PrimitiveShape.Cylinder), Matrix4x4.CreateScale(0.4f, h * 0.2f, 0.4f) * Matrix4x4.CreateTranslation(x, h * 0.2f, z)));
+            for (var k = 0; k < 3; k++)
+            {
+                var w = h * (0.42f - k * 0.1f);
+                trees.Add((Mesh.Primitive(PrimitiveShape.Cone),
+                    Matrix4x4.CreateScale(w, h * 0.4f, w) * Matrix4x4.CreateTranslation(x, h * (0.35f + k * 0.2f), z)));
+            }
         }
-        return group;
+        Prop(world, "Tree trunks", MeshBuilder.Combine("tree trunks", trunks), Vector3.Zero, Vector3.One,
+            new Material(new Color(0.03f, 0.025f, 0.02f), "trunk") { Lit = false }, null, parent);
+        Prop(world, "Tree crowns", MeshBuilder.Combine("tree crowns", trees), Vector3.Zero, Vector3.One,
+            new Material(new Color(0.018f, 0.026f, 0.022f), "needles") { Lit = false }, null, parent);
+        // The trees stand far beyond the lamps and show as silhouettes: unlit, they cost no light per pixel.
+        // Hay bales by the fence.
+        var hay = new Material(new Color(0.42f, 0.34f, 0.18f), "hay")
+        {
+            MainTexture = SurfaceMaterials.Get(SurfaceKind.Grass).MainTexture, Mapping = TextureMapping.World, TextureScale = new Vector2(1.5f),
+        };
+        foreach (var (x, z) in new[] { (5.2f, -3.8f), (5.2f, -5.2f), (-5.2f, 58f), (5.2f, 88f) })
+            Prop(world, "Hay bale", Mesh.Primitive(PrimitiveShape.Cylinder), new Vector3(x, 0.6f, z), new Vector3(1.2f, 0.6f, 1.2f), hay,
+                Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f), parent);
     }
 }

@@ -208,18 +208,29 @@ public static class PersistentUi
         BuildRings(hud, manager);
         BuildSaveIndicator(hud, manager);
 
-        var map = TouchRound(hud, "MapButton", MenuText.Map, new Vector2(-30f, 30f), new Vector2(1f, 0f), Helpers.EVENT_MAP_VIEW);
+        // The desktop controls keep the touch layout's places, smaller, with the key bound to each.
+        var fade = hud.AddComponent<HudFade>();
+        fade.Groups.Add(manager.health_circle!.Object.AddComponent<UiGroup>());
+        TouchButton Control(string name, string icon, Vector2 position, Vector2 anchor, string action, int caption = -1)
+        {
+            var button = DesktopControl(hud, name, icon, position, anchor, action, caption);
+            var group = button.Object.AddComponent<UiGroup>();
+            group.BlocksPointer = false;
+            fade.Groups.Add(group);
+            return button;
+        }
+        var map = Control("MapButton", "map", new Vector2(-30f, 30f), new Vector2(1f, 0f), Helpers.EVENT_MAP_VIEW, MenuText.Map);
         manager.map_button = map.Object;
-        var autoAim = TouchRound(hud, "AutoAim", MenuText.Aim, new Vector2(-30f, -230f), new Vector2(1f, 1f), "AutoAim");
+        var autoAim = Control("AutoAim", "aim", new Vector2(-30f, -230f), new Vector2(1f, 1f), "AutoAim", MenuText.Aim);
         manager.autoAimButton = autoAim.Object;
         manager.AutoAimTouchButton = manager.autoAimButtonSpriteAnimator = autoAim;
-        manager.maxPayneMode = TouchRound(hud, "MaxPayne", MenuText.Slow, new Vector2(-130f, -230f), new Vector2(1f, 1f), "MaxPayne").Object;
-        var run = TouchRound(hud, "RunButton", MenuText.Run, new Vector2(-140f, 130f), new Vector2(1f, 0f), "Sprint");
+        manager.maxPayneMode = Control("MaxPayne", "slow", new Vector2(-130f, -230f), new Vector2(1f, 1f), "MaxPayne", MenuText.Slow).Object;
+        var run = Control("RunButton", "run", new Vector2(-140f, 130f), new Vector2(1f, 0f), "Sprint", MenuText.Run);
         manager.runTouchButton = manager.runButtonSpriteAnimator = run;
-        var use = TouchRound(hud, "UseButton", MenuText.Use, new Vector2(-40f, 130f), new Vector2(1f, 0f), "Use");
+        var use = Control("UseButton", "use", new Vector2(-40f, 130f), new Vector2(1f, 0f), "Use", MenuText.Use);
         manager.useButton = use.Object;
-        var pauseButton = TouchRound(hud, "PauseButton", -1, new Vector2(-130f, -30f), new Vector2(1f, 1f), Helpers.EVENT_PAUSE_MENU, "II");
-        manager.SkipVideoBtn = TouchRound(hud, "SkipVideo", MenuText.Skip, new Vector2(-30f, -30f), new Vector2(1f, 1f), "SkipVideo").Object;
+        var pauseButton = Control("PauseButton", "pause", new Vector2(-130f, -30f), new Vector2(1f, 1f), Helpers.EVENT_PAUSE_MENU);
+        manager.SkipVideoBtn = Control("SkipVideo", "skip", new Vector2(-30f, -30f), new Vector2(1f, 1f), "SkipVideo", MenuText.Skip).Object;
         manager.SkipVideoBtn.SetActive(false);
         manager.disable_these_in_hidden_hud_mode = [run.Object, use.Object, pauseButton.Object];
 
@@ -273,8 +284,14 @@ public static class PersistentUi
         circle.health_fill = Filled(UiFactory.Image(rings.Transform, "Health", new Vector2(-52f, 0f), new Vector2(88f, 88f), circle.fine_color, Ring));
         circle.thirst_fill_Bg = UiFactory.Image(rings.Transform, "WaterBg", new Vector2(52f, 0f), new Vector2(88f, 88f), Color.White.WithAlpha(0.18f), Ring);
         circle.thirst_fill = Filled(UiFactory.Image(rings.Transform, "Water", new Vector2(52f, 0f), new Vector2(88f, 88f), new Color(0.25f, 0.55f, 0.95f, 0.95f), Ring));
+        var heart = UiFactory.Image(rings.Transform, "HealthIcon", new Vector2(-23f, 29f), new Vector2(30f, 30f), new Color(0.95f, 0.55f, 0.5f, 0.8f), Icons.Value.Heart);
+        heart.ReceivesPointer = false;
+        var drop = UiFactory.Image(rings.Transform, "WaterIcon", new Vector2(82f, 30f), new Vector2(28f, 28f), new Color(0.6f, 0.78f, 1f, 0.8f), Icons.Value.Drop);
+        drop.ReceivesPointer = false;
         manager.health_circle = circle;
     }
+
+    private static readonly Lazy<(Sprite Heart, Sprite Drop)> Icons = new(() => (HudIcons.Heart(), HudIcons.Drop()));
 
     private static UiImage Filled(UiImage image)
     {
@@ -370,20 +387,32 @@ public static class PersistentUi
         return form;
     }
 
-    // A round on-screen button raising <paramref name="action"/>; its keys work only while it is shown.
-    // A label of -1 is a symbol that every language shows alike.
-    private static TouchButton TouchRound(SceneObject hud, string name, int label, Vector2 position, Vector2 anchor, string action,
-        string symbol = "")
+    // A compact translucent on-screen control raising <paramref name="action"/>, its icon over the name of its key;
+    // clickable while the cursor is free, and its keys work only while it is shown.
+    // The caption (a language text, or -1 for none) names the control in small letters under its tile.
+    private static TouchButton DesktopControl(SceneObject hud, string name, string icon, Vector2 position, Vector2 anchor, string action, int caption)
     {
-        var image = UiFactory.Image(hud.Transform, name, position, new Vector2(84f, 84f), Color.White, Disc, anchor);
-        var text = UiFactory.Text(image.Transform, "Label", label < 0 ? symbol : EnglishText(label), 22, Vector2.Zero, Vector2.Zero,
-            TextAlignment.MiddleCenter, new Color(0.08f, 0.06f, 0.06f, 1f));
-        text.Object.GetComponent<UiRect>()!.Stretch();
-        if (label >= 0) LanguageText(text, label);
+        var image = UiFactory.Image(hud.Transform, name, position, new Vector2(64f, 64f), Color.White, ControlTiles.Value[icon], anchor);
+        var label = UiFactory.Text(image.Transform, "Key", "", 15, new Vector2(0f, -4f), new Vector2(64f, 20f), TextAlignment.MiddleCenter,
+            new Color(0.9f, 0.88f, 0.82f, 0.85f), new Vector2(0.5f, 1f));
+        label.ReceivesPointer = false;
+        if (caption >= 0)
+        {
+            var words = UiFactory.Text(image.Transform, "Caption", EnglishText(caption), 12, new Vector2(0f, 16f), new Vector2(90f, 16f),
+                TextAlignment.MiddleCenter, new Color(0.85f, 0.83f, 0.78f, 0.6f), new Vector2(0.5f, 1f));
+            LanguageText(words, caption);
+        }
+        var hint = image.Object.AddComponent<KeyHint>();
+        hint.Action = action;
+        hint.Label = label;
+        hint.Follow = image;
         var button = image.Object.AddComponent<TouchButton>();
         button.Actions.Add(action);
         return button;
     }
+
+    private static readonly Lazy<Dictionary<string, Sprite>> ControlTiles = new(() =>
+        new[] { "map", "run", "use", "pause", "aim", "slow", "skip" }.ToDictionary(n => n, HudIcons.Control));
 
     private static void BuildLoadingScreen(World world, SceneObject root, GameManager manager)
     {

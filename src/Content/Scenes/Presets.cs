@@ -5,17 +5,17 @@ namespace Vorla.Content.Scenes;
 /// <summary>The graphics presets (one per <see cref="Graphic_Setting"/>) and the three difficulty presets.</summary>
 public static class Presets
 {
-    /// <summary>Lower qualities draw fewer pixels (a larger divisor) and fewer effects.</summary>
+    /// <summary>Lower qualities draw fewer pixels (a larger divisor) and fewer effects; shadows from medium up.</summary>
     public static QualitySettingData[] Quality() =>
     [
         new() { type = Graphic_Setting.VERYLOW, resolutionUnit = 2f },
         new() { type = Graphic_Setting.LOW, resolutionUnit = 1.5f, fogEnabled = true },
-        new() { type = Graphic_Setting.MEDIUM, resolutionUnit = 1.25f, lightingEnabled = true, fogEnabled = true },
-        new() { type = Graphic_Setting.HIGH, resolutionUnit = 1f, lightingEnabled = true, fogEnabled = true, tvVignettingEnabled = true },
+        new() { type = Graphic_Setting.MEDIUM, resolutionUnit = 1.25f, lightingEnabled = true, fogEnabled = true, shadowsEnabled = true },
+        new() { type = Graphic_Setting.HIGH, resolutionUnit = 1f, lightingEnabled = true, fogEnabled = true, tvVignettingEnabled = true, shadowsEnabled = true },
         new()
         {
             type = Graphic_Setting.VERYHIGH, resolutionUnit = 1f, lightingEnabled = true, fogEnabled = true, tvVignettingEnabled = true,
-            bloomOptimizedEnabled = true, HasChrome = true,
+            bloomOptimizedEnabled = true, HasChrome = true, shadowsEnabled = true,
         },
     ];
 

@@ -107,6 +107,8 @@ public static class WeaponModels
         light.Intensity = 2f;
         light.Range = 28f;
         light.SpotAngle = 32f;
+        // The beam is what the player sees by in the dark, so it asks for the renderer's one spot-light shadow.
+        light.Shadows = LightShadows.Hard;
         light.Enabled = false;
         spot.Transform.SetParent(lightBase.Transform, worldPositionStays: false);
         behavior.useLight = true;

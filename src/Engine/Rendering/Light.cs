@@ -5,11 +5,15 @@ namespace Vorla.Engine.Rendering;
 
 /// <summary>A light: directional (along its object's +Z), point, or spot (a cone along +Z).</summary>
 /// <remarks>
-/// The first enabled directional light lights the whole scene (<see cref="RenderScene.MainLight"/>, also found with
-/// <see cref="FindDirectional"/>); further directional lights are ignored. Point and spot lights light what lies
-/// within their <see cref="Range"/>; each camera uses the <see cref="RenderScene.MaximumLocalLights"/> that reach
-/// nearest to it. Every value may change at any time; the next frame shows it. Switching the component off
-/// switches the light off.
+/// The first enabled directional light is the main light (<see cref="RenderScene.MainLight"/>, also found with
+/// <see cref="FindDirectional"/>), the one whose shadows are drawn. Every enabled light is drawn within the
+/// renderer's limits: up to <see cref="RenderScene.MaximumDirectionalLights"/> directional lights (the main one
+/// first, then the others in the order they were enabled) shade the whole scene; point and spot lights light what
+/// lies within their <see cref="Range"/>, each camera using the <see cref="RenderScene.MaximumLocalLights"/> that
+/// reach nearest to it. Lights beyond a limit, and lights of intensity 0, are left out. Shadows are drawn for the
+/// main light and for the first enabled spot light that asks for them (<see cref="Shadows"/>), while the render
+/// quality's <see cref="RenderQuality.ShadowsEnabled"/> switch is on. Every value may change at any time; the next
+/// frame shows it. Switching the component off switches the light off.
 /// </remarks>
 public sealed class Light : Component
 {
@@ -19,6 +23,9 @@ public sealed class Light : Component
 
     /// <summary>The kind of light; directional by default.</summary>
     public LightType Type { get; set; }
+
+    /// <summary>Whether the light casts shadows; only the main directional light and one spot light can (see <see cref="RenderScene"/>).</summary>
+    public LightShadows Shadows { get; set; }
 
     /// <summary>The light's colour.</summary>
     public Color Color { get; set; } = Color.White;

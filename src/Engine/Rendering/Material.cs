@@ -49,6 +49,8 @@ public sealed class Material
         Blend = source.Blend;
         Lit = source.Lit;
         DoubleSided = source.DoubleSided;
+        Mapping = source.Mapping;
+        Fogged = source.Fogged;
         foreach (var (k, v) in source._colors) _colors[k] = v;
         foreach (var (k, v) in source._floats) _floats[k] = v;
     }
@@ -73,6 +75,16 @@ public sealed class Material
 
     /// <summary>Whether both sides of each triangle are drawn (leaves, flags, flat effect meshes).</summary>
     public bool DoubleSided { get; set; }
+
+    /// <summary>Where the texture's coordinates come from: the mesh's own, or the world position on the face's main axis.</summary>
+    /// <remarks>
+    /// World mapping lets one material cover boxes of every size at the same density (ground, walls, planks): the
+    /// texture then repeats <see cref="TextureScale"/> times per metre, laid on the plane the face mostly looks along.
+    /// </remarks>
+    public TextureMapping Mapping { get; set; }
+
+    /// <summary>Whether distance fog fades the surface; off for skies and what hangs in them, which stand behind the fog.</summary>
+    public bool Fogged { get; set; } = true;
 
     /// <summary>True for materials drawn after the opaque ones, far to near, without writing depth.</summary>
     public bool IsTransparent => Blend != MaterialBlend.Opaque;

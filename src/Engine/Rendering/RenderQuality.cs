@@ -9,7 +9,7 @@ namespace Vorla.Engine.Rendering;
 /// window's size divided by it, which is then stretched over the window; the UI, the screen fades and the window
 /// keep their full size, so texts stay sharp. Lighting off leaves the directional and local lights out and lights
 /// every surface evenly with the ambient light and half of the main light's colour; fog off draws no fog whatever
-/// the scene asks for.</para>
+/// the scene asks for; shadows off draws no shadow map, whatever the lights ask for.</para>
 /// </remarks>
 public sealed class RenderQuality
 {
@@ -35,6 +35,9 @@ public sealed class RenderQuality
 
     /// <summary>Whether the scene's fog is drawn (on by default).</summary>
     public bool FogEnabled { get; set; } = true;
+
+    /// <summary>Whether lights that ask for shadows get them (the main light and one spot light; see <see cref="Light"/>).</summary>
+    public bool ShadowsEnabled { get; set; } = true;
 
     /// <summary>The size the 3D scene is drawn at on a screen of <paramref name="screenWidth"/> by <paramref name="screenHeight"/> pixels.</summary>
     /// <remarks>Each side is divided by <see cref="ResolutionDivisor"/> and truncated toward zero, and is at least one pixel.</remarks>

@@ -12,7 +12,11 @@ namespace Vorla.Engine.Rendering;
 public sealed class RenderScene : EngineSystem
 {
     /// <summary>How many point and spot lights one camera lights its picture with: those reaching nearest to it.</summary>
+    /// <remarks>Each mesh is then shaded only by those of them whose range reaches its bounds.</remarks>
     public const int MaximumLocalLights = 8;
+
+    /// <summary>How many directional lights shade the scene at once: the main light first, then the others in the order they were enabled.</summary>
+    public const int MaximumDirectionalLights = 4;
 
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _sortedCameras = new();
@@ -84,6 +88,18 @@ public sealed class RenderScene : EngineSystem
         var mask = camera.CullingMask;
         foreach (var r in _renderers)
             if (r.ShadowCasting != ShadowCastingMode.ShadowsOnly && (mask & (1 << r.Object.Layer)) != 0 && r.HasContent) into.Add(r);
+    }
+
+    /// <summary>The directional lights that shade the scene: lit ones (intensity above 0), <see cref="MainLight"/> first, at most <see cref="MaximumDirectionalLights"/>.</summary>
+    public void CollectDirectionalLights(List<Light> into)
+    {
+        into.Clear();
+        if (MainLight is { } main && main.Intensity > 0f) into.Add(main);
+        foreach (var light in _lights)
+        {
+            if (into.Count >= MaximumDirectionalLights) break;
+            if (light.Type == LightType.Directional && light.Intensity > 0f && !ReferenceEquals(light, MainLight)) into.Add(light);
+        }
     }
 
     /// <summary>The point and spot lights that light a camera's picture: lit ones (intensity above 0), those whose reach comes nearest the camera first, at most <see cref="MaximumLocalLights"/>.</summary>

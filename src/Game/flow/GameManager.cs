@@ -186,6 +186,7 @@ public partial class GameManager : Component
         {
             quality.LightingEnabled = qualitySettings[index].lightingEnabled;
             quality.FogEnabled = qualitySettings[index].fogEnabled;
+            quality.ShadowsEnabled = qualitySettings[index].shadowsEnabled;
         }
         SetResolutionToTheDevice(index);
         fleshImpactQualty = qualitySettings[index].fleshImpact;

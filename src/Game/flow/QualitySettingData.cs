@@ -12,5 +12,7 @@ public class QualitySettingData
     public bool tvVignettingEnabled;
     public bool bloomOptimizedEnabled;
     public bool HasChrome;
+    /// <summary>Whether the main light and the spot light that ask for shadows cast them.</summary>
+    public bool shadowsEnabled;
     public SceneObject? fleshImpact;
 }

@@ -79,4 +79,41 @@ public sealed class LightTests : IDisposable
         Assert.Equal(FogMode.Linear, settings.FogMode);
         Assert.NotEqual(Color.Red, settings.AmbientColor);
     }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(6, RenderScene.MaximumDirectionalLights)]
+    public void Every_enabled_directional_light_is_drawn_up_to_the_limit_with_the_main_one_first(int count, int drawn)
+    {
+        var suns = Enumerable.Range(0, count).Select(i => MakeLight($"sun {i}", LightType.Directional)).ToList();
+        var dark = MakeLight("dark", LightType.Directional);
+        dark.Intensity = 0f;
+        MakeLight("lamp", LightType.Point);
+
+        var chosen = new List<Light>();
+        RenderScene.Of(_world).CollectDirectionalLights(chosen);
+
+        Assert.Equal(suns.Take(drawn), chosen);
+        suns[0].Enabled = false;
+        RenderScene.Of(_world).CollectDirectionalLights(chosen);
+        Assert.Equal(suns.Skip(1).Take(drawn), chosen);
+    }
+
+    [Fact]
+    public void A_second_directional_light_reaches_the_shader_values_beside_the_main_one()
+    {
+        var moon = MakeLight("Moonlight", LightType.Directional);
+        moon.Color = new Color(0.5f, 0.5f, 1f);
+        var glow = MakeLight("Lantern glow", LightType.Directional);
+        glow.Color = new Color(1f, 0.5f, 0f);
+        glow.Intensity = 0.25f;
+
+        var lighting = new Vorla.Backends.Rendering.SceneLighting();
+        lighting.Gather(RenderScene.Of(_world), Vector3.Zero);
+
+        Assert.Equal(2, lighting.DirectionalCount);
+        Assert.Equal(new Vector3(0.5f, 0.5f, 1f), lighting.DirectionalColor(0));
+        Assert.Equal(new Vector3(0.25f, 0.125f, 0f), lighting.DirectionalColor(1));
+    }
 }

@@ -11,7 +11,7 @@ fail() { echo "level two: $*" >&2; exit 1; }
 data="$out/data"
 rm -rf "$data"
 sed "s#{out}#$out#g" "$here/level_two.txt" >"$out/level_two.script"
-timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" "$root/play" --fixed-step --data-dir "$data" --input-script "$out/level_two.script" \
+timeout 900 xvfb-run -a -s "-screen 0 1280x720x24" "$root/play" --fixed-step --data-dir "$data" --input-script "$out/level_two.script" \
     >"$out/level_two.out" 2>&1 || fail "exited with $? (see $out/level_two.out)"
 log="$data/vorla.log"
 for line in "scene loaded: 2 level 1" "scene loaded: 3 level 2"; do

@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Vorla.Backends;
+using Vorla.Backends.Window;
+using Vorla.Content;
+using Vorla.Content.Levels;
+using Vorla.Engine.Core;
+using Vorla.Engine.Physics;
+using Vorla.Engine.Rendering;
+using Vorla.Game.flow;
+using Vorla.Game.player;
+
+namespace Vorla.Bench;
+
+/// <summary>The first level in the window at four fixed places (the start, a checkpoint, the low ceiling, the pit's edge) and a view over the fields to the horizon: the engine's frame at each, against a bare raylib loop drawing the same meshes, and a screenshot of each.</summary>
+/// <remarks>
+/// Arguments: "quality=N" picks the graphics preset (0 lowest to 4 highest, 2 medium by default), "shots=DIR"
+/// writes DIR/PLACE.png, "frames=N" the frames measured at each place (default 200), "off=WHAT,..." leaves parts
+/// out to see what they cost (lights: the point and spot lights; shadows; sky; post: the image effects; hud;
+/// textures). The player is put at each
+/// place facing along the course and left standing; the engine's frames and the bare loop's run back to back.
+/// </remarks>
+internal static class LevelPlacesBench
+{
+    private const float Step = 1f / 60f;
+
+    /// <summary>The places: name, feet, facing (degrees about the vertical from +Z); the last looks from the deck over the fields to the horizon.</summary>
+    public static readonly (string Name, Vector3 Feet, float Yaw)[] Places =
+    [
+        ("start", Level2Scene.Spawn, 0f),
+        ("checkpoint", new Vector3(3f, 0f, Level2Scene.CheckpointBZ - 3f), 0f),
+        ("low_ceiling", new Vector3(-3.5f, 0f, 9f), 0f),
+        ("pit_edge", new Vector3(-3f, 0f, Level2Scene.PitStartZ - 2.5f), 0f),
+        ("horizon", new Vector3(-3f, Level2Scene.PlatformHeight, 46f), -90f),
+    ];
+
+    public static int Run(IReadOnlyList<string> args)
+    {
+        var quality = Arg(args, "quality", 2);
+        var frames = Arg(args, "frames", 200);
+        var shots = args.FirstOrDefault(a => a.StartsWith("shots=", StringComparison.Ordinal))?["shots=".Length..];
+        if (!RaylibDisplay.IsAvailable(out var reason))
+        {
+            Console.Error.WriteLine($"places: no display for the window ({reason}); run under xvfb-run");
+            return 2;
+        }
+        if (shots is not null) Directory.CreateDirectory(shots);
+        var dataDir = Path.Combine(Path.GetTempPath(), "vorla-places-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        var world = new World(new WorldOptions { DataFolder = dataDir, Seed = 1, ScreenWidth = 1280, ScreenHeight = 720 });
+        var window = RaylibWindow.Open(1280, 720, "Vorla places bench");
+        try
+        {
+            window.TargetFrameRate = 0;
+            SceneCatalog.RegisterAll(world);
+            WindowInstall.Install(world, window);
+            world.Scenes.Load(Level2Scene.Index);
+            for (var i = 0; i < 60 * 30 && GameManager.instance is not { can_player_fire: true }; i++) world.Tick(Step);
+            var manager = GameManager.instance ?? throw new InvalidOperationException("the level did not start");
+            manager.current_saved_game.game_settings.graphic_setting = (Graphic_Setting)quality;
+            manager.ApplyGraphicSettings();
+            for (var i = 0; i < 60; i++) world.Tick(Step);
+            var off = args.FirstOrDefault(a => a.StartsWith("off=", StringComparison.Ordinal))?["off=".Length..] ?? "";
+            if (off.Contains("lights")) foreach (var l in world.FindComponents<Light>()) if (l.Type != LightType.Directional) l.Enabled = false;
+            if (off.Contains("sky")) world.Find("Sky night")!.SetActive(false);
+            if (off.Contains("post")) foreach (var e in world.FindComponents<ImageEffect>()) e.Enabled = false;
+            if (off.Contains("hud")) GameManager.instance!.HUD!.SetActive(false);
+            if (off.Contains("shadows")) RenderScene.Of(world).Quality.ShadowsEnabled = false;
+            if (off.Contains("textures"))
+                foreach (var r in world.FindComponents<MeshRenderer>())
+                    if (r.SharedMaterial is { MainTexture: not null } m) r.SharedMaterial = new Material(m) { MainTexture = null };
+
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"places: first level, quality {(Graphic_Setting)quality}, {frames} frames a place"));
+            foreach (var (name, feet, yaw) in Places)
+            {
+                var body = manager.TOVEKPlayer!.GetComponent<Rigidbody>()!;
+                body.Teleport(feet + new Vector3(0f, 1f, 0f), Quaternion.Identity);
+                body.Velocity = Vector3.Zero;
+                if (world.FindComponent<SmoothMouseLook>() is { } look) look.rotationX = yaw;
+                for (var i = 0; i < 90; i++) world.Tick(Step);
+                if (shots is not null)
+                {
+                    world.Screenshots.Request(Path.Combine(shots, name + ".png"));
+                    for (var i = 0; i < 3; i++) world.Tick(Step);
+                }
+                GC.Collect();
+                var engine = new double[frames];
+                for (var i = 0; i < frames; i++)
+                {
+                    var start = Stopwatch.GetTimestamp();
+                    world.Tick(Step);
+                    engine[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                }
+                var bare = BareDraw.Measure(world, window, frames);
+                Array.Sort(engine);
+                Array.Sort(bare);
+                var e = engine[frames / 2];
+                var b = bare[frames / 2];
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  {name,-12} engine median {e:F2} ms (mean {engine.Average():F2}), bare raylib median {b:F2} ms (mean {bare.Average():F2}), engine/bare {e / b:F2}"));
+            }
+            return 0;
+        }
+        finally
+        {
+            world.Dispose();
+            window.Dispose();
+            try { Directory.Delete(dataDir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static int Arg(IReadOnlyList<string> args, string name, int fallback)
+    {
+        var prefix = name + "=";
+        var text = args.FirstOrDefault(a => a.StartsWith(prefix, StringComparison.Ordinal))?[prefix.Length..];
+        return text is not null && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : fallback;
+    }
+}

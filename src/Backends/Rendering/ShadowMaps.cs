@@ -1,0 +1,212 @@
+using System.Numerics;
+using Raylib_cs;
+using Vorla.Engine.Rendering;
+using Camera = Vorla.Engine.Rendering.Camera;
+using EngineMaterial = Vorla.Engine.Rendering.Material;
+
+namespace Vorla.Backends.Rendering;
+
+/// <summary>The two shadow maps: one for the main directional light round the main camera, one for the first spot light that asks for shadows.</summary>
+/// <remarks>
+/// Drawn once a frame, before the cameras, into depth-only pictures: the main light looks straight along its
+/// direction over a square of <see cref="SunExtent"/> metres centred on the main camera (moved in whole texels, so
+/// shadow edges do not crawl as the player walks); the spot light looks down its cone as far as its range. Only
+/// opaque meshes that cast shadows are drawn into them, and only those whose bounds reach the map. The shaders
+/// then test each lit point against them (<see cref="LitShader.SetShadows"/>). Nothing is drawn, and no map is
+/// read, while the quality's shadow switch (or its lighting) is off.
+/// </remarks>
+internal sealed unsafe class ShadowMaps : IDisposable
+{
+    /// <summary>The main light's map, in texels a side.</summary>
+    public const int SunSize = 1024;
+
+    /// <summary>The spot light's map, in texels a side.</summary>
+    public const int SpotSize = 512;
+
+    /// <summary>How far the main light's shadows reach round the main camera, side to side, in metres.</summary>
+    public const float SunExtent = 70f;
+
+    /// <summary>The depth margin of the main light's test (depth runs linearly over <see cref="SunDepth"/> metres).</summary>
+    public const float SunBias = 0.0006f;
+
+    /// <summary>The depth margin of the spot light's test.</summary>
+    public const float SpotBias = 0.0004f;
+
+    private const float SunDepth = 240f;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+    private const string DepthFragment = """
+        #version 330
+        void main() { }
+        """;
+
+    private readonly RenderTexture2D _sun;
+    private readonly RenderTexture2D _spot;
+    private Raylib_cs.Material _depth;
+    private bool _disposed;
+
+    public ShadowMaps()
+    {
+        _sun = DepthTarget(SunSize);
+        _spot = DepthTarget(SpotSize);
+        var shader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
+        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the shadow depth shader did not compile");
+        _depth = Raylib.LoadMaterialDefault();
+        _depth.Shader = shader;
+    }
+
+    /// <summary>Whether the main light's map was drawn this frame.</summary>
+    public bool SunActive { get; private set; }
+
+    /// <summary>Whether the spot light's map was drawn this frame.</summary>
+    public bool SpotActive { get; private set; }
+
+    /// <summary>The spot light whose map was drawn, or null.</summary>
+    public Light? Spot { get; private set; }
+
+    /// <summary>From the drawing frame to the main light's map.</summary>
+    public Matrix4x4 SunViewProjection { get; private set; }
+
+    /// <summary>From the drawing frame to the spot light's map.</summary>
+    public Matrix4x4 SpotViewProjection { get; private set; }
+
+    public Texture2D SunTexture => _sun.Depth;
+
+    public Texture2D SpotTexture => _spot.Depth;
+
+    /// <summary>How many meshes went into the maps last frame.</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    /// <summary>Marks both maps unused for this frame.</summary>
+    public void Clear()
+    {
+        SunActive = SpotActive = false;
+        Spot = null;
+        DrawnLastFrame = 0;
+    }
+
+    /// <summary>Draws the maps the scene asks for, round <paramref name="centre"/> (the main camera, world frame).</summary>
+    public void Render(RenderScene scene, Vector3 centre, GpuMeshes meshes, int layerMask)
+    {
+        Clear();
+        if (!scene.Quality.ShadowsEnabled || !scene.Quality.LightingEnabled) return;
+        if (scene.MainLight is { Shadows: not LightShadows.None, Intensity: > 0f } sun)
+        {
+            var direction = Vector3.Normalize(sun.Transform.Forward);
+            var (right, up) = Basis(direction);
+            // Whole texels only, so the map's grid stays put on the ground while the centre moves.
+            var texel = SunExtent / SunSize;
+            var snapped = centre - right * Remainder(Vector3.Dot(centre, right), texel) - up * Remainder(Vector3.Dot(centre, up), texel);
+            var eye = snapped - direction * (SunDepth * 0.5f);
+            var camera = new Camera3D(RenderMath.ToBackend(eye), RenderMath.ToBackend(snapped), RenderMath.ToBackend(up), SunExtent,
+                CameraProjection.Orthographic);
+            SunViewProjection = Draw(_sun, camera, 1f, SunDepth, scene, meshes, layerMask, snapped, SunExtent * 0.75f);
+            SunActive = true;
+        }
+        foreach (var light in scene.Lights)
+        {
+            if (light is not { Type: LightType.Spot, Shadows: not LightShadows.None } || light.Intensity <= 0f || light.Range <= 0f) continue;
+            var position = light.Transform.Position;
+            var forward = Vector3.Normalize(light.Transform.Forward);
+            var (_, up) = Basis(forward);
+            var camera = new Camera3D(RenderMath.ToBackend(position), RenderMath.ToBackend(position + forward), RenderMath.ToBackend(up),
+                Math.Clamp(light.SpotAngle, 1f, 170f), CameraProjection.Perspective);
+            SpotViewProjection = Draw(_spot, camera, 0.2f, light.Range, scene, meshes, layerMask, position, light.Range);
+            SpotActive = true;
+            Spot = light;
+            break;
+        }
+    }
+
+    private Matrix4x4 Draw(RenderTexture2D target, Camera3D camera, float near, float far, RenderScene scene, GpuMeshes meshes, int layerMask,
+        Vector3 reachCentre, float reach)
+    {
+        Raylib.BeginTextureMode(target);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(camera);
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        // The faces turned away from the light go into the map (the library's front flag means our back), so a lit face never shadows itself.
+        Rlgl.SetCullFace(CullBack);
+        foreach (var renderer in scene.Renderers)
+        {
+            if (renderer is not MeshRenderer { Mesh: { } mesh } meshRenderer || renderer.ShadowCasting == ShadowCastingMode.Off) continue;
+            if ((layerMask & (1 << renderer.Object.Layer)) == 0) continue;
+            var t = renderer.Transform;
+            var radius = mesh.BoundsRadius * MaxAbs(t.LossyScale);
+            if (Vector3.Distance(t.TransformPoint(mesh.BoundsCentre), reachCentre) - radius > reach) continue;
+            var model = Matrix4x4.Transpose(RenderMath.ModelMatrix(t.LocalToWorldMatrix));
+            for (var part = 0; part < mesh.SubMeshCount; part++)
+            {
+                if (Slot(meshRenderer, part) is { IsTransparent: true }) continue;
+                if (meshes.Get(mesh, part) is not { } gpu) continue;
+                Raylib.DrawMesh(gpu, _depth, model);
+                DrawnLastFrame++;
+            }
+        }
+        Rlgl.SetCullFace(CullFront);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        Rlgl.SetCullFace(CullBack);
+        return Raymath.MatrixMultiply(view, projection);
+    }
+
+    private static EngineMaterial? Slot(Renderer renderer, int part) =>
+        renderer.MaterialCount == 0 ? null : renderer.MaterialAt(Math.Min(part, renderer.MaterialCount - 1));
+
+    private static (Vector3 Right, Vector3 Up) Basis(Vector3 forward)
+    {
+        var reference = MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var right = Vector3.Normalize(Vector3.Cross(reference, forward));
+        return (right, Vector3.Cross(forward, right));
+    }
+
+    private static float Remainder(float value, float step) => value - MathF.Floor(value / step) * step;
+
+    private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+    private static RenderTexture2D DepthTarget(int size)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        var depth = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.EnableFramebuffer(fbo);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(depth);
+            throw new InvalidOperationException($"a shadow map of {size}x{size} could not be made");
+        }
+        var texture = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
+        // Clamped, so points just outside the map read its border rather than the far side.
+        Rlgl.TextureParameters(depth, 0x2802, 0x812F);
+        Rlgl.TextureParameters(depth, 0x2803, 0x812F);
+        Rlgl.TextureParameters(depth, 0x2801, 0x2600);
+        Rlgl.TextureParameters(depth, 0x2800, 0x2600);
+        // BeginTextureMode takes the viewport from the colour texture's size; the map has only depth.
+        return new RenderTexture2D { Id = fbo, Texture = new Texture2D { Id = 0, Width = size, Height = size }, Depth = texture };
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var target in new[] { _sun, _spot })
+        {
+            Rlgl.UnloadFramebuffer(target.Id);
+            Rlgl.UnloadTexture(target.Depth.Id);
+        }
+        Raylib.UnloadShader(_depth.Shader);
+        _depth.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        Raylib.UnloadMaterial(_depth);
+    }
+}

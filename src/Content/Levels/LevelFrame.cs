@@ -1,0 +1,94 @@
+using System.Numerics;
+using Vorla.Content.Materials;
+using Vorla.Content.Scenes;
+using Vorla.Content.Skies;
+using Vorla.Content.Templates;
+using Vorla.Engine.Audio;
+using Vorla.Engine.Core;
+using Vorla.Engine.Maths;
+using Vorla.Engine.Rendering;
+using Vorla.Game.flow;
+using Vorla.Game.puzzles;
+using Vorla.Game.ui;
+using static Vorla.Content.Levels.LevelParts;
+
+namespace Vorla.Content.Levels;
+
+/// <summary>What every level scene has round its course: the persistent UI, the sky, fog and sound bed, checkpoints, the end, the map camera, the director and the player.</summary>
+internal static class LevelFrame
+{
+    /// <summary>The persistent UI, the ambience player, the sky with its fog, the ambient light and the level's sound bed.</summary>
+    public static void Begin(World world, SkyLook sky, Vector3 moonDirection, Color ambient, float fogStart, float fogEnd, AudioClip bed, float bedVolume)
+    {
+        PersistentUi.Build(world);
+        PersistentUi.BuildAmbience(world);
+        var settings = RenderSettings.Of(world);
+        settings.AmbientColor = ambient;
+        settings.FogEnabled = true;
+        settings.FogMode = FogMode.Linear;
+        settings.FogStartDistance = fogStart;
+        settings.FogEndDistance = fogEnd;
+        Sky.Build(world, sky, moonDirection);
+        var fallback = world.CreateObject("Flat light").AddComponent<FlatLightFallback>();
+        fallback.Ambient = ambient;
+        fallback.FlatAmbient = FlatLightFallback.LampLit(ambient);
+        var ambience = world.CreateObject("Level sound bed").AddComponent<LevelAmbience>();
+        ambience.Bed = bed;
+        ambience.Volume = bedVolume;
+    }
+
+    /// <summary>A checkpoint volume across the lane at <paramref name="z"/>.</summary>
+    public static void Checkpoint(World world, string name, float z, float width = 12f)
+    {
+        var volume = Trigger(world, name, new Vector3(0f, 1.5f, z), new Vector3(width, 3f, 1f));
+        volume.AddComponent<Checkpoint>();
+    }
+
+    /// <summary>The level's end across the lane at <paramref name="z"/>.</summary>
+    public static void End(World world, float z, float width = 12f)
+    {
+        var end = Trigger(world, "End of level", new Vector3(0f, 1.5f, z), new Vector3(width, 3f, 2f));
+        end.AddComponent<EndOfLevel>();
+    }
+
+    /// <summary>The map camera, the director with its quality groups, and the player at <paramref name="spawn"/>; the director starts last.</summary>
+    public static BaseSceneGameplay Finish(World world, Vector3 spawn, Vector3 mapCamera, Vector3 propsAt)
+    {
+        var map = world.CreateObject("Map Camera");
+        map.Tag = "MapCamera";
+        map.Transform.Position = mapCamera;
+        map.AddComponent<MapManager>();
+
+        var director = world.CreateObject("Level Director");
+        director.SetActive(false);
+        var gameplay = director.AddComponent<BaseSceneGameplay>();
+        gameplay.show_HUD_AfterSeconds = 0.5f;
+        gameplay.initialZombiesInScene = [];
+        gameplay.zombie_alert_zone = 30f;
+        gameplay.player_interactable_awareness_zone = 20f;
+        gameplay.spawnWait = 5f;
+        gameplay.low_q = Quality(world, "low_q", 0, propsAt);
+        gameplay.med_q = Quality(world, "med_q", 3, propsAt);
+        gameplay.high_q = Quality(world, "high_q", 6, propsAt);
+        gameplay.hasCustomFarCamera = true;
+        // Beyond the sky dome, which stands inside it.
+        gameplay.farCamera = 150f;
+
+        PlayerRig.Place(world, spawn);
+        director.SetActive(true);
+        return gameplay;
+    }
+
+    // The props of one quality level: none for low, a few crates for medium, more for high; drawn only.
+    private static SceneObject Quality(World world, string name, int props, Vector3 at)
+    {
+        var group = world.CreateObject(name);
+        for (var i = 0; i < props; i++)
+        {
+            Prop(world, $"{name} crate {i}", Mesh.Primitive(PrimitiveShape.Box),
+                at + new Vector3((i % 3) * 0.9f, 0.4f + (i / 3) * 0.8f, (i % 2) * 0.3f), new Vector3(0.8f),
+                SurfaceMaterials.Get(SurfaceKind.WoodPlanks), Rotations.Euler(0f, i * 17f, 0f), group.Transform);
+        }
+        return group;
+    }
+}
