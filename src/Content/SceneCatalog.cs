@@ -34,6 +34,8 @@ public static class SceneCatalog
         new(NameOnly, TestMenusScene.Name, TestMenusScene.Build),
         new(NameOnly, WaterScene.Name, WaterScene.Build),
         new(NameOnly, WeaponsScene.Name, WeaponsScene.Build),
+        new(NameOnly, ResultsScene.Name, ResultsScene.Build),
+        new(NameOnly, TutorialScene.Name, TutorialScene.Build),
         new(NameOnly, CloseUpKeypadScene.Name, CloseUpKeypadScene.Build),
         new(NameOnly, CloseUpGatesScene.Name, CloseUpGatesScene.Build),
         new(NameOnly, PlatformsScene.Name, PlatformsScene.Build),

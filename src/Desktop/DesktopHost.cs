@@ -82,6 +82,7 @@ internal static class DesktopHost
             {
                 window = RaylibWindow.Open(WindowWidth, WindowHeight, WindowTitle);
                 WindowInstall.Install(world, window);
+                world.Application.UrlOpener = new SystemUrlOpener();
             }
 
             world.Scenes.Load(scene);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vorla.Content.Art;
 using Vorla.Content.Materials;
+using Vorla.Content.Scenes;
 using Vorla.Content.Skies;
 using Vorla.Engine.Core;
 using Vorla.Engine.Maths;
@@ -108,7 +109,11 @@ public static class Level2Scene
         LevelFrame.Checkpoint(world, "Level 2 checkpoint A", CheckpointAZ);
         LevelFrame.Checkpoint(world, "Level 2 checkpoint B", CheckpointBZ);
         LevelFrame.End(world, EndZ);
-        LevelFrame.Finish(world, Spawn, new Vector3(0f, 60f, 45f), new Vector3(-5f, 0f, -5f));
+        LevelFrame.Finish(world, Spawn, new Vector3(0f, 60f, 45f), new Vector3(-5f, 0f, -5f), 110f,
+            new MapRig.Marker("start", Spawn, new Color(0.4f, 0.8f, 1f)),
+            new MapRig.Marker("checkpoint A", new Vector3(0f, 0f, CheckpointAZ), new Color(0.95f, 0.8f, 0.3f)),
+            new MapRig.Marker("checkpoint B", new Vector3(0f, 0f, CheckpointBZ), new Color(0.95f, 0.8f, 0.3f)),
+            new MapRig.Marker("end", new Vector3(0f, 0f, EndZ), new Color(0.9f, 0.15f, 0.1f)));
     }
 
     // A plank fence along the course's four sides, its posts in one mesh.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vorla.Content.Art;
 using Vorla.Content.Materials;
+using Vorla.Content.Scenes;
 using Vorla.Content.Skies;
 using Vorla.Engine.Core;
 using Vorla.Engine.Maths;
@@ -73,6 +74,10 @@ public static class Level3Scene
         LevelFrame.Checkpoint(world, "Level 3 checkpoint A", CheckpointAZ, 10f);
         LevelFrame.Checkpoint(world, "Level 3 checkpoint B", CheckpointBZ, 10f);
         LevelFrame.End(world, EndZ, 10f);
-        LevelFrame.Finish(world, Spawn, new Vector3(0f, 60f, 30f), new Vector3(-4.5f, 0f, -4.5f));
+        LevelFrame.Finish(world, Spawn, new Vector3(0f, 60f, 30f), new Vector3(-4.5f, 0f, -4.5f), 80f,
+            new MapRig.Marker("start", Spawn, new Color(0.4f, 0.8f, 1f)),
+            new MapRig.Marker("checkpoint A", new Vector3(0f, 0f, CheckpointAZ), new Color(0.95f, 0.8f, 0.3f)),
+            new MapRig.Marker("checkpoint B", new Vector3(0f, 0f, CheckpointBZ), new Color(0.95f, 0.8f, 0.3f)),
+            new MapRig.Marker("end", new Vector3(0f, 0f, EndZ), new Color(0.9f, 0.15f, 0.1f)));
     }
 }

@@ -51,13 +51,18 @@ internal static class LevelFrame
         end.AddComponent<EndOfLevel>();
     }
 
-    /// <summary>The map camera, the director with its quality groups, and the player at <paramref name="spawn"/>; the director starts last.</summary>
-    public static BaseSceneGameplay Finish(World world, Vector3 spawn, Vector3 mapCamera, Vector3 propsAt)
+    /// <summary>
+    /// The map camera above <paramref name="mapCamera"/> showing <paramref name="mapSpan"/> metres with its markers, the
+    /// director with its quality groups, and the player at <paramref name="spawn"/>; the director starts last.
+    /// </summary>
+    public static BaseSceneGameplay Finish(World world, Vector3 spawn, Vector3 mapCamera, Vector3 propsAt, float mapSpan,
+        params MapRig.Marker[] markers)
     {
         var map = world.CreateObject("Map Camera");
         map.Tag = "MapCamera";
         map.Transform.Position = mapCamera;
         map.AddComponent<MapManager>();
+        MapRig.Dress(world, map, new Vector3(mapCamera.X, 0f, mapCamera.Z), mapSpan, markers);
 
         var director = world.CreateObject("Level Director");
         director.SetActive(false);

@@ -56,11 +56,7 @@ public static class PersistentUi
         manager.darkThemeNightVision = new Color(0.05f, 0.05f, 0.08f);
         manager.lightThemeNightVision = new Color(0.35f, 0.8f, 0.35f);
 
-        var preview = world.CreateObject("CameraForBrightness", root.Transform);
-        var previewCamera = preview.AddComponent<Camera>();
-        previewCamera.BackgroundColor = new Color(0.02f, 0.02f, 0.03f);
-        previewCamera.Depth = -10f;
-        preview.SetActive(false);
+        var preview = SettingsPage.BuildPreview(world, root);
 
         BuildHud(world, root, manager);
         BuildMenu(world, root, manager, preview, audio);
@@ -136,6 +132,7 @@ public static class PersistentUi
         menu._new_game_btn = Button(page.Transform, "NewGame", MenuText.NewGame, new Vector2(110f, 362f), size);
         menu._settingBtn = Button(page.Transform, "Settings", MenuText.Settings, new Vector2(110f, 434f), size);
         menu._exit_btn = Button(page.Transform, "Exit", MenuText.Exit, new Vector2(110f, 506f), size);
+        StoreButtons.Build(page, (p, n, t, pos, sz) => Button(p, n, t, pos, sz));
         menu.newGameQuestionSub = MenuText.NewGameQuestion;
 
         var languageLabel = UiFactory.Text(page.Transform, "LanguageLabel", "", 22, new Vector2(-40f, -96f), new Vector2(240f, 30f),
@@ -164,19 +161,9 @@ public static class PersistentUi
             button.OnClick.Bind(menu, nameof(MainMenuUI.SetDiff), i);
         }
 
-        // The settings page, with its way back.
-        var settingsPage = UiFactory.Element(mainUi.Transform, "SettingsPage", Vector2.Zero, new Vector2(640f, 400f), new Vector2(0.5f, 0.5f)).Object;
-        UiFactory.Image(settingsPage.Transform, "Panel", Vector2.Zero, Vector2.Zero, Look.Panel).Object.GetComponent<UiRect>()!.Stretch();
-        var settingsMachine = PageAnimations.Attach(settingsPage, PageAnimations.Page);
-        _ = settingsMachine;
-        var settings = settingsPage.AddComponent<SettingsMenu>();
-        LanguageText(UiFactory.Text(settingsPage.Transform, "Title", "", 36, new Vector2(0f, 30f), new Vector2(560f, 60f),
-            TextAlignment.MiddleCenter, Look.Text, new Vector2(0.5f, 0f)), MenuText.SettingsTitle);
-        settings.close_btn = Button(settingsPage.Transform, "CloseSettings", MenuText.Back, new Vector2(0f, -40f), new Vector2(300f, 58f), new Vector2(0.5f, 1f));
-        settings.cameraBrightness = preview;
-        settings.animatorMenu = page.GetComponent<AnimationStateMachine>();
-        manager.settingMenu = settings;
-        menu.settingsMenu = settings;
+        // The settings page with its preview and the touch-layout editor.
+        var menuGroup = canvas.Object.AddComponent<UiGroup>();
+        SettingsPage.Build(world, mainUi, manager, menu, preview, menuGroup, (p, n, t, pos, size) => Button(p, n, t, pos, size), LanguageText);
 
         // The yes/no modal, on top of the other pages.
         var modalObject = UiFactory.Stretched(mainUi.Transform, "Modal").Object;
@@ -215,7 +202,6 @@ public static class PersistentUi
         {
             var button = DesktopControl(hud, name, icon, position, anchor, action, caption);
             var group = button.Object.AddComponent<UiGroup>();
-            group.BlocksPointer = false;
             fade.Groups.Add(group);
             return button;
         }
@@ -232,7 +218,9 @@ public static class PersistentUi
         var pauseButton = Control("PauseButton", "pause", new Vector2(-130f, -30f), new Vector2(1f, 1f), Helpers.EVENT_PAUSE_MENU);
         manager.SkipVideoBtn = Control("SkipVideo", "skip", new Vector2(-30f, -30f), new Vector2(1f, 1f), "SkipVideo", MenuText.Skip).Object;
         manager.SkipVideoBtn.SetActive(false);
-        manager.disable_these_in_hidden_hud_mode = [run.Object, use.Object, pauseButton.Object];
+        // Indexed as the tutorial's steps expect: 0 fire, 1 use, 2 run, 4 backpack, 8 look, 9 move, 11 reload, 12 the
+        // second fire control; the places of controls the HUD does not have are left empty.
+        manager.disable_these_in_hidden_hud_mode = [null!, use.Object, run.Object, pauseButton.Object, null!, null!, null!, null!, null!, null!, null!, null!, null!];
 
         var carried = UiFactory.Image(hud.Transform, "CarriedWeapons", new Vector2(-30f, -120f), new Vector2(260f, 80f),
             new Color(0f, 0f, 0f, 0.35f), null, new Vector2(1f, 1f));
@@ -251,6 +239,7 @@ public static class PersistentUi
         manager.inventoryManager = inventory.AddComponent<InventoryManager>();
 
         BuildPausePage(hud, manager, inventory);
+        InstructionPage.Build(hud, manager);
     }
 
     // Clear in the middle, thickening toward the edges and corners: the blood shows round the view, not over it.

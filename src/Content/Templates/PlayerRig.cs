@@ -149,6 +149,7 @@ public static class PlayerRig
         var look = rig.AddComponent<SmoothMouseLook>();
         fps.MouseLookComponent = look;
         walker.CameraObj = rig;
+        FirstPersonPages.Attach(world, fps, rig);
 
         var cameraObject = world.CreateObject("Main Camera", rig.Transform);
         cameraObject.Tag = Camera.MainCameraTag;

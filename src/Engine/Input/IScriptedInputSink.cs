@@ -22,4 +22,7 @@ public interface IScriptedInputSink
 
     /// <summary>The UI object of that name is clicked.</summary>
     void Click(string objectName);
+
+    /// <summary>The slider, dropdown, toggle or input field of that name takes <paramref name="value"/> as written in the script.</summary>
+    void Set(string objectName, string value);
 }

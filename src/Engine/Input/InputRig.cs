@@ -35,6 +35,7 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink, IComponentRegis
     private readonly HashSet<string> _scriptPressed = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _scriptAxes = new(StringComparer.Ordinal);
     private readonly List<string> _scriptClicks = new();
+    private readonly List<(string Name, string Value)> _scriptSets = new();
     private readonly HashSet<string> _unknownScriptNames = new(StringComparer.Ordinal);
     private readonly List<TouchControl> _controls = new();
     private readonly HashSet<string> _gatedActions = new(StringComparer.Ordinal);
@@ -152,6 +153,14 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink, IComponentRegis
     /// </remarks>
     public void Click(string objectName) => _scriptClicks.Add(objectName);
 
+    /// <summary>Sets, at the start of the next frame, the active control named <paramref name="objectName"/> as a player would.</summary>
+    /// <remarks>
+    /// A slider takes a number; a dropdown an option index or an option's text; a toggle true, false, on, off, 1 or 0;
+    /// an input field the text, then ends its editing. The control's change handlers run as for a player's change. A
+    /// control that is missing, not interactable, or given a value it cannot take is left alone with a warning.
+    /// </remarks>
+    public void Set(string objectName, string value) => _scriptSets.Add((objectName, value));
+
     // A misspelt name in a script would otherwise look like a game that ignores its input; it is said once per name.
     private void WarnIfUnknown(string name, bool axis)
     {
@@ -237,6 +246,7 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink, IComponentRegis
         if (ui is not null) ui.ProcessInput(BuildUiFrame());
         UpdateTouches(ui);
         RunScriptClicks(ui);
+        RunScriptSets();
         TakeControls();
         Latch(ui?.IsTyping ?? false);
         Array.Clear(_walk, 0, _walkCount);
@@ -322,6 +332,57 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink, IComponentRegis
                 if (s is IScriptClickTarget t && t.ClickByName(name)) { taken = true; break; }
             if (!taken) World.Log.Warning($"scripted click: nothing named '{name}' can be clicked");
         }
+    }
+
+    private void RunScriptSets()
+    {
+        if (_scriptSets.Count == 0) return;
+        var sets = _scriptSets.ToArray();
+        _scriptSets.Clear();
+        foreach (var (name, value) in sets)
+        {
+            var problem = SetControl(World.Find(name), value);
+            if (problem is not null) World.Log.Warning($"scripted set: '{name}' {problem}");
+        }
+    }
+
+    // The problem with the set, or null once the control has taken the value.
+    private static string? SetControl(SceneObject? obj, string value)
+    {
+        if (obj is null) return "names no active object";
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        var number = System.Globalization.NumberStyles.Float;
+        if (obj.GetComponent<UiSlider>() is { } slider)
+        {
+            if (!slider.IsInteractable) return "is not interactable";
+            if (!float.TryParse(value, number, invariant, out var v) || !float.IsFinite(v)) return $"takes a number, not '{value}'";
+            slider.Value = v;
+            return null;
+        }
+        if (obj.GetComponent<UiDropdown>() is { } dropdown)
+        {
+            if (!dropdown.IsInteractable) return "is not interactable";
+            var index = int.TryParse(value, System.Globalization.NumberStyles.Integer, invariant, out var i) ? i : dropdown.Options.IndexOf(value);
+            if (index < 0 || index >= dropdown.Options.Count) return $"has no option '{value}'";
+            dropdown.Value = index;
+            return null;
+        }
+        if (obj.GetComponent<UiToggle>() is { } toggle)
+        {
+            if (!toggle.IsInteractable) return "is not interactable";
+            bool? on = value.ToLowerInvariant() switch { "true" or "on" or "1" => true, "false" or "off" or "0" => false, _ => null };
+            if (on is null) return $"takes true or false, not '{value}'";
+            toggle.IsOn = on.Value;
+            return null;
+        }
+        if (obj.GetComponent<UiInputField>() is { } field)
+        {
+            if (!field.IsInteractable) return "is not interactable";
+            field.Text = value;
+            field.OnEndEdit.Invoke(field, field.Text);
+            return null;
+        }
+        return "is not a slider, dropdown, toggle or input field";
     }
 
     // The frame's controls, copied so that a control enabled or disabled while they are read does not disturb the walk.

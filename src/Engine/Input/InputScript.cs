@@ -5,8 +5,8 @@ namespace Vorla.Engine.Input;
 /// <summary>A scripted run's input: timed commands read from a text file, one per line.</summary>
 /// <remarks>
 /// Lines read "SECONDS press|release|tap ACTION", "SECONDS axis NAME VALUE", "SECONDS click OBJECT",
-/// "SECONDS screenshot PATH" or "SECONDS quit". Seconds are unscaled time since the program started; names may hold
-/// blanks (an axis value is the last word). Blank lines and lines starting with '#' are skipped. Commands run in
+/// "SECONDS set OBJECT VALUE", "SECONDS screenshot PATH" or "SECONDS quit". Seconds are unscaled time since the
+/// program started; names may hold blanks (an axis or set value is the last word). Blank lines and lines starting with '#' are skipped. Commands run in
 /// time order, lines of equal time in file order.
 /// </remarks>
 public sealed class InputScript
@@ -44,8 +44,8 @@ public sealed class InputScript
         var (verb, argument) = SplitWord(rest);
         if (verb.Length == 0) throw new InputScriptException(source, number, "a command is missing after the time", line);
 
-        InputScriptCommand Make(InputScriptCommandKind kind, string arg = "", float value = 0f) =>
-            new(time, kind, arg, value, number, line);
+        InputScriptCommand Make(InputScriptCommandKind kind, string arg = "", float value = 0f, string text = "") =>
+            new(time, kind, arg, value, number, line, text);
 
         switch (verb)
         {
@@ -67,9 +67,17 @@ public sealed class InputScript
                         throw new InputScriptException(source, number, $"'{valueText}' is not an axis value", line);
                     return Make(InputScriptCommandKind.Axis, name, value);
                 }
+            case "set":
+                {
+                    var cut = argument.LastIndexOfAny([' ', '\t']);
+                    if (cut < 0) throw new InputScriptException(source, number, "set needs an object name and a value", line);
+                    var valueText = argument[(cut + 1)..];
+                    _ = float.TryParse(valueText, NumberStyles.Float, CultureInfo.InvariantCulture, out var number0);
+                    return Make(InputScriptCommandKind.Set, argument[..cut].Trim(), float.IsFinite(number0) ? number0 : 0f, valueText);
+                }
             default:
                 throw new InputScriptException(source, number,
-                    $"unknown command '{verb}' (known: press, release, tap, axis, click, screenshot, quit)", line);
+                    $"unknown command '{verb}' (known: press, release, tap, axis, click, set, screenshot, quit)", line);
         }
 
         string Required(string value, string what) =>

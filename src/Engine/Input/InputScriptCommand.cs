@@ -7,4 +7,5 @@ namespace Vorla.Engine.Input;
 /// <param name="Value">The axis value; 0 for other kinds.</param>
 /// <param name="LineNumber">The line it was read from, counting from 1.</param>
 /// <param name="Line">The line as written, without surrounding blanks.</param>
-public sealed record InputScriptCommand(double Time, InputScriptCommandKind Kind, string Argument, float Value, int LineNumber, string Line);
+/// <param name="Text">The value of "set" as written; empty for other kinds.</param>
+public sealed record InputScriptCommand(double Time, InputScriptCommandKind Kind, string Argument, float Value, int LineNumber, string Line, string Text = "");

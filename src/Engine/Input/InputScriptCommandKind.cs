@@ -13,6 +13,8 @@ public enum InputScriptCommandKind
     Axis,
     /// <summary>"click OBJECT": a UI object is clicked.</summary>
     Click,
+    /// <summary>"set OBJECT VALUE": a slider, dropdown, toggle or input field takes a value.</summary>
+    Set,
     /// <summary>"screenshot PATH": the frame is saved as a PNG.</summary>
     Screenshot,
     /// <summary>"quit": the program ends.</summary>

@@ -72,6 +72,7 @@ public sealed class InputScriptRunner : EngineSystem
             case InputScriptCommandKind.Tap: sink.Tap(command.Argument); break;
             case InputScriptCommandKind.Axis: sink.SetAxis(command.Argument, command.Value); break;
             case InputScriptCommandKind.Click: sink.Click(command.Argument); break;
+            case InputScriptCommandKind.Set: sink.Set(command.Argument, command.Text); break;
         }
     }
 

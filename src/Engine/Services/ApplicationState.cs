@@ -23,6 +23,23 @@ public sealed class ApplicationState
         ExitCode = exitCode;
     }
 
+    private readonly List<string> _openedUrls = new();
+
+    /// <summary>The system's URL opener, installed by the host; null in headless runs.</summary>
+    public IUrlOpener? UrlOpener { get; set; }
+
+    /// <summary>Every address asked for with <see cref="OpenUrl"/>, in order.</summary>
+    public IReadOnlyList<string> OpenedUrls => _openedUrls;
+
+    /// <summary>Asks the system to show the web page at <paramref name="url"/>; false when nothing could show it.</summary>
+    /// <remarks>Called by store buttons. Only http and https addresses are handed on, as one argument to the opener.</remarks>
+    public bool OpenUrl(string url)
+    {
+        _openedUrls.Add(url);
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp)) return false;
+        return UrlOpener?.Open(uri.AbsoluteUri) ?? false;
+    }
+
     /// <summary>The drawing surface's width in pixels.</summary>
     public int ScreenWidth { get; set; }
 

@@ -270,8 +270,17 @@ public class BaseSceneGameplay : Component
     {
         yield return Wait.Seconds(1);
         if (!Exists(player)) yield break;
-        if (record.p_health.is_valid) player.hitPoints = record.p_health.health_status;
-        if (record.p_thirst.is_valid) player.thirstPoints = record.p_thirst.thirst_status;
+        // Set directly, the restored values would otherwise show only at their next change.
+        if (record.p_health.is_valid)
+        {
+            player.hitPoints = record.p_health.health_status;
+            player.RefreshHealthDisplays();
+        }
+        if (record.p_thirst.is_valid)
+        {
+            player.thirstPoints = record.p_thirst.thirst_status;
+            player.RefreshThirstDisplays();
+        }
     }
 
     private void Update_n_Equip_Player()

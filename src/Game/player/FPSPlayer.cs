@@ -107,6 +107,7 @@ public partial class FPSPlayer : Component
 
     public bool paused;
     public float pauseTime = 1f;
+    public float menuTime = 1f;
     public bool menuDisplayed;
     public float usePressTime;
     public float useReleaseTime = -8f;
@@ -165,6 +166,7 @@ public partial class FPSPlayer : Component
         physics.IgnoreLayerCollision(8, 10);
 
         Fade(fadeIn: true, 2f);
+        CreateDisplays();
     }
 
     // A fresh fade for each use, from the template.
@@ -219,6 +221,7 @@ public partial class FPSPlayer : Component
             }
         }
         if (usePlayerThirst && now > lastThirstTime + thirstInterval) UpdateThirst(1f);
+        KeepDisplaysSwitched();
 
         UpdateZoom(now);
         UpdateUseAndCrosshair(now);
@@ -321,6 +324,7 @@ public partial class FPSPlayer : Component
     {
         if (hitPoints < 1f || dead) return;
         hungerPoints = GameMath.Clamp(hungerPoints + hungerAmt, 0f, maxHungerPoints);
+        RefreshHungerTexts();
         lastHungerTime = Now;
     }
 
@@ -459,7 +463,15 @@ public partial class FPSPlayer : Component
         StartSequence(PlayerWeaponsComponent.SelectWeapon(0, false, false));
     }
 
-    private void HealthChanged() => GameManager.instance?.health_circle?.UpdateHealthStats(hitPoints);
+    private void HealthChanged()
+    {
+        RefreshHealthTexts();
+        GameManager.instance?.health_circle?.UpdateHealthStats(hitPoints);
+    }
 
-    private void ThirstChanged() => GameManager.instance?.health_circle?.UpdateThirstStats(thirstPoints);
+    private void ThirstChanged()
+    {
+        RefreshThirstTexts();
+        GameManager.instance?.health_circle?.UpdateThirstStats(thirstPoints);
+    }
 }

@@ -294,7 +294,7 @@ public class InputControl : Component
         var map = Exists(gManager) ? gManager!.map : null;
         if (map is null) return;
         Log.Info("Map");
-        map.SwitchToMap();
+        map.SwitchToMap(!map_view_already_inited);
         map_view_already_inited = !map_view_already_inited;
     }
 

@@ -14,6 +14,8 @@ public class InputScriptParserTests
     [InlineData("5 click New Game Button", 5.0, InputScriptCommandKind.Click, "New Game Button", 0f)]
     [InlineData("6 screenshot out/shots/menu.png", 6.0, InputScriptCommandKind.Screenshot, "out/shots/menu.png", 0f)]
     [InlineData("7 quit", 7.0, InputScriptCommandKind.Quit, "", 0f)]
+    [InlineData("8 set Brightness Slider 14.5", 8.0, InputScriptCommandKind.Set, "Brightness Slider", 14.5f)]
+    [InlineData("8 set QualityDropdown High", 8.0, InputScriptCommandKind.Set, "QualityDropdown", 0f)]
     [InlineData("1e1 quit", 10.0, InputScriptCommandKind.Quit, "", 0f)]
     public void A_good_line_reads_as_its_command(string line, double time, InputScriptCommandKind kind, string argument, float value)
     {
@@ -23,6 +25,7 @@ public class InputScriptParserTests
         Assert.Equal(argument, command.Argument);
         Assert.Equal(value, command.Value, 6);
         Assert.Equal(line.Trim(), command.Line);
+        Assert.Equal(kind == InputScriptCommandKind.Set ? line.Split(' ')[^1] : "", command.Text);
     }
 
     [Theory]
@@ -40,6 +43,7 @@ public class InputScriptParserTests
     [InlineData("2 axis Horizontal left", "'left' is not an axis value")]
     [InlineData("2 axis Horizontal Infinity", "'Infinity' is not an axis value")]
     [InlineData("2 quit now", "quit takes nothing after it")]
+    [InlineData("2 set BrightnessSlider", "set needs an object name and a value")]
     public void A_bad_line_is_an_error_naming_its_line(string line, string problem)
     {
         var text = "# a scripted run\n\n0 press Fire\n" + line + "\n9 quit\n";

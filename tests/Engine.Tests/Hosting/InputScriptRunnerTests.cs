@@ -20,6 +20,7 @@ public sealed class InputScriptRunnerTests : IDisposable
         public void Tap(string action) => Calls.Add($"{World.Time.FrameCount} tap {action}");
         public void SetAxis(string name, float value) => Calls.Add($"{World.Time.FrameCount} axis {name} {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
         public void Click(string objectName) => Calls.Add($"{World.Time.FrameCount} click {objectName}");
+        public void Set(string objectName, string value) => Calls.Add($"{World.Time.FrameCount} set {objectName} {value}");
 
         public List<string> SeenAtFrameStart { get; } = new();
 

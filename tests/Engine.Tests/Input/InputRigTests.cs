@@ -379,4 +379,59 @@ public class InputRigTests
         Assert.True(f.Rig.GetKey(InputKey.M));
         Assert.True(f.Rig.GetKeyDown(InputKey.M));
     }
+
+    [Theory]
+    [InlineData("Volume", "0.25", "0.25")]
+    [InlineData("Volume", "7", "1")]
+    [InlineData("Quality", "2", "2")]
+    [InlineData("Quality", "High", "1")]
+    [InlineData("Post", "on", "True")]
+    [InlineData("Post", "0", "False")]
+    [InlineData("Name", "Ada", "Ada")]
+    public void A_scripted_set_gives_each_kind_of_control_its_value_and_runs_its_handlers(string name, string value, string shown)
+    {
+        using var f = new RigFixture();
+        var slider = UiFactory.Slider(f.Canvas.Transform, "Volume", new(10, 10), new(200, 20), 0f, 1f, 0.5f);
+        var dropdown = UiFactory.Dropdown(f.Canvas.Transform, "Quality", ["Low", "High", "Best"], 0, new(10, 50), new(200, 30));
+        var toggle = UiFactory.Toggle(f.Canvas.Transform, "Post", "Post", new(10, 90), new(200, 30), isOn: value == "0");
+        var field = UiFactory.InputField(f.Canvas.Transform, "Name", "", new(10, 130), new(200, 30));
+        var seen = new List<string>();
+        slider.OnValueChanged.AddListener(v => seen.Add(v.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        dropdown.OnValueChanged.AddListener(v => seen.Add(v.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        toggle.OnValueChanged.AddListener(v => seen.Add(v.ToString()));
+        field.OnEndEdit.AddListener(v => seen.Add(v));
+        f.Tick();
+
+        f.Rig.Set(name, value);
+        Assert.Empty(seen);
+        f.Tick();
+
+        Assert.Equal([shown], seen);
+    }
+
+    [Theory]
+    [InlineData("Volume", "loud", "takes a number")]
+    [InlineData("Quality", "9", "has no option '9'")]
+    [InlineData("Post", "maybe", "takes true or false")]
+    [InlineData("Label", "1", "is not a slider, dropdown, toggle or input field")]
+    [InlineData("Missing", "1", "names no active object")]
+    [InlineData("Locked", "0.5", "is not interactable")]
+    public void A_scripted_set_the_control_cannot_take_is_a_warning_and_changes_nothing(string name, string value, string problem)
+    {
+        using var f = new RigFixture();
+        var slider = UiFactory.Slider(f.Canvas.Transform, "Volume", new(10, 10), new(200, 20), 0f, 1f, 0.5f);
+        UiFactory.Dropdown(f.Canvas.Transform, "Quality", ["Low", "High"], 0, new(10, 50), new(200, 30));
+        UiFactory.Toggle(f.Canvas.Transform, "Post", "Post", new(10, 90), new(200, 30), false);
+        UiFactory.Text(f.Canvas.Transform, "Label", "text", 20, new(10, 130), new(200, 30));
+        var locked = UiFactory.Slider(f.Canvas.Transform, "Locked", new(10, 170), new(200, 20), 0f, 1f, 0f);
+        locked.Interactable = false;
+        f.Tick();
+
+        f.Rig.Set(name, value);
+        f.Tick();
+
+        Assert.True(f.World.Log.Contains($"scripted set: '{name}' {problem}"));
+        Assert.Equal(0.5f, slider.Value);
+        Assert.Equal(0f, locked.Value);
+    }
 }

@@ -75,4 +75,25 @@ public sealed class NewGamePlaythroughTests : IDisposable
         Assert.DoesNotContain("[error]", log);
         Assert.DoesNotContain("[exception]", log);
     }
+
+    [Fact]
+    public void A_script_sets_every_control_of_the_settings_page_and_closing_saves_them()
+    {
+        var data = Path.Combine(_dir, "data-settings");
+        var log = Run("settings", data);
+        Assert.DoesNotContain("scripted set:", log);
+        Assert.DoesNotContain("[error]", log);
+
+        using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "savegame.json")));
+        var settings = save.RootElement.GetProperty("game_settings");
+        Assert.Equal(4, settings.GetProperty("graphic_setting").GetInt32());
+        Assert.Equal(1.5f, settings.GetProperty("brightness").GetSingle(), 5);
+        Assert.Equal(0.95f, settings.GetProperty("contrast").GetSingle(), 5);
+        Assert.True(settings.GetProperty("hasPostProcessing").GetBoolean());
+        Assert.Equal(0.5f, settings.GetProperty("master_vol").GetSingle(), 5);
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "preferences.json")));
+        // The preference store keeps floats as their exact decimal text.
+        Assert.Equal("4", prefs.RootElement.GetProperty("RotateSense").GetProperty("value").GetString());
+        Assert.Equal(2, prefs.RootElement.GetProperty("Diff").GetProperty("value").GetInt32());
+    }
 }

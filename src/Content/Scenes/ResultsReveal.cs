@@ -1,0 +1,28 @@
+using Vorla.Engine.Core;
+using Vorla.Engine.Sequences;
+using Vorla.Game.flow;
+
+namespace Vorla.Content.Scenes;
+
+/// <summary>Brings the results page up once the ending scene is played: the HUD goes and the player stands still.</summary>
+/// <remarks>The page folds the scene's own play time when it shows, so it must wait for the director to have started counting.</remarks>
+public sealed class ResultsReveal : Component
+{
+    public SceneObject? page;
+
+    protected override void OnStarted() => StartSequence(Reveal());
+
+    private IEnumerator<Wait> Reveal()
+    {
+        while (GameManager.instance is not { can_player_fire: true }) yield return Wait.NextFrame;
+        var manager = GameManager.instance!;
+        manager.ToggleHiddenHUDMode(false, true, true, true);
+        manager.HUD?.SetActive(false);
+        if (manager.TOVEKPlayer is { } player)
+        {
+            if (player.InputComponent is { } input) input.Enabled = false;
+            if (player.MouseLookComponent is { } look) look.Enabled = false;
+        }
+        page?.SetActive(true);
+    }
+}

@@ -1,0 +1,114 @@
+using Vorla.Engine.Core;
+using Vorla.Engine.Maths;
+using Vorla.Game.ui;
+
+namespace Vorla.Game.player;
+
+// The value-text displays of health, hunger and thirst and the help hint, made from their templates at start.
+public partial class FPSPlayer
+{
+    public static readonly Color HealthRed = new(1f, 0f, 0f, 1f);
+    public static readonly Color HealthYellow = new(1f, 0.92156863f, 0.015686275f, 1f);
+
+    public SceneObject? healthGuiObj;
+    public SceneObject? hungerGuiObj;
+    public SceneObject? thirstGuiObj;
+    public SceneObject? helpGuiObj;
+    [NotCopied] public SceneObject? healthGuiObjInstance;
+    [NotCopied] public SceneObject? hungerGuiObjInstance;
+    [NotCopied] public SceneObject? thirstGuiObjInstance;
+    [NotCopied] public SceneObject? helpGuiObjInstance;
+
+    /// <summary>Shows the current health on its value texts and ring, for a value set directly (a restored save).</summary>
+    public void RefreshHealthDisplays() => HealthChanged();
+
+    /// <summary>Shows the current thirst on its value texts and ring, for a value set directly (a restored save).</summary>
+    public void RefreshThirstDisplays() => ThirstChanged();
+
+    private void CreateDisplays()
+    {
+        healthGuiObjInstance = Make(healthGuiObj);
+        if (showHelpText) helpGuiObjInstance = Make(helpGuiObj);
+        RefreshHealthTexts();
+        if (!showHealth) healthGuiObjInstance?.SetActive(false);
+        if (usePlayerHunger)
+        {
+            hungerGuiObjInstance = Make(hungerGuiObj);
+            RefreshHungerTexts();
+        }
+        if (usePlayerThirst)
+        {
+            thirstGuiObjInstance = Make(thirstGuiObj);
+            RefreshThirstTexts();
+        }
+    }
+
+    private SceneObject? Make(SceneObject? template)
+    {
+        if (template is null) return null;
+        return World.Instantiate(template, System.Numerics.Vector3.Zero, Transform.Rotation);
+    }
+
+    // Switched on with the option, off without it; a display switched on later is made then.
+    private void KeepDisplaysSwitched()
+    {
+        if (usePlayerHunger)
+        {
+            if (!Exists(hungerGuiObjInstance))
+            {
+                hungerGuiObjInstance = Make(hungerGuiObj);
+                RefreshHungerTexts();
+            }
+            hungerGuiObjInstance?.SetActive(true);
+        }
+        else if (Exists(hungerGuiObjInstance)) hungerGuiObjInstance!.SetActive(false);
+        if (usePlayerThirst)
+        {
+            if (!Exists(thirstGuiObjInstance))
+            {
+                thirstGuiObjInstance = Make(thirstGuiObj);
+                RefreshThirstTexts();
+            }
+            thirstGuiObjInstance?.SetActive(true);
+        }
+        else if (Exists(thirstGuiObjInstance)) thirstGuiObjInstance!.SetActive(false);
+    }
+
+    private static (T? Root, T? Second) Texts<T>(SceneObject? display) where T : ValueText
+    {
+        if (!Exists(display)) return (null, null);
+        var root = display!.GetComponent<T>();
+        var all = display.GetComponentsInChildren<T>(true);
+        var second = all.FirstOrDefault(t => t != root);
+        return (root, second);
+    }
+
+    // The colour follows the number the player reads, so 40.4 shown as 40 is already a warning.
+    private void RefreshHealthTexts()
+    {
+        var (root, second) = Texts<HealthText>(healthGuiObjInstance);
+        var shown = ValueText.N(hitPoints);
+        if (root is not null) root.healthGui = shown;
+        if (second is not null) second.healthGui = shown;
+        if ((root?.guiTextComponent ?? root?.GetComponent<Vorla.Engine.UI.UiText>()) is { } text)
+            text.Color = shown <= 25f ? HealthRed : shown <= 40f ? HealthYellow : root!.textColor;
+    }
+
+    private void RefreshHungerTexts()
+    {
+        var (root, second) = Texts<HungerText>(hungerGuiObjInstance);
+        var shown = ValueText.N(hungerPoints);
+        if (root is not null) root.hungerGui = shown;
+        if (second is not null) second.hungerGui = shown;
+        if ((root?.guiTextComponent ?? root?.GetComponent<Vorla.Engine.UI.UiText>()) is { } text)
+            text.Color = shown <= 65f ? root!.textColor : shown <= 85f ? HealthYellow : HealthRed;
+    }
+
+    private void RefreshThirstTexts()
+    {
+        var (root, second) = Texts<ThirstText>(thirstGuiObjInstance);
+        var shown = ValueText.N(thirstPoints);
+        if (root is not null) root.thirstGui = shown;
+        if (second is not null) second.thirstGui = shown;
+    }
+}
