@@ -1,6 +1,7 @@
 using Vorla.Content.Demos;
 using Vorla.Content.Diagnostics;
 using Vorla.Content.Levels;
+using Vorla.Content.Puzzles;
 using Vorla.Content.Scenes;
 using Vorla.Engine.Core;
 using Vorla.Engine.Scenes;
@@ -37,6 +38,10 @@ public static class SceneCatalog
         new(NameOnly, TutorialScene.Name, TutorialScene.Build),
         new(NameOnly, ZombiesScene.Name, ZombiesScene.Build),
         new(NameOnly, WavesScene.Name, WavesScene.Build),
+        new(NameOnly, CloseUpKeypadScene.Name, CloseUpKeypadScene.Build),
+        new(NameOnly, CloseUpGatesScene.Name, CloseUpGatesScene.Build),
+        new(NameOnly, PlatformsScene.Name, PlatformsScene.Build),
+        new(NameOnly, TriggersScene.Name, TriggersScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>

@@ -1,6 +1,7 @@
 using Vorla.Engine.Animation;
 using Vorla.Engine.Audio;
 using Vorla.Engine.Gui;
+using Vorla.Engine.Input;
 using Vorla.Engine.Navigation;
 using Vorla.Engine.Physics;
 using Vorla.Engine.Rendering;
@@ -23,6 +24,7 @@ public sealed partial class World
         AddSystem(new AudioSystem());
         AddSystem(new UiSystem());
         AddSystem(new GuiSystem());
+        AddSystem(new SceneObjectClicks());
         foreach (var system in _systems) _engineSystemTypes.Add(system.GetType());
     }
 

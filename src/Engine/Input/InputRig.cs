@@ -43,6 +43,8 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink, IComponentRegis
     private readonly List<ControlPanel> _panels = new();
     private readonly List<CursorRelease> _releases = new();
     private readonly List<TouchPoint> _touches = new();
+    // A scripted tap's touch ends the frame after it began.
+    private Vector2? _scriptTouchEnding;
     private readonly UiInputFrame _frame = new();
     private static readonly InputKey[] AllKeys = Enum.GetValues<InputKey>().Where(k => k != InputKey.None).ToArray();
     private TouchControl[] _walk = [];
@@ -130,6 +132,17 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink, IComponentRegis
         if (value == 0f) _scriptAxes.Remove(name);
         else _scriptAxes[name] = value;
     }
+
+    /// <summary>Puts a touch at <paramref name="screenPosition"/> (pixels from the top-left) first in this frame's touch list, in its began phase; the next frame it ends there.</summary>
+    /// <remarks>Called by scripted clicks on scene objects during the rig's frame start, so the touch counts for the frame that starts.</remarks>
+    public void TouchAt(Vector2 screenPosition)
+    {
+        _touches.Insert(0, new TouchPoint(ScriptTouchId, screenPosition, Vector2.Zero, TouchPhase.Began));
+        _scriptTouchEnding = screenPosition;
+    }
+
+    // Apart from the mouse's touch (id 0), so a scripted tap never ends the mouse's.
+    private const int ScriptTouchId = 1;
 
     /// <summary>Clicks, at the start of the next frame, the active UI object named <paramref name="objectName"/>.</summary>
     /// <remarks>
@@ -281,6 +294,11 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink, IComponentRegis
     private void UpdateTouches(UiSystem? ui)
     {
         _touches.Clear();
+        if (_scriptTouchEnding is { } ending)
+        {
+            _touches.Add(new TouchPoint(ScriptTouchId, ending, Vector2.Zero, TouchPhase.Ended));
+            _scriptTouchEnding = null;
+        }
         var down = Device.IsPointerButtonDown(PointerButton.Left);
         var position = _cursorCaptured
             ? new Vector2(World.Application.ScreenWidth * 0.5f, World.Application.ScreenHeight * 0.5f)
