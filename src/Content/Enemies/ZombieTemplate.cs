@@ -212,36 +212,36 @@ public static class ZombieTemplate
     {
         var made = new Dictionary<string, SceneObject>();
         var box = Mesh.Primitive(PrimitiveShape.Box);
-        foreach (var spec in Parts)
+        foreach (var piece in Parts)
         {
-            var parent = spec.Parent is null ? body.Transform : made[spec.Parent].Transform;
-            var part = world.CreateObject(spec.Name, parent);
+            var parent = piece.Parent is null ? body.Transform : made[piece.Parent].Transform;
+            var part = world.CreateObject(piece.Name, parent);
             part.Layer = CharacterLayer;
-            part.Transform.LocalPosition = spec.Joint;
+            part.Transform.LocalPosition = piece.Joint;
             var collider = part.AddComponent<BoxCollider>();
-            collider.Size = spec.Size;
-            collider.Center = spec.Offset;
-            var skin = world.CreateObject(spec.Name + " mesh", part.Transform);
+            collider.Size = piece.Size;
+            collider.Center = piece.Offset;
+            var skin = world.CreateObject(piece.Name + " mesh", part.Transform);
             skin.Layer = CharacterLayer;
-            skin.Transform.LocalPosition = spec.Offset;
-            skin.Transform.LocalScale = spec.Size;
+            skin.Transform.LocalPosition = piece.Offset;
+            skin.Transform.LocalScale = piece.Size;
             var renderer = skin.AddComponent<MeshRenderer>();
             renderer.Mesh = box;
-            renderer.SharedMaterial = spec.Clothed ? look.Clothes : look.Skin;
-            if (alive) part.AddComponent<LocationDamage>().damageMultiplier = spec.Multiplier;
+            renderer.SharedMaterial = piece.Clothed ? look.Clothes : look.Skin;
+            if (alive) part.AddComponent<LocationDamage>().damageMultiplier = piece.Multiplier;
             if (ragdoll)
             {
                 var rb = part.AddComponent<Rigidbody>();
-                rb.Mass = spec.Name is "Chest" or "Pelvis" ? 12f : 4f;
+                rb.Mass = piece.Name is "Chest" or "Pelvis" ? 12f : 4f;
                 rb.IsKinematic = alive;
-                if (spec.Parent is not null)
+                if (piece.Parent is not null)
                 {
                     var joint = part.AddComponent<BallSocketJoint>();
-                    joint.ConnectedBody = made[spec.Parent].GetComponent<Rigidbody>();
-                    joint.SwingLimit = spec.Name == "Head" ? 30f : 60f;
+                    joint.ConnectedBody = made[piece.Parent].GetComponent<Rigidbody>();
+                    joint.SwingLimit = piece.Name == "Head" ? 30f : 60f;
                 }
             }
-            made[spec.Name] = part;
+            made[piece.Name] = part;
         }
         return made;
     }

@@ -37,7 +37,7 @@ public class PreferenceFileFuzzTests
     public static TheoryData<string, string, string> Damage()
     {
         var data = new TheoryData<string, string, string>();
-        foreach (var (key, spec) in Keys)
+        foreach (var (key, stored) in Keys)
             foreach (var place in new[] { "entry", "type", "value" })
                 foreach (var shape in Shapes.Keys)
                 {
@@ -72,18 +72,18 @@ public class PreferenceFileFuzzTests
     [MemberData(nameof(Damage))]
     public void A_damaged_entry_starts_the_game_on_its_keys_default_with_a_warning_and_the_menu_continues(string key, string place, string shape)
     {
-        var spec = Keys[key];
+        var stored = Keys[key];
         var wrong = Shapes[shape];
         var entry = place switch
         {
             "entry" => wrong,
-            "type" => $"{{\"type\": {wrong}, \"value\": {spec.Stored}}}",
-            _ => Entry(spec.Type, wrong),
+            "type" => $"{{\"type\": {wrong}, \"value\": {stored.Stored}}}",
+            _ => Entry(stored.Type, wrong),
         };
         using var game = Start(w => File.WriteAllText(Path.Combine(w.Data.Root, Preferences.FileName), FileWith(key, entry)));
         game.Frames(2);
 
-        Assert.Equal(spec.WhenDefault, spec.Read(game));
+        Assert.Equal(stored.WhenDefault, stored.Read(game));
         foreach (var (other, otherSpec) in Keys.Where(k => k.Key != key)) Assert.Equal(otherSpec.WhenStored, otherSpec.Read(game));
         var warning = Assert.Single(game.World.Log.Recent, e => e.Kind == LogKind.Warning);
         Assert.Contains($"'{key}'", warning.Message);
@@ -106,7 +106,7 @@ public class PreferenceFileFuzzTests
         });
         game.Frames(2);
 
-        foreach (var (_, spec) in Keys) Assert.Equal(spec.WhenDefault, spec.Read(game));
+        foreach (var (_, stored) in Keys) Assert.Equal(stored.WhenDefault, stored.Read(game));
         Assert.Contains("Preferences could not be read", Assert.Single(game.World.Log.Recent, e => e.Kind == LogKind.Warning).Message);
         ContinuesTheSavedLevel(game);
     }
