@@ -43,6 +43,7 @@ public static class SceneCatalog
         new(NameOnly, PlatformsScene.Name, PlatformsScene.Build),
         new(NameOnly, TriggersScene.Name, TriggersScene.Build),
         new(NameOnly, BombScene.Name, BombScene.Build),
+        new(NameOnly, HerdsScene.Name, HerdsScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>
