@@ -43,6 +43,12 @@ public static class BombScene
 
     private const float Eye = 1.89f;
 
+    // The close-up camera's distance from the planted bomb, and the spacing of the wires that makes each step of the
+    // button row (190 canvas units of 720 over a 50 degree view) land on the next wire at that distance.
+    private const float CloseUpDistance = 0.85f;
+    private const float WireSpacing = BombPuzzle.ButtonStep / 720f * 2f * 0.46631f * CloseUpDistance;
+    private const float PlantedScale = 1.5f;
+
     // Degrees the door leaves lean toward the yard.
     private const float Lean = 6f;
     private static readonly Color Khaki = new(0.33f, 0.3f, 0.2f);
@@ -130,13 +136,14 @@ public static class BombScene
         cam.NearClipPlane = 0.02f;
         cam.FieldOfView = 50f;
         cam.BackgroundColor = PuzzleRoom.Night;
-        camera.Transform.Position = new Vector3(0f, Eye, DoorZ - 0.45f);
+        camera.Transform.Position = new Vector3(0f, Eye, DoorZ - 0.08f - CloseUpDistance);
         camera.AddComponent<Vorla.Engine.Input.CursorRelease>();
         camera.SetActive(false);
 
         var planted = world.CreateObject("Planted Bomb", spot.Transform);
-        planted.Transform.Position = new Vector3(0f, Eye, DoorZ - 0.08f);
-        BombBody(world, planted.Transform, 1f);
+        // The planted bomb sits with its first wire on the close-up's axis, where the button row starts.
+        planted.Transform.Position = new Vector3(WireSpacing - 0.1f * PlantedScale, Eye + 0.04f, DoorZ - 0.08f);
+        BombBody(world, planted.Transform, PlantedScale);
         planted.SetActive(false);
         bomb._wireBombs = Targets.Select((target, i) => new WireBomb { WireRenderer = Wire(world, planted.Transform, i), targetWire = target }).ToArray();
 
@@ -173,13 +180,12 @@ public static class BombScene
     private static MeshRenderer Wire(World world, Transform planted, int index)
     {
         var wire = world.CreateObject("Wire" + (index + 1), planted);
-        // The close-up shows 0.1 m of the bomb for each step of the button row (190 canvas units at this distance).
-        wire.Transform.LocalPosition = new Vector3(0.1f * index, -0.02f, -0.012f);
-        var strand = Matrix4x4.CreateScale(0.012f, 0.12f, 0.012f);
+        wire.Transform.LocalPosition = new Vector3(WireSpacing * (index - 1) + 0.1f * PlantedScale, -0.03f, -0.02f);
+        var strand = Matrix4x4.CreateScale(0.018f, 0.16f, 0.018f);
         var renderer = wire.AddComponent<MeshRenderer>();
         if (index == 1)
         {
-            var cap = Matrix4x4.CreateScale(0.03f, 0.02f, 0.02f) * Matrix4x4.CreateTranslation(0f, 0.065f, 0f);
+            var cap = Matrix4x4.CreateScale(0.045f, 0.03f, 0.03f) * Matrix4x4.CreateTranslation(0f, 0.08f, 0f);
             renderer.Mesh = MeshBuilder.Combine("terminal wire", [(Mesh.Primitive(PrimitiveShape.Box), cap), (Mesh.Primitive(PrimitiveShape.Box), strand)], keepSubMeshes: true);
             renderer.SharedMaterials = [new Material(new Color(0.7f, 0.55f, 0.2f), "terminal"), new Material(Color.White, "wire")];
         }
@@ -231,11 +237,12 @@ public static class BombScene
     private static SceneObject Blast(World world)
     {
         var blast = world.CreateObject("Bomb Blast");
-        blast.Transform.Position = new Vector3(0f, 1.4f, DoorZ);
+        // The charge blows outward: the fire and smoke rise on the yard side of the doorway.
+        blast.Transform.Position = new Vector3(0f, 1.4f, DoorZ + 0.8f);
         Puff(blast.AddComponent<ParticleSystem>(), 80, new ParticleRange(0.5f, 1.1f), new ParticleRange(3f, 8f), new ParticleRange(0.5f, 1.3f),
             new Color(1f, 0.55f, 0.15f), 0f);
-        Puff(world.CreateObject("Blast Smoke", blast.Transform).AddComponent<ParticleSystem>(), 60, new ParticleRange(2f, 4f), new ParticleRange(0.8f, 2.5f),
-            new ParticleRange(1f, 2.4f), new Color(0.1f, 0.09f, 0.08f, 0.85f), -0.05f);
+        Puff(world.CreateObject("Blast Smoke", blast.Transform).AddComponent<ParticleSystem>(), 60, new ParticleRange(1.5f, 3f), new ParticleRange(0.8f, 2.5f),
+            new ParticleRange(0.5f, 1.2f), new Color(0.1f, 0.09f, 0.08f, 0.75f), -0.08f);
         var flash = world.CreateObject("Blast Flash", blast.Transform);
         var light = flash.AddComponent<Light>();
         (light.Type, light.Color, light.Range) = (LightType.Point, new Color(1f, 0.6f, 0.25f), 14f);
@@ -344,8 +351,8 @@ public static class BombScene
         var explosion = countdown.AddComponent<AnimationStateMachine>();
         explosion.Definition = new StateMachineDefinition("explosion");
         explosion.Definition.BaseLayer.AddState("Explode", new AnimationClip("explode")
-            .Scale("Fireball", (0f, Vector3.Zero), (0.6f, new Vector3(5f, 5f, 5f)), (2.5f, new Vector3(3f, 3f, 3f)))
-            .Animate("Fireball", RenderAnimatedProperties.LightIntensity, (0f, 0f), (0.4f, 5f), (2.5f, 0.8f)));
+            .Scale("Fireball", (0f, Vector3.Zero), (0.6f, new Vector3(5f, 5f, 5f)), (2.5f, new Vector3(3f, 3f, 3f)), (4f, Vector3.Zero))
+            .Animate("Fireball", RenderAnimatedProperties.LightIntensity, (0f, 0f), (0.4f, 5f), (2.5f, 0.8f), (4f, 0f)));
         explosion.Enabled = false;
         var last = countdown.AddComponent<CountDownAutoExplsion>();
         (last.timer, last.timerText, last.ticktak, last.alarmSource) = (LastSeconds, text, ClipSynth.Click(0.4f, name: "last tick"), alarm);

@@ -6,4 +6,5 @@ namespace Vorla.Game.inventory;
 public class PickupSystem : Component
 {
     public WeaponView[] weapon_views = [];
+    public IPuzzleSlotView?[] puzzle_views = [];
 }
