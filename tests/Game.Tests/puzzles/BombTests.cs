@@ -211,6 +211,7 @@ public class BombTests
 
     [Theory]
     [InlineData(119f, "01:59")]
+    [InlineData(65f, "01:5")]
     [InlineData(60f, "01:0")]
     [InlineData(59f, "00:59")]
     [InlineData(1f, "00:1")]
