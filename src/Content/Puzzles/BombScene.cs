@@ -30,13 +30,16 @@ public static class BombScene
     public static readonly int[] Targets = [BombPuzzle.Red, BombPuzzle.Green, BombPuzzle.Blue];
 
     /// <summary>The countdown of the armed bomb, in seconds.</summary>
-    public const float Seconds = 20f;
+    public const float Seconds = 8f;
 
     /// <summary>The second countdown, after the blast, in seconds.</summary>
-    public const int LastSeconds = 10;
+    public const int LastSeconds = 5;
 
     /// <summary>The door wall's face toward the player.</summary>
     public const float DoorZ = 1.7f;
+
+    /// <summary>Seconds between the spawner's zombies.</summary>
+    public const float SpawnRate = 3f;
 
     /// <summary>Where the spawner brings the zombies in.</summary>
     public static readonly Vector3 SpawnPoint = new(0f, 0f, 12f);
@@ -371,7 +374,7 @@ public static class BombScene
         obj.SetActive(false);
         var maker = obj.AddComponent<UltimateZombieMaker>();
         (maker.zombies, maker.posOfSpawn, maker.zombieAmounts, maker.rate, maker.hasDestroyer, maker.baseSceneGameplay) =
-            ([template], point.Transform, 3, 5f, true, director);
+            ([template], point.Transform, 3, SpawnRate, true, director);
         return obj;
     }
 }

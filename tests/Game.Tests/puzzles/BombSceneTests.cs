@@ -74,7 +74,7 @@ public sealed class BombSceneTests : IDisposable
         Assert.Equal("Untagged", spot.Object.Tag);
         Assert.True(HudShown);
         GameClock.RunSeconds(World, 1.05);
-        Assert.Equal("00:19", Bomb.timerText!.Content);
+        Assert.Equal(BombPuzzle.CountdownText(BombScene.Seconds - 1), Bomb.timerText!.Content);
 
         GameClock.RunUntil(World, () => Bomb.explosionEffects!.ActiveSelf, BombScene.Seconds);
         Assert.Equal("00:0", Bomb.timerText.Content);
@@ -106,7 +106,7 @@ public sealed class BombSceneTests : IDisposable
         GameClock.RunSeconds(World, 12 - BombScene.LastSeconds);
         Assert.True(maker.Object.ActiveSelf);
         Assert.False(Manager.AutoAimTouchButton?.ReactsToTouches ?? false);
-        GameClock.RunSeconds(World, 5.2);
+        GameClock.RunSeconds(World, BombScene.SpawnRate + 0.2);
         Assert.Single(maker.zombiesList);
         Assert.Contains(maker.zombiesList[0], World.FindComponent<BaseSceneGameplay>()!.zombiesGenrated);
         Assert.True(maker.zombiesList[0].GetComponent<AI>()!.huntPlayer);
