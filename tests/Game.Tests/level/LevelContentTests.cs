@@ -31,9 +31,10 @@ public sealed class LevelContentTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Level2Scene.Index)]
-    [InlineData(Level3Scene.Index)]
-    public void Each_level_brings_the_player_rig_its_director_checkpoints_and_end(int scene)
+    [InlineData(Level2Scene.Name)]
+    [InlineData(CourseScene.Name)]
+    [InlineData(WorksYardScene.Name)]
+    public void Each_level_brings_the_player_rig_its_director_checkpoints_and_end(string scene)
     {
         _world.Scenes.Load(scene);
         for (var i = 0; i < 60 * 10 && GameManager.instance is not { can_player_fire: true }; i++) _world.Tick(1f / 60f);
