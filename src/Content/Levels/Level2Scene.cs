@@ -105,6 +105,8 @@ public static class Level2Scene
             return ai.Object;
         }).ToArray();
         end.zombiesToKill = yard;
+        // The second walks the fence while the first stands in the open.
+        yard[1].GetComponent<AI>()!.waypointGroup = Characters.Route(world, "Yard patrol", YardZombies[1], new Vector3(9.5f, 0f, 72f), new Vector3(9.5f, 0f, 92f));
         var risen = ZombieTemplate.Create(world, spawned: true, death: ZombieTemplate.Death.Replacement);
         var points = SpawnPoints.Select((p, i) =>
         {
@@ -140,7 +142,9 @@ public static class Level2Scene
         var weapons = WeaponSet.Equip(world, player, [Helpers.WEAPON_KNIFE], firstWeapon: Helpers.WEAPON_KNIFE);
         LevelWeapons.Pool(world);
         LevelWeapons.Effects(world, weapons);
-        WeaponCamera.Add(world, player);
+        var view = WeaponCamera.Add(world, player);
+        // It clears depth only; should it ever clear colour, it shows the fog, as every camera of the level does.
+        view.WeaponCamera!.GetComponent<Camera>()!.BackgroundColor = RenderSettings.Of(world).FogColor;
     }
 
     // Every floor's top is at 0, so the one navigation floor covers them all.
