@@ -22,10 +22,10 @@ namespace Vorla.Content.Levels;
 
 /// <summary>Scene 2, the farm: the story's first level and its tutorial, a fenced farmyard at night with a barn and a stock yard where the dead wait.</summary>
 /// <remarks>
-/// Along +Z: the farmhouse yard of packed dirt where the tutorial's lit signs stand one after the other and the
-/// instruction zone lies just ahead of the start; a gravel path with a line spoken as the barn comes into view; the
-/// first checkpoint; the barn, entered through its front door (the sound changes inside), where a body drops from the
-/// rafters; the second checkpoint at its back door; the stock yard of mud with a stone path to the gate, where two of
+/// Along +Z: the farmhouse yard of packed dirt where the tutorial's lit signs stand one after the other; the first
+/// checkpoint; the gravel path with the instruction zone (past the tutorial, whose end brings the whole HUD back as
+/// the instruction page's end does) and a line spoken as the barn comes into view; the barn, entered through its front door (the sound changes inside), where a body drops from the
+/// rafters in front of the player; the second checkpoint at its back door; the stock yard of mud with a stone path to the gate, where two of
 /// the dead stand and more come from its far corners; the gate, which lets the player out once both yard zombies are
 /// dead. Lamps mark the path all the way, the map marks the gate, and the barn and the yard once they are reached.
 /// </remarks>
@@ -39,8 +39,8 @@ public static class Level2Scene
 
     public const float HalfWidth = 12f;
     public const float BackZ = -8f;
-    public const float InstructionZ = 0.5f;
     public const float CheckpointAZ = 21f;
+    public const float InstructionZ = 23f;
     public const float SubtitleZ = 26f;
     public const float BarnFrontZ = 30f;
     public const float BarnBackZ = 48f;
@@ -306,7 +306,7 @@ public static class Level2Scene
     // A body that drops from the rafters on its rope, with a scream a moment later.
     private static void Scare(World world)
     {
-        var top = new Vector3(-1.2f, 4.3f, ScareZ + 1.5f);
+        var top = new Vector3(0.7f, 4.3f, ScareZ + 3.5f);
         var figure = world.CreateObject("Hanged farmer");
         figure.Transform.Position = top;
         var cloth = new Material(new Color(0.14f, 0.11f, 0.09f), "farmer's coat");

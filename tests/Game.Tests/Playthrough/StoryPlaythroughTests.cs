@@ -80,12 +80,33 @@ public sealed class StoryPlaythroughTests : IDisposable
         Assert.DoesNotContain(_world.Log.Recent, e => e.Kind is LogKind.Error or LogKind.Exception);
     }
 
-    // The farm: the instruction slides, every tutorial step, both checkpoints, the line on the path, the barn's sound and
+    // The farm: every tutorial step, the instruction slides, both checkpoints, the line on the path, the barn's sound and
     // scare, the yard's mark, and the gate, which stays shut while a yard zombie stands.
     private static void PlayFarm(StoryRun run)
     {
         var world = run.World;
         var manager = run.Manager;
+        var tutorial = world.FindComponent<Tutorial>()!;
+        var steps = tutorial.tutorialList.ToList();
+        Assert.Equal(TutorialScene.Steps.Length, steps.Count);
+        for (var i = 0; i < steps.Count; i++)
+        {
+            var step = steps[i];
+            // The first step comes up once the loading screen has reported the level loaded; each next one at once.
+            if (i == 0) run.Until(() => step.ActiveSelf, 10);
+            Assert.True(step.ActiveSelf, $"tutorial step {i} is not up");
+            run.WalkTo(Level2Scene.TutorialSigns[i] with { X = Level2Scene.TutorialSigns[i].X * 0.4f, Z = Level2Scene.TutorialSigns[i].Z - 1.2f });
+            steps[i].GetComponent<TutorialElement>()!.Action();
+            run.Frames(2);
+        }
+        Assert.False(tutorial.Object.ActiveSelf);
+        Assert.True(manager.map_button!.ActiveInHierarchy, "the tutorial's end did not bring the HUD back");
+
+        run.WalkTo(new Vector3(0f, 0f, Level2Scene.CheckpointAZ + 1.5f));
+        run.Seconds(0.5);
+        Assert.Equal(Checkpoint.Identity("Farm checkpoint A", new Vector3(0f, 1.5f, Level2Scene.CheckpointAZ)), run.Saved.last_checkpoint.checkpoint_hash);
+        Assert.Equal(Level2Scene.Index, run.Saved.current_level);
+
         run.WalkTo(new Vector3(0f, 0f, Level2Scene.InstructionZ + 1.5f));
         var page = manager.instructionManager!;
         Assert.NotNull(page._currentIns);
@@ -96,23 +117,6 @@ public sealed class StoryPlaythroughTests : IDisposable
         }
         run.Seconds(1.2);
         Assert.Equal(0, page._counter);
-
-        var tutorial = world.FindComponent<Tutorial>()!;
-        var steps = tutorial.tutorialList.ToList();
-        Assert.Equal(TutorialScene.Steps.Length, steps.Count);
-        for (var i = 0; i < steps.Count; i++)
-        {
-            Assert.True(steps[i].ActiveSelf, $"tutorial step {i} is not up");
-            run.WalkTo(Level2Scene.TutorialSigns[i] with { X = Level2Scene.TutorialSigns[i].X * 0.4f, Z = Level2Scene.TutorialSigns[i].Z - 1.2f });
-            steps[i].GetComponent<TutorialElement>()!.Action();
-            run.Frames(2);
-        }
-        Assert.False(tutorial.Object.ActiveSelf);
-
-        run.WalkTo(new Vector3(0f, 0f, Level2Scene.CheckpointAZ + 1.5f));
-        run.Seconds(0.5);
-        Assert.Equal(Checkpoint.Identity("Farm checkpoint A", new Vector3(0f, 1.5f, Level2Scene.CheckpointAZ)), run.Saved.last_checkpoint.checkpoint_hash);
-        Assert.Equal(Level2Scene.Index, run.Saved.current_level);
 
         run.WalkTo(new Vector3(0f, 0f, Level2Scene.SubtitleZ + 1.5f));
         Assert.Equal(Level2Scene.BarnLine.English, manager.subText!.Content);
