@@ -306,7 +306,7 @@ public static class Level2Scene
     // A body that drops from the rafters on its rope, with a scream a moment later.
     private static void Scare(World world)
     {
-        var top = new Vector3(0.7f, 4.3f, ScareZ + 3.5f);
+        var top = new Vector3(0.7f, 4.3f, ScareZ + 5f);
         var figure = world.CreateObject("Hanged farmer");
         figure.Transform.Position = top;
         var cloth = new Material(new Color(0.14f, 0.11f, 0.09f), "farmer's coat");
