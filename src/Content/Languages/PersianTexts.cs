@@ -56,6 +56,12 @@ internal static class PersianTexts
         "نقشه نشان می\u200cدهد کجا بروی",
         "سلامتی و آبت را بپا",
         "آماده\u200cای. از شب جان سالم به در ببر.",
+        "کوله پشتی",
+        "سلاح\u200cها",
+        "آب و جعبه کمک\u200cهای اولیه",
+        "وسایل معما",
+        "ساختن تیر",
+        "خروج به منو",
     ];
 
     public static readonly (int Level, string Text)[] Guidance =
