@@ -58,6 +58,7 @@ internal static class EnglishTexts
         "Puzzle items",
         "Make arrows",
         "Quit to menu",
+        "Open your backpack with Tab",
     ];
 
     public static readonly (int Level, string Text)[] Guidance =

@@ -77,5 +77,6 @@ public static class MenuText
     public const int InventoryPuzzleItems = 71;
     public const int CraftArrows = 72;
     public const int QuitToMenu = 73;
-    public const int Count = 74;
+    public const int TutorialBackpack = 74;
+    public const int Count = 75;
 }

@@ -62,6 +62,7 @@ internal static class PersianTexts
         "وسایل معما",
         "ساختن تیر",
         "خروج به منو",
+        "کوله پشتی را با Tab باز کن",
     ];
 
     public static readonly (int Level, string Text)[] Guidance =

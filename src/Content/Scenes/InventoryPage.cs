@@ -70,6 +70,8 @@ public static class InventoryPage
         CraftRing(hud, intake);
         (inventory.carried_weapons_slot_I, inventory.carried_weapons_slot_II) = CarriedRows(manager);
         ItemIndicator(hud, manager);
+        BackpackControl(hud, manager);
+        if (manager.pool is { } pool) Vorla.Content.Pickups.PickupTemplates.AddHighlights(hud.World, pool);
         if (manager.audioManager is { } audio) audio.weapon_carry_err ??= PickupSounds.Refused;
         manager.inventoryManager = inventory;
         return inventory;
@@ -297,6 +299,38 @@ public static class InventoryPage
         }
         return (Row("CarriedI", 0f), Row("CarriedII", 40f));
     }
+
+    /// <summary>The place of the backpack control among the controls that the hidden HUD and the tutorial switch.</summary>
+    public const int BackpackEntry = 4;
+
+    // The on-screen control that opens and closes the page, among the controls a hidden HUD hides and the tutorial's
+    // backpack step reveals.
+    private static void BackpackControl(SceneObject hud, GameManager manager)
+    {
+        var image = UiFactory.Image(hud.Transform, "BackpackButton", new Vector2(-130f, 30f), new Vector2(64f, 64f), Color.White, BackpackTile.Value,
+            new Vector2(1f, 0f));
+        var key = UiFactory.Text(image.Transform, "Key", "", 15, new Vector2(0f, -4f), new Vector2(64f, 20f), TextAlignment.MiddleCenter,
+            new Color(0.9f, 0.88f, 0.82f, 0.85f), new Vector2(0.5f, 1f));
+        key.ReceivesPointer = false;
+        var hint = image.Object.AddComponent<KeyHint>();
+        hint.Action = Helpers.EVENT_INVENTORY;
+        hint.Label = key;
+        hint.Follow = image;
+        image.Object.AddComponent<TouchButton>().Actions.Add(Helpers.EVENT_INVENTORY);
+        var list = manager.disable_these_in_hidden_hud_mode;
+        if (list.Length > BackpackEntry) list[BackpackEntry] = image.Object;
+    }
+
+    private static readonly Lazy<Sprite> BackpackTile = new(() =>
+    {
+        var c = new Vorla.Engine.Procedural.PixelCanvas(96, 96);
+        var ink = new Color(0.88f, 0.86f, 0.8f, 0.9f);
+        c.FillRectangle(new Vector2(3f), new Vector2(93f), new Color(0.04f, 0.04f, 0.05f, 0.42f), 14f);
+        c.FillRectangle(new Vector2(30f, 20f), new Vector2(66f, 62f), ink, 8f);
+        c.FillRectangle(new Vector2(36f, 40f), new Vector2(60f, 54f), new Color(0.3f, 0.28f, 0.26f, 0.9f), 3f);
+        c.DrawRing(new Vector2(48f, 20f), 7f, 3f, ink);
+        return c.ToSprite("control backpack");
+    });
 
     private static void ItemIndicator(SceneObject hud, GameManager manager)
     {

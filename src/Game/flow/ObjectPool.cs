@@ -63,6 +63,17 @@ public class ObjectPool : Component
         Park(item!, nameOfTheCategoryToBeRecycledIn);
     }
 
+    /// <summary>Adds a template under its name in lower case with <paramref name="copies"/> hidden copies; a name already held is kept.</summary>
+    /// <remarks>For content that brings its own pooled items after the pool was made.</remarks>
+    public void AddTemplate(SceneObject template, int copies)
+    {
+        pool ??= new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+        var name = template.Name.ToLowerInvariant();
+        if (pool.ContainsKey(name)) return;
+        pool[name] = template;
+        for (var i = 0; i < copies; i++) Park(World.Instantiate(template, SafeSpawnZone, template.Transform.Rotation), name);
+    }
+
     /// <summary>Makes an empty stack under the item's name; false for a missing item.</summary>
     public bool AddItem(SceneObject? item)
     {
