@@ -20,14 +20,15 @@ public class ObjectPool : Component
     protected override void OnCreated()
     {
         SafeSpawnZone = dirt_yard?.Position ?? Vector3.Zero;
-        pool = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
-        availableItems = new Dictionary<string, Stack<SceneObject>>(StringComparer.Ordinal);
+        // Content may have added its own templates already; they are kept.
+        pool ??= new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+        availableItems ??= new Dictionary<string, Stack<SceneObject>>(StringComparer.Ordinal);
         Fill();
     }
 
     private void Fill()
     {
-        if (pool is null || pool.Count > 0) return;
+        if (pool is null) return;
         foreach (var template in objectsToAdd)
         {
             if (template is null) continue;

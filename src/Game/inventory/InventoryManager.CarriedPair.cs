@@ -109,7 +109,8 @@ public partial class InventoryManager
         }
         else
         {
-            if (Object.ActiveInHierarchy) StartSequence(Fade(image, 0f));
+            // The widget goes at once, so its fade-out would never be seen.
+            image.Color = image.Color.WithAlpha(0f);
             widget.SetActive(false);
         }
     }

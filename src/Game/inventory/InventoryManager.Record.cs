@@ -87,7 +87,12 @@ public partial class InventoryManager
     /// <summary>Rebuilds the views from <paramref name="load"/> over a fresh inventory; entries naming no slot are skipped and logged.</summary>
     public void LoadSavedData(GameProgressionRecord load)
     {
-        if (load.current_level <= 0) return;
+        if (load.current_level <= 0)
+        {
+            // Outside the story there is nothing to put back: the views are the inventory as it stands.
+            restored_from_record = true;
+            return;
+        }
         FlushUnsavedItems();
         if (pickupSystem is not { } intake) return;
         foreach (var entry in load.drink_record ?? [])
