@@ -32,6 +32,12 @@ internal sealed class PickupsWorld : IDisposable
     /// <summary>Loads the scene (again) and runs until the level has restored the inventory and handed over the controls.</summary>
     public void Load()
     {
+        // As the scene flow leaves a level: the level forgotten and the in-game UI (the inventory page with it) hidden.
+        if (GameManager.instance is { } manager)
+        {
+            manager.EndCurrentLevel();
+            manager.Hide_ingame_UI_On_Unload();
+        }
         World.Scenes.Load(PickupsScene.Name);
         GameClock.RunUntil(World, () => GameManager.instance is { can_player_fire: true, inventoryManager.restored_from_record: true }, 30);
     }
