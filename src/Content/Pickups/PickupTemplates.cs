@@ -46,16 +46,16 @@ public static class PickupTemplates
         ps.PlayOnAwake = false;
         ps.Looping = true;
         ps.Duration = 2f;
-        ps.RateOverTime = 14f;
+        ps.RateOverTime = 6f;
         ps.Shape = ParticleShape.Sphere;
-        ps.ShapeRadius = 0.35f;
+        ps.ShapeRadius = 0.25f;
         ps.StartLifetime = new ParticleRange(1f, 1.8f);
         ps.StartSpeed = new ParticleRange(0.05f, 0.2f);
-        ps.StartSize = new ParticleRange(0.05f, 0.12f);
+        ps.StartSize = new ParticleRange(0.03f, 0.06f);
         ps.GravityModifier = -0.04f;
         ps.StartColor = color;
         ps.SizeOverLifetime = new Vector2(1f, 0.2f);
-        ps.MaxParticles = 60;
+        ps.MaxParticles = 24;
         return template;
     }
 

@@ -74,6 +74,8 @@ public static class InventoryPage
         if (manager.pool is { } pool) Vorla.Content.Pickups.PickupTemplates.AddHighlights(hud.World, pool);
         if (manager.audioManager is { } audio) audio.weapon_carry_err ??= PickupSounds.Refused;
         manager.inventoryManager = inventory;
+        // Open, the page covers the rest of the HUD, alerts included.
+        page.Transform.SetAsLastSibling();
         return inventory;
     }
 
@@ -241,7 +243,7 @@ public static class InventoryPage
 
     private static void CraftRing(SceneObject hud, PickupSystem intake)
     {
-        var ring = UiFactory.Image(hud.Transform, "ArrowCraftRing", new Vector2(-200f, -120f), new Vector2(64f, 64f), new Color(0.85f, 0.62f, 0.3f, 1f),
+        var ring = UiFactory.Image(hud.Transform, "ArrowCraftRing", new Vector2(-330f, -130f), new Vector2(64f, 64f), new Color(0.85f, 0.62f, 0.3f, 1f),
             SpriteShapes.Ring(128, 0.22f), new Vector2(1f, 1f));
         ring.Kind = ImageKind.Filled;
         ring.FillMethod = FillMethod.Radial360;
@@ -280,7 +282,7 @@ public static class InventoryPage
             var buttons = new TouchButton[WeaponSlots];
             for (var i = 0; i < WeaponSlots; i++)
             {
-                var widget = UiFactory.Image(row.Transform, $"{name}Weapon{i + 1}", Vector2.Zero, new Vector2(260f, 40f), Color.White.WithAlpha(0.12f), null,
+                var widget = UiFactory.Image(row.Transform, $"{name}Weapon{i + 1}", Vector2.Zero, new Vector2(260f, 40f), new Color(0.16f, 0.05f, 0.05f, 0.8f), null,
                     Vector2.Zero);
                 widget.ReceivesPointer = false;
                 var observer = widget.Object.AddComponent<BaseObserverCarriedWeapon>();
@@ -334,10 +336,10 @@ public static class InventoryPage
 
     private static void ItemIndicator(SceneObject hud, GameManager manager)
     {
-        var holder = UiFactory.Image(hud.Transform, "ItemIndicator", new Vector2(0f, 40f), new Vector2(120f, 120f), new Color(0f, 0f, 0f, 0.5f), null,
-            new Vector2(0.5f, 0.5f));
+        var holder = UiFactory.Image(hud.Transform, "ItemIndicator", new Vector2(0f, -150f), new Vector2(96f, 96f), new Color(0f, 0f, 0f, 0.5f), null,
+            new Vector2(0.5f, 1f));
         holder.ReceivesPointer = false;
-        var image = UiFactory.Image(holder.Transform, "ItemPicture", Vector2.Zero, new Vector2(96f, 96f), Color.White, null, new Vector2(0.5f, 0.5f));
+        var image = UiFactory.Image(holder.Transform, "ItemPicture", Vector2.Zero, new Vector2(80f, 80f), Color.White, null, new Vector2(0.5f, 0.5f));
         image.ReceivesPointer = false;
         manager.itemIndicatorButton = image;
         holder.Object.SetActive(false);

@@ -34,7 +34,13 @@ public partial class PickupSystem
         // The bow may have gone with its owner while the timer ran.
         if (Exists(bow) && bow!.haveWeapon) bow.ammo += arrow_amount;
         var record = new WeaponPickupModel(Helpers.WEAPON_BOW_TOVEK - 1, arrow_amount, hash);
-        Slot(weapon_views, Helpers.WEAPON_BOW_TOVEK - 1)?.AddWeapon(record);
+        // Only shown slots are saved: a hidden bow slot would lose the record, and the wood would lie there again
+        // after the next restart.
+        if (Slot(weapon_views, Helpers.WEAPON_BOW_TOVEK - 1) is { } bowView)
+        {
+            bowView.Object.SetActive(true);
+            bowView.AddWeapon(record);
+        }
         HUD_alert_pickup(record, arrow_amount);
         if (Exists(bow)) CarriedWeaponsEvents.WeaponFireInvocation(bow!.Transform.GetSiblingIndex(), bow.ammo, bow.bulletsLeft);
         StartSequence(NotifyPlayerOfNewPickupForACertainPeriod());
