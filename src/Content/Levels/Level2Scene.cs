@@ -109,6 +109,7 @@ public static class Level2Scene
         LevelFrame.Checkpoint(world, "Level 2 checkpoint A", CheckpointAZ);
         LevelFrame.Checkpoint(world, "Level 2 checkpoint B", CheckpointBZ);
         LevelFrame.End(world, EndZ);
+        FirstLevelPickups.Place(world, Spawn);
         LevelFrame.Finish(world, Spawn, new Vector3(0f, 60f, 45f), new Vector3(-5f, 0f, -5f), 110f,
             new MapRig.Marker("start", Spawn, new Color(0.4f, 0.8f, 1f)),
             new MapRig.Marker("checkpoint A", new Vector3(0f, 0f, CheckpointAZ), new Color(0.95f, 0.8f, 0.3f)),

@@ -195,8 +195,9 @@ public static class PickupTemplates
         var t = world.CreateTemplate("Food pickup");
         t.Tag = Helpers.GAMEPLAY_PICKUP_TAG;
         var box = t.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.16f, 0.14f, 0.16f);
-        box.Center = new Vector3(0f, 0.07f, 0f);
+        // A little larger than the tin, so the use ray finds it easily.
+        box.Size = new Vector3(0.24f, 0.22f, 0.24f);
+        box.Center = new Vector3(0f, 0.1f, 0f);
         Part(world, t, "Tin", PrimitiveShape.Cylinder, new Vector3(0f, 0.07f, 0f), new Vector3(0.14f, 0.07f, 0.14f), new Color(0.5f, 0.45f, 0.35f));
         var food = t.AddComponent<FoodPickup>();
         food.pickupSound = PickupSounds.Eat;
@@ -223,5 +224,27 @@ public static class PickupTemplates
         source.Clip = PickupSounds.Puzzle;
         crate.AddComponent<PickupNightVision>();
         return crate;
+    }
+
+    /// <summary>The four balance spawners at the given spots: health kit, water, ammunition and the shotgun's respawner.</summary>
+    public static void BalanceSpawners(World world, Vector3 kit, Vector3 water, Vector3 ammo, Vector3 weapon)
+    {
+        var health = world.CreateObject("Health Balance");
+        health.Transform.Position = kit;
+        var healthBalance = health.AddComponent<HealthSystemBalance>();
+        healthBalance.healthKit = PickupTemplates.HealthKit(world);
+        healthBalance.smallHealthKit = PickupTemplates.HealthKit(world, 1, 12f);
+        healthBalance.isSmall = true;
+        var drink = world.CreateObject("Water Balance");
+        drink.Transform.Position = water;
+        drink.AddComponent<WaterBalance>().waterBottle = PickupTemplates.Water(world);
+        var rounds = world.CreateObject("Ammo Balance");
+        rounds.Transform.Position = ammo;
+        rounds.AddComponent<AmmoSystem>().ammoTemplates =
+            [PickupTemplates.Ammo(world, Helpers.WEAPON_COLT_M1911, 14), PickupTemplates.Ammo(world, Helpers.WEAPON_SHOTGUN, 6)];
+        var spawn = world.CreateObject("Weapon Spawn");
+        spawn.Transform.Position = weapon;
+        spawn.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
+        spawn.AddComponent<WeaponSpawn>().weaponTemplate = PickupTemplates.Weapon(world, Helpers.WEAPON_SHOTGUN, 6);
     }
 }

@@ -111,32 +111,10 @@ public static class PickupsScene
         world.Instantiate(PickupTemplates.Food(world), Row[6].At, Quaternion.Identity);
         PickupTemplates.NightVision(world, NightVisionCrate);
 
-        Balance(world, new Vector3(-4f, 0f, 11f), new Vector3(-2f, 0f, 11f), new Vector3(2f, 0f, 11f), new Vector3(4f, 0f, 11f));
+        PickupTemplates.BalanceSpawners(world, new Vector3(-4f, 0f, 11f), new Vector3(-2f, 0f, 11f), new Vector3(2f, 0f, 11f), new Vector3(4f, 0f, 11f));
 
         var checkpoint = Trigger(world, "Checkpoint", CheckpointAt, new Vector3(15f, 2f, 1f));
         checkpoint.AddComponent<Checkpoint>();
         director.SetActive(true);
-    }
-
-    /// <summary>The four balance spawners at the given spots: health kit, water, ammunition and the shotgun's respawner.</summary>
-    public static void Balance(World world, Vector3 kit, Vector3 water, Vector3 ammo, Vector3 weapon)
-    {
-        var health = world.CreateObject("Health Balance");
-        health.Transform.Position = kit;
-        var healthBalance = health.AddComponent<Vorla.Game.inventory.HealthSystemBalance>();
-        healthBalance.healthKit = PickupTemplates.HealthKit(world);
-        healthBalance.smallHealthKit = PickupTemplates.HealthKit(world, 1, 12f);
-        healthBalance.isSmall = true;
-        var drink = world.CreateObject("Water Balance");
-        drink.Transform.Position = water;
-        drink.AddComponent<Vorla.Game.inventory.WaterBalance>().waterBottle = PickupTemplates.Water(world);
-        var rounds = world.CreateObject("Ammo Balance");
-        rounds.Transform.Position = ammo;
-        rounds.AddComponent<Vorla.Game.inventory.AmmoSystem>().ammoTemplates =
-            [PickupTemplates.Ammo(world, Helpers.WEAPON_COLT_M1911, 14), PickupTemplates.Ammo(world, Helpers.WEAPON_SHOTGUN, 6)];
-        var spawn = world.CreateObject("Weapon Spawn");
-        spawn.Transform.Position = weapon;
-        spawn.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
-        spawn.AddComponent<Vorla.Game.inventory.WeaponSpawn>().weaponTemplate = PickupTemplates.Weapon(world, Helpers.WEAPON_SHOTGUN, 6);
     }
 }

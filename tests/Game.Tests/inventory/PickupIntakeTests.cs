@@ -169,7 +169,7 @@ public sealed class PickupIntakeTests : IDisposable
         Assert.Equal(10f, _w.Player.thirstPoints);
         Assert.Equal(health + 5f + 25f, _w.Player.hitPoints);
         Assert.Equal(bottles - 1, _w.Intake.drink_views[0].bottles.Count);
-        Assert.Empty(_w.Intake.healthkit_views[0].kits);
-        Assert.Equal("0", _w.Intake.healthkit_views[0].healthkit_numbers_txt!.Content);
+        Assert.Equal(PickupsScene.KitsInBox - 1, _w.Intake.healthkit_views[0].numberOfKits);
+        Assert.Equal("1", _w.Intake.healthkit_views[0].healthkit_numbers_txt!.Content);
     }
 }
