@@ -40,15 +40,7 @@ public class FoodPickup : Component
         player.HealPlayer(heal, false);
         Play(pickupSound);
         if (!removeOnUse) return;
-        foreach (var arrow in Object.GetComponentsInChildren<ArrowObject>(true).ToArray())
-        {
-            if (arrow.Object == Object) continue;
-            arrow.Transform.SetParent(null, worldPositionStays: true);
-            arrow.Object.Tag = "Usable";
-            arrow.falling = true;
-            if (arrow.myRigidbody is { } body) body.IsKinematic = false;
-            if (arrow.myBoxCol is { } box) box.IsTrigger = false;
-        }
+        VorlaPickup.FreePooledObjects(Object);
         Destroy(Object);
     }
 

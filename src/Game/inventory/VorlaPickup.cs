@@ -208,21 +208,25 @@ public class VorlaPickup : Component, ITriggerListener
     }
 
     /// <summary>Hands back what the pool lent into this object: impact decals go home, stuck arrows drop loose.</summary>
-    protected void FreePooledObjects()
+    protected void FreePooledObjects() => FreePooledObjects(Object);
+
+    /// <summary>Hands back what the pool lent into <paramref name="owner"/>: impact decals go home, stuck arrows drop loose to be picked up.</summary>
+    /// <remarks>Run by the pickups that remove themselves, before they go.</remarks>
+    public static void FreePooledObjects(SceneObject owner)
     {
-        foreach (var arrow in Object.GetComponentsInChildren<ArrowObject>(true).ToArray())
+        foreach (var arrow in owner.GetComponentsInChildren<ArrowObject>(true).ToArray())
         {
-            if (arrow.Object == Object) continue;
+            if (arrow.Object == owner) continue;
             arrow.Transform.SetParent(null, worldPositionStays: true);
             if (arrow.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
             if (arrow.GetComponent<BoxCollider>() is { } box) box.IsTrigger = false;
             arrow.Object.Tag = Helpers.GAMEPLAY_PICKUP_TAG;
             arrow.falling = true;
         }
-        var pool = PellObjectPool.For(World);
-        foreach (var decal in Object.GetComponentsInChildren<Decal>(true).ToArray())
+        var pool = PellObjectPool.For(owner.World);
+        foreach (var decal in owner.GetComponentsInChildren<Decal>(true).ToArray())
         {
-            if (decal.Object == Object) continue;
+            if (decal.Object == owner) continue;
             if (pool is not null) decal.Transform.SetParent(pool.Transform, worldPositionStays: true);
             decal.Object.SetActive(false);
         }
