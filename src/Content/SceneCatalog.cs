@@ -43,6 +43,7 @@ public static class SceneCatalog
         new(NameOnly, TriggersScene.Name, TriggersScene.Build),
         new(NameOnly, CourseScene.Name, CourseScene.Build),
         new(NameOnly, WorksYardScene.Name, WorksYardScene.Build),
+        new(NameOnly, Pickups.PickupsScene.Name, Pickups.PickupsScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>

@@ -52,6 +52,13 @@ internal static class EnglishTexts
         "The map shows where to go",
         "Watch your health and water",
         "You are ready. Survive the night.",
+        "Inventory",
+        "Weapons",
+        "Water and health kits",
+        "Puzzle items",
+        "Make arrows",
+        "Quit to menu",
+        "Open your backpack with Tab",
     ];
 
     public static readonly (int Level, string Text)[] Guidance =

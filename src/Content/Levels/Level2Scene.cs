@@ -115,6 +115,7 @@ public static class Level2Scene
             return point.Transform;
         }).ToArray();
 
+        FirstLevelPickups.Place(world, Spawn);
         var gameplay = LevelFrame.Finish(world, Spawn, new Vector3(0f, 60f, 48f), new Vector3(-10f, 0f, -6f), 118f,
             new MapRig.Marker("start", Spawn, new Color(0.4f, 0.8f, 1f)),
             new MapRig.Marker("checkpoint A", new Vector3(0f, 0f, CheckpointAZ), new Color(0.95f, 0.8f, 0.3f)),

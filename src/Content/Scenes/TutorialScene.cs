@@ -28,6 +28,7 @@ public static class TutorialScene
         (TutorialElement.uiElement.Reload, MenuText.TutorialReload),
         (TutorialElement.uiElement.Map, MenuText.TutorialMap),
         (TutorialElement.uiElement.Health, MenuText.TutorialHealth),
+        (TutorialElement.uiElement.BackPack, MenuText.TutorialBackpack),
         (TutorialElement.uiElement.Nothing, MenuText.TutorialDone),
     ];
 
