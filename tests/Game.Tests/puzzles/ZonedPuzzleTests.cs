@@ -7,7 +7,6 @@ using Vorla.Game.flow;
 using Vorla.Game.inventory;
 using Vorla.Game.puzzles;
 using Vorla.Game.Tests.enemies;
-using Vorla.Game.Tests.inventory;
 
 namespace Vorla.Game.Tests.puzzles;
 
@@ -41,17 +40,19 @@ public class ZonedPuzzleTests
     }
 
     // The inventory with four puzzle slots; the slot of <paramref name="held"/> holds its item.
-    private static (InventoryManager, FakePuzzleView[]) Inventory(World world, int held = -1)
+    private static (InventoryManager, PuzzleView[]) Inventory(World world, int held = -1)
     {
         var obj = world.CreateObject("Inventory");
         var inventory = obj.AddComponent<InventoryManager>();
         (inventory.sound_puzzle_use, inventory.sound_puzzle_no_match) = (ClipSynth.Click(name: "use"), ClipSynth.Click(name: "no match"));
         inventory.pickupSystem = obj.AddComponent<PickupSystem>();
-        var views = Enumerable.Range(0, 4).Select(i => new FakePuzzleView
+        var slots = world.CreateObject("Puzzle Slots", obj.Transform);
+        var views = Enumerable.Range(0, 4).Select(i =>
         {
-            number_in_inventory_system = i,
-            is_own_object_active = i == held,
-            pickup = i == held ? new VorlaPickupModel(Helpers.PickupType.PUZZLE, i, 900 + i) : null,
+            var view = world.CreateObject("Puzzle " + i, slots.Transform).AddComponent<PuzzleView>();
+            if (i == held) view.AddPuzzle(new VorlaPickupModel(Helpers.PickupType.PUZZLE, i, 900 + i));
+            view.Object.SetActive(i == held);
+            return view;
         }).ToArray();
         inventory.pickupSystem.puzzle_views = views;
         GameManager.instance!.inventoryManager = inventory;
