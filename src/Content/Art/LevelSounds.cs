@@ -19,6 +19,12 @@ public static class LevelSounds
     /// <summary>The dusk bed of the second level: a harder wind, fewer dogs, creaks and a low far rumble.</summary>
     public static AudioClip DuskYardBed() => Bed("dusk yard", 40f, seed: 9, wind: 0.14f, gustiness: 0.9f, barks: 2, creaks: 6, rumble: 0.05f);
 
+    /// <summary>A shut-down works at night: a low machine rumble, dripping creaks of cooling metal, no dogs.</summary>
+    public static AudioClip FactoryBed() => Bed("night factory", 40f, seed: 13, wind: 0.05f, gustiness: 0.3f, barks: 0, creaks: 9, rumble: 0.16f);
+
+    /// <summary>An empty school at night: wind at the windows, the building creaking, one dog far off.</summary>
+    public static AudioClip SchoolBed() => Bed("night school", 40f, seed: 17, wind: 0.09f, gustiness: 0.8f, barks: 1, creaks: 5, rumble: 0.03f);
+
     /// <summary>A lamp's electric buzz with a stutter: mains hum and its harmonics, a crackle, a short swell and fade.</summary>
     public static AudioClip LampBuzz()
     {

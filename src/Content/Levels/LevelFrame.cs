@@ -37,18 +37,18 @@ internal static class LevelFrame
         ambience.Volume = bedVolume;
     }
 
-    /// <summary>A checkpoint volume across the lane at <paramref name="z"/>.</summary>
-    public static void Checkpoint(World world, string name, float z, float width = 12f)
+    /// <summary>A checkpoint volume across the lane at <paramref name="z"/>, its middle at <paramref name="x"/>.</summary>
+    public static void Checkpoint(World world, string name, float z, float width = 12f, float x = 0f)
     {
-        var volume = Trigger(world, name, new Vector3(0f, 1.5f, z), new Vector3(width, 3f, 1f));
+        var volume = Trigger(world, name, new Vector3(x, 1.5f, z), new Vector3(width, 3f, 1f));
         volume.AddComponent<Checkpoint>();
     }
 
-    /// <summary>The level's end across the lane at <paramref name="z"/>.</summary>
-    public static void End(World world, float z, float width = 12f)
+    /// <summary>The level's end across the lane at <paramref name="z"/>, its middle at <paramref name="x"/>.</summary>
+    public static EndOfLevel End(World world, float z, float width = 12f, float x = 0f)
     {
-        var end = Trigger(world, "End of level", new Vector3(0f, 1.5f, z), new Vector3(width, 3f, 2f));
-        end.AddComponent<EndOfLevel>();
+        var end = Trigger(world, "End of level", new Vector3(x, 1.5f, z), new Vector3(width, 3f, 2f));
+        return end.AddComponent<EndOfLevel>();
     }
 
     /// <summary>
