@@ -42,6 +42,8 @@ public static class SceneCatalog
         new(NameOnly, CloseUpGatesScene.Name, CloseUpGatesScene.Build),
         new(NameOnly, PlatformsScene.Name, PlatformsScene.Build),
         new(NameOnly, TriggersScene.Name, TriggersScene.Build),
+        new(FactoryScene.Index, FactoryScene.Name, FactoryScene.Build),
+        new(SchoolScene.Index, SchoolScene.Name, SchoolScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>

@@ -84,6 +84,14 @@ internal static class LevelFrame
         return gameplay;
     }
 
+    /// <summary>The director's fields of a story level: its placed zombies, woken within 40 m, and pickups shown within 25 m.</summary>
+    public static void Story(BaseSceneGameplay gameplay, SceneObject[] zombies)
+    {
+        gameplay.initialZombiesInScene = zombies;
+        gameplay.zombie_alert_zone = 40f;
+        gameplay.player_interactable_awareness_zone = 25f;
+    }
+
     // The props of one quality level: none for low, a few crates for medium, more for high; drawn only.
     private static SceneObject Quality(World world, string name, int props, Vector3 at)
     {
