@@ -55,7 +55,7 @@ public static partial class FactoryScene
     /// <summary>The way through the level, feet positions in order, from the office past the solved board to the lift.</summary>
     public static readonly Vector3[] Path =
     [
-        new(0.8f, 0f, 0.9f), new(4.2f, 0f, 0.9f), new(LaneX, 0f, 2f), new(LaneX, 0f, 20f), new(14.1f, 0f, 24.5f), new(14.1f, 0f, 35f),
+        new(1.5f, 0f, 0.45f), new(4.2f, 0f, 1f), new(LaneX, 0f, 2f), new(LaneX, 0f, 20f), new(14.1f, 0f, 24.5f), new(14.1f, 0f, 35f),
         new(LaneX, 0f, 37.5f), new(LaneX, 0f, 62f), new(LaneX, 0f, EndZ),
     ];
 

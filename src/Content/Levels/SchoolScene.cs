@@ -46,7 +46,7 @@ public static partial class SchoolScene
     /// <summary>The way through the level, feet positions in order, from the lobby through the unlocked door and the fire door to the gym's far doors.</summary>
     public static readonly Vector3[] Path =
     [
-        new(LaneX, 0f, 0.4f), new(LaneX, 0f, 3.5f), new(LaneX, 0f, FireDoorZ + 1.5f), new(LaneX, 0f, GymNear + 2f), new(LaneX, 0f, EndZ),
+        new(LaneX, 0f, -0.6f), new(LaneX, 0f, 3.5f), new(LaneX, 0f, FireDoorZ + 1.5f), new(LaneX, 0f, GymNear + 2f), new(LaneX, 0f, EndZ),
     ];
 
     // The school's palette: pale moonlight blue through the windows, sickly tubes, one warm lamp in the infirmary.
