@@ -85,15 +85,8 @@ public static partial class FactoryScene
         Navigation(world, blocks);
         var zombies = Zombies(world);
 
-        LevelFrame.Checkpoint(world, "Factory checkpoint A", CheckpointAZ, HallRight - HallLeft, (HallLeft + HallRight) / 2f);
-        LevelFrame.Checkpoint(world, "Factory checkpoint B", CheckpointBZ, HallRight - HallLeft, (HallLeft + HallRight) / 2f);
-        LevelFrame.Checkpoint(world, "Factory checkpoint C", CheckpointCZ, HallRight - HallLeft, (HallLeft + HallRight) / 2f);
-        var gameplay = LevelFrame.Finish(world, Spawn, new Vector3(LaneX, 60f, 36f), new Vector3(HallRight - 2.5f, 0f, 66f), 90f,
-            new MapRig.Marker("start", Spawn, new Color(0.4f, 0.8f, 1f)),
-            new MapRig.Marker("checkpoint A", new Vector3(LaneX, 0f, CheckpointAZ), new Color(0.95f, 0.8f, 0.3f)),
-            new MapRig.Marker("checkpoint B", new Vector3(LaneX, 0f, CheckpointBZ), new Color(0.95f, 0.8f, 0.3f)),
-            new MapRig.Marker("checkpoint C", new Vector3(LaneX, 0f, CheckpointCZ), new Color(0.95f, 0.8f, 0.3f)),
-            new MapRig.Marker("lift", new Vector3(LaneX, 0f, EndZ), new Color(0.9f, 0.15f, 0.1f)));
+        var markers = LevelFrame.Checkpoints(world, "Factory", HallLeft, HallRight, LaneX, Spawn, "lift", EndZ, CheckpointAZ, CheckpointBZ, CheckpointCZ);
+        var gameplay = LevelFrame.Finish(world, Spawn, new Vector3(LaneX, 60f, 36f), new Vector3(HallRight - 2.5f, 0f, 66f), 90f, markers);
         LevelFrame.Story(gameplay, zombies);
         gameplay.hasNightVision = true;
     }

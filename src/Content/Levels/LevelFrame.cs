@@ -84,6 +84,22 @@ internal static class LevelFrame
         return gameplay;
     }
 
+    /// <summary>Checkpoints named "<paramref name="level"/> checkpoint A", "B", … across the lane from <paramref name="left"/> to <paramref name="right"/> at each of <paramref name="zs"/>, and their map markers after the start's.</summary>
+    /// <returns>The map markers: the start, each checkpoint on the lane at <paramref name="laneX"/>, and the end.</returns>
+    public static MapRig.Marker[] Checkpoints(World world, string level, float left, float right, float laneX, Vector3 spawn, string endName, float endZ,
+        params float[] zs)
+    {
+        var markers = new List<MapRig.Marker> { new("start", spawn, new Color(0.4f, 0.8f, 1f)) };
+        for (var i = 0; i < zs.Length; i++)
+        {
+            var letter = (char)('A' + i);
+            Checkpoint(world, $"{level} checkpoint {letter}", zs[i], right - left, (left + right) / 2f);
+            markers.Add(new MapRig.Marker($"checkpoint {letter}", new Vector3(laneX, 0f, zs[i]), new Color(0.95f, 0.8f, 0.3f)));
+        }
+        markers.Add(new MapRig.Marker(endName, new Vector3(laneX, 0f, endZ), new Color(0.9f, 0.15f, 0.1f)));
+        return markers.ToArray();
+    }
+
     /// <summary>The director's fields of a story level: its placed zombies, woken within 40 m, and pickups shown within 25 m.</summary>
     public static void Story(BaseSceneGameplay gameplay, SceneObject[] zombies)
     {

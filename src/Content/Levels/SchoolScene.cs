@@ -74,16 +74,11 @@ public static partial class SchoolScene
         var zombie = ZombieTemplate.Create(world);
         var zombies = ZombiesAt.Select((at, i) => Characters.Place(world, zombie, at, 180f + i * 30f).Object).ToArray();
 
-        LevelFrame.Checkpoint(world, "School checkpoint A", CheckpointAZ, CorridorRight - CorridorLeft, (CorridorLeft + CorridorRight) / 2f);
-        LevelFrame.Checkpoint(world, "School checkpoint B", CheckpointBZ, CorridorRight - CorridorLeft, (CorridorLeft + CorridorRight) / 2f);
+        var markers = LevelFrame.Checkpoints(world, "School", CorridorLeft, CorridorRight, LaneX, Spawn, "exit", EndZ, CheckpointAZ, CheckpointBZ);
         LevelFrame.Checkpoint(world, "School checkpoint C", CheckpointCZ, GymRight - GymLeft, (GymLeft + GymRight) / 2f);
         Exit(world, school, lobby);
         var gameplay = LevelFrame.Finish(world, Spawn, new Vector3(-1.5f, 60f, 32f), new Vector3(GymRight - 3f, 0f, GymFar - 3f), 80f,
-            new MapRig.Marker("start", Spawn, new Color(0.4f, 0.8f, 1f)),
-            new MapRig.Marker("checkpoint A", new Vector3(LaneX, 0f, CheckpointAZ), new Color(0.95f, 0.8f, 0.3f)),
-            new MapRig.Marker("checkpoint B", new Vector3(LaneX, 0f, CheckpointBZ), new Color(0.95f, 0.8f, 0.3f)),
-            new MapRig.Marker("checkpoint C", new Vector3(LaneX, 0f, CheckpointCZ), new Color(0.95f, 0.8f, 0.3f)),
-            new MapRig.Marker("exit", new Vector3(LaneX, 0f, EndZ), new Color(0.9f, 0.15f, 0.1f)));
+            [.. markers[..^1], new MapRig.Marker("checkpoint C", new Vector3(LaneX, 0f, CheckpointCZ), new Color(0.95f, 0.8f, 0.3f)), markers[^1]]);
         LevelFrame.Story(gameplay, zombies);
     }
 }
