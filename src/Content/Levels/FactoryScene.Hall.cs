@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vorla.Content.Enemies;
 using Vorla.Content.Materials;
+using Vorla.Content.Puzzles;
 using Vorla.Engine.Core;
 using Vorla.Engine.Procedural;
 using Vorla.Engine.Rendering;
@@ -36,11 +37,12 @@ public static partial class FactoryScene
         Span(world, "Office wall left", new Vector3(-2.9f, 0f, -2.7f), new Vector3(-2.6f, 3f, 2.7f), SurfaceKind.Plaster, office);
         Span(world, "Office wall back", new Vector3(-2.6f, 0f, -2.7f), new Vector3(WallInside, 3f, -2.4f), SurfaceKind.Plaster, office);
         Span(world, "Office wall front", new Vector3(-2.6f, 0f, 2.4f), new Vector3(WallInside, 3f, 2.7f), SurfaceKind.Plaster, office);
-        Lamp(world, "Office tube", new Vector3(-0.6f, 2.75f, 0.4f), Tube, 1.3f, 6.5f, seed: 51, failing: true, office);
+        Lamp(world, "Office tube", new Vector3(-0.6f, 2.75f, 0.4f), Tube, 0.9f, 6f, seed: 51, failing: true, office);
         // The foreman's desk and a filing cabinet behind the player.
         Box(world, "Desk", new Vector3(-1.6f, 0.4f, -1.7f), new Vector3(1.6f, 0.8f, 0.8f), SurfaceKind.WoodPlanks, parent: office);
         Box(world, "Cabinet", new Vector3(1.9f, 0.7f, -2f), new Vector3(0.6f, 1.4f, 0.6f), SurfaceKind.PaintedMetal, parent: office);
-        Sign(world, "Gate sign", new Vector3(-1.7f, 0f, 1.9f), "GATE CONTROL", paint: new Color(0.9f, 0.8f, 0.35f));
+        PuzzleRoom.Label(world, "Gate sign", "GATE CONTROL", office, new Vector3(0f, 2.55f, 2.38f), 0.09f, new Color(0.9f, 0.8f, 0.35f));
+        PuzzleRoom.Label(world, "Hall sign", "HALL  >", office, new Vector3(2f, 2.3f, 2.38f), 0.08f, new Color(0.9f, 0.8f, 0.35f));
     }
 
     private static void Hall(World world, Transform parent, List<(Vector3 Min, Vector3 Max)> blocks)
