@@ -44,15 +44,15 @@ public static partial class SchoolScene
         Span(world, "Lobby floor", Floors[0].Min, Floors[0].Max, SurfaceKind.Stone, t);
         Span(world, "Lobby ceiling", new Vector3(-LobbyHalf - 0.3f, Ceiling, LobbyBack - 0.3f), new Vector3(LobbyHalf + 0.3f, Ceiling + 0.3f, WallZ + 0.3f),
             SurfaceKind.Plaster, t);
-        Span(world, "Lobby wall left", new Vector3(-LobbyHalf - 0.3f, 0f, LobbyBack), new Vector3(-LobbyHalf, Ceiling, WallZ), SurfaceKind.Plaster, t);
-        Span(world, "Lobby wall right", new Vector3(LobbyHalf, 0f, LobbyBack), new Vector3(LobbyHalf + 0.3f, Ceiling, WallZ), SurfaceKind.Plaster, t);
+        Span(world, "Lobby wall left", new Vector3(-LobbyHalf - 0.3f, 0f, LobbyBack), new Vector3(-LobbyHalf, Ceiling, WallZ), SurfaceKind.Concrete, t);
+        Span(world, "Lobby wall right", new Vector3(LobbyHalf, 0f, LobbyBack), new Vector3(LobbyHalf + 0.3f, Ceiling, WallZ), SurfaceKind.Concrete, t);
         Span(world, "Lobby wall back", new Vector3(-LobbyHalf - 0.3f, 0f, LobbyBack - 0.3f), new Vector3(LobbyHalf + 0.3f, Ceiling, LobbyBack), SurfaceKind.Brick, t);
         // The far wall with the main door's opening.
-        Span(world, "Lobby wall far left", new Vector3(-LobbyHalf - 0.3f, 0f, WallZ), new Vector3(LaneX - DoorHalf, Ceiling, WallZ + 0.3f), SurfaceKind.Plaster, t);
-        Span(world, "Lobby wall far right", new Vector3(LaneX + DoorHalf, 0f, WallZ), new Vector3(LobbyHalf + 0.3f, Ceiling, WallZ + 0.3f), SurfaceKind.Plaster, t);
-        Span(world, "Main door lintel", new Vector3(LaneX - DoorHalf, 2.14f, WallZ), new Vector3(LaneX + DoorHalf, Ceiling, WallZ + 0.3f), SurfaceKind.Plaster, t);
+        Span(world, "Lobby wall far left", new Vector3(-LobbyHalf - 0.3f, 0f, WallZ), new Vector3(LaneX - DoorHalf, Ceiling, WallZ + 0.3f), SurfaceKind.Concrete, t);
+        Span(world, "Lobby wall far right", new Vector3(LaneX + DoorHalf, 0f, WallZ), new Vector3(LobbyHalf + 0.3f, Ceiling, WallZ + 0.3f), SurfaceKind.Concrete, t);
+        Span(world, "Main door lintel", new Vector3(LaneX - DoorHalf, 2.14f, WallZ), new Vector3(LaneX + DoorHalf, Ceiling, WallZ + 0.3f), SurfaceKind.Concrete, t);
         PuzzleRoom.Label(world, "Main door sign", "MAIN DOOR", t, new Vector3(LaneX, 2.6f, WallZ - 0.02f), 0.09f, new Color(0.85f, 0.8f, 0.6f));
-        Lamp(world, "Lobby tube", new Vector3(0.4f, 2.95f, 0.2f), Tube, 1.3f, 7f, seed: 71, failing: true, t);
+        Lamp(world, "Lobby tube", new Vector3(0.4f, 2.95f, -1.6f), Tube, 0.7f, 6f, seed: 71, failing: true, t);
         // A trophy cabinet and benches along the side walls.
         Box(world, "Trophy cabinet", new Vector3(-LobbyHalf + 0.3f, 1f, -2f), new Vector3(0.5f, 2f, 1.6f), SurfaceKind.WoodPlanks, parent: t);
         Box(world, "Bench", new Vector3(LobbyHalf - 0.3f, 0.25f, -1.8f), new Vector3(0.45f, 0.5f, 2f), SurfaceKind.WoodPlanks, parent: t);
@@ -78,7 +78,7 @@ public static partial class SchoolScene
         blocks.Add((new Vector3(CorridorLeft, 0f, WallZ), new Vector3(CorridorLeft + 0.5f, 1.9f, GymNear)));
         foreach (var z in new[] { 6.5f, 27f, 34f })
             Box(world, "Classroom door", new Vector3(CorridorRight - 0.03f, 1.05f, z), new Vector3(0.06f, 2.1f, 1f), SurfaceKind.WoodPlanks, parent: t);
-        Lamp(world, "Corridor tube", new Vector3(LaneX, 2.95f, CheckpointAZ), Tube, 1.4f, 7f, seed: 72, parent: t);
+        Lamp(world, "Corridor tube", new Vector3(LaneX, 2.95f, CheckpointAZ), Tube, 0.9f, 6f, seed: 72, parent: t);
         Lamp(world, "Corridor tube far", new Vector3(LaneX, 2.95f, 28f), Tube, 1f, 6f, seed: 73, failing: true, t);
         Lamp(world, "Corridor tube end", new Vector3(LaneX, 2.95f, 36f), Tube, 0.8f, 6f, seed: 74, failing: true, t);
 
