@@ -110,9 +110,11 @@ public static partial class SchoolScene
         PuzzleRoom.Label(world, "Fire door sign", "FIRE DOOR", parent, new Vector3(LaneX, 2.5f, FireDoorZ - 0.17f), 0.08f, new Color(0.9f, 0.25f, 0.15f));
 
         // The switch: a red box on the wall right of the door whose handle drops when used.
-        var panel = Box(world, "Fire door switch", new Vector3(LaneX + half + 0.3f, 1.8f, FireDoorZ - 0.2f), new Vector3(0.26f, 0.36f, 0.1f),
+        var panel = Box(world, "Fire door switch", new Vector3(LaneX + half + 0.4f, 1.75f, FireDoorZ - 0.2f), new Vector3(0.5f, 0.5f, 0.1f),
             new Color(0.55f, 0.08f, 0.06f), "Metal");
-        var handle = Box(world, "Handle", panel.Transform.Position + new Vector3(0f, 0.08f, -0.08f), new Vector3(0.06f, 0.12f, 0.06f), new Color(0.8f, 0.8f, 0.75f),
+        // The handle is sized in the panel's scaled space: 6 x 12 x 6 cm in the world.
+        var handle = Box(world, "Handle", panel.Transform.Position + new Vector3(0f, 0.1f, -0.08f), new Vector3(0.06f, 0.12f, 0.06f) / new Vector3(0.5f, 0.5f, 0.1f),
+            new Color(0.8f, 0.8f, 0.75f),
             "Metal", parent: panel.Transform);
         handle.GetComponent<BoxCollider>()!.Enabled = false;
         var up = handle.Transform.LocalPosition;
