@@ -19,8 +19,11 @@ public static class LevelSounds
     /// <summary>The dusk bed of the second level: a harder wind, fewer dogs, creaks and a low far rumble.</summary>
     public static AudioClip DuskYardBed() => Bed("dusk yard", 40f, seed: 9, wind: 0.14f, gustiness: 0.9f, barks: 2, creaks: 6, rumble: 0.05f);
 
+    /// <summary>The bed inside the barn: hardly any wind, timbers creaking close by and a low rumble under it all.</summary>
+    public static AudioClip BarnBed() => Bed("barn", 30f, seed: 13, wind: 0.04f, gustiness: 0.3f, barks: 0, creaks: 9, rumble: 0.12f);
+
     /// <summary>A shut-down works at night: a low machine rumble, dripping creaks of cooling metal, no dogs.</summary>
-    public static AudioClip FactoryBed() => Bed("night factory", 40f, seed: 13, wind: 0.05f, gustiness: 0.3f, barks: 0, creaks: 9, rumble: 0.16f);
+    public static AudioClip FactoryBed() => Bed("night factory", 40f, seed: 23, wind: 0.05f, gustiness: 0.3f, barks: 0, creaks: 9, rumble: 0.16f);
 
     /// <summary>An empty school at night: wind at the windows, the building creaking, one dog far off.</summary>
     public static AudioClip SchoolBed() => Bed("night school", 40f, seed: 17, wind: 0.09f, gustiness: 0.8f, barks: 1, creaks: 5, rumble: 0.03f);

@@ -69,8 +69,8 @@ internal static class LevelFrame
         var gameplay = director.AddComponent<BaseSceneGameplay>();
         gameplay.show_HUD_AfterSeconds = 0.5f;
         gameplay.initialZombiesInScene = [];
-        gameplay.zombie_alert_zone = 30f;
-        gameplay.player_interactable_awareness_zone = 20f;
+        gameplay.zombie_alert_zone = 40f;
+        gameplay.player_interactable_awareness_zone = 25f;
         gameplay.spawnWait = 5f;
         gameplay.low_q = Quality(world, "low_q", 0, propsAt);
         gameplay.med_q = Quality(world, "med_q", 3, propsAt);
