@@ -44,6 +44,8 @@ public static class SceneCatalog
         new(NameOnly, CourseScene.Name, CourseScene.Build),
         new(NameOnly, WorksYardScene.Name, WorksYardScene.Build),
         new(NameOnly, Pickups.PickupsScene.Name, Pickups.PickupsScene.Build),
+        new(FactoryScene.Index, FactoryScene.Name, FactoryScene.Build),
+        new(SchoolScene.Index, SchoolScene.Name, SchoolScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>
