@@ -52,6 +52,9 @@ internal static class EnglishTexts
         "The map shows where to go",
         "Watch your health and water",
         "You are ready. Survive the night.",
+        "The End",
+        "You lived to see the dawn.",
+        "Thank you for playing.",
     ];
 
     public static readonly (int Level, string Text)[] Guidance =

@@ -71,5 +71,8 @@ public static class MenuText
     public const int TutorialMap = 65;
     public const int TutorialHealth = 66;
     public const int TutorialDone = 67;
-    public const int Count = 68;
+    public const int CreditsTheEnd = 68;
+    public const int CreditsSurvived = 69;
+    public const int CreditsThanks = 70;
+    public const int Count = 71;
 }

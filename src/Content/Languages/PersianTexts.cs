@@ -56,6 +56,9 @@ internal static class PersianTexts
         "نقشه نشان می\u200cدهد کجا بروی",
         "سلامتی و آبت را بپا",
         "آماده\u200cای. از شب جان سالم به در ببر.",
+        "پایان",
+        "زنده ماندی تا سپیده را ببینی.",
+        "از بازی کردنت سپاسگزاریم.",
     ];
 
     public static readonly (int Level, string Text)[] Guidance =

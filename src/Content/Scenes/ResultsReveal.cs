@@ -15,7 +15,13 @@ public sealed class ResultsReveal : Component
     private IEnumerator<Wait> Reveal()
     {
         while (GameManager.instance is not { can_player_fire: true }) yield return Wait.NextFrame;
-        var manager = GameManager.instance!;
+        Still(GameManager.instance!);
+        page?.SetActive(true);
+    }
+
+    /// <summary>Hides the HUD and stops the player's input and look: the run is over.</summary>
+    public static void Still(GameManager manager)
+    {
         manager.ToggleHiddenHUDMode(false, true, true, true);
         manager.HUD?.SetActive(false);
         if (manager.TOVEKPlayer is { } player)
@@ -23,6 +29,5 @@ public sealed class ResultsReveal : Component
             if (player.InputComponent is { } input) input.Enabled = false;
             if (player.MouseLookComponent is { } look) look.Enabled = false;
         }
-        page?.SetActive(true);
     }
 }
