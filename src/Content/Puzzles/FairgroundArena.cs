@@ -213,13 +213,15 @@ public static class FairgroundArena
         shaft.SetFloat(Material.EmissionIntensityProperty, 0.8f);
         Prop(world, name + " Shaft", Mesh.Primitive(PrimitiveShape.Cylinder), foot + new Vector3(0f, 15f, 0f), new Vector3(0.5f, 30f, 0.5f), shaft, null,
             obj.Transform).ShadowCasting = ShadowCastingMode.Off;
-        var spot = obj.AddComponent<Light>();
+        var lamp = world.CreateObject(name + " Lamp", obj.Transform);
+        lamp.Transform.Position = foot + new Vector3(0f, 0.2f, 0f);
+        lamp.Transform.Rotation = Rotations.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        var spot = lamp.AddComponent<Light>();
         spot.Type = LightType.Spot;
         spot.Color = color;
         spot.Intensity = 1.2f;
         spot.Range = 14f;
         spot.SpotAngle = 30f;
-        obj.Transform.Rotation = Rotations.LookRotation(Vector3.UnitY, Vector3.UnitZ);
         return obj;
     }
 
