@@ -144,10 +144,11 @@ public static class FairgroundArena
 
     private static FireWorkPuzzle Launcher(World world, Vector3 at, BaseSceneGameplay director, FPSPlayer player)
     {
+        // The box reaches above eye height, so the use ray of a player standing at the crate meets it.
         var obj = world.CreateObject("Firework Launcher");
         obj.Tag = "Usable";
-        obj.Transform.Position = at;
-        obj.AddComponent<BoxCollider>().Size = new Vector3(2.2f, 2f, 2.2f);
+        obj.Transform.Position = at + new Vector3(0f, 1.1f, 0f);
+        obj.AddComponent<BoxCollider>().Size = new Vector3(2.2f, 2.2f, 2.2f);
         var crate = SurfaceMaterials.Get(SurfaceKind.WoodPlanks);
         Prop(world, "Launcher Crate", Mesh.Primitive(PrimitiveShape.Box), at + new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f), crate, null, obj.Transform);
         var tubeMetal = new Material(new Color(0.2f, 0.22f, 0.25f), "launcher tube");
@@ -181,21 +182,30 @@ public static class FairgroundArena
         puzzle.beamOfFireWork2 = Beam(world, "Beam Right", at + new Vector3(3.2f, 0f, 0f), obj.Transform);
 
         var pickup = FairgroundSounds.Pickup();
-        var spots = new[] { new Vector3(-2.6f, 0f, -1.4f), new Vector3(2.6f, 0f, -1.2f), new Vector3(-2.2f, 0f, 2.4f), new Vector3(2.4f, 0f, 2.6f) };
+        // The first stands on the way in from the entry, the others round the launcher.
+        var spots = new[] { new Vector3(0f, 0f, -4.5f), new Vector3(2.8f, 0f, -1.4f), new Vector3(-2.6f, 0f, 2.4f), new Vector3(2.6f, 0f, 2.6f) };
         for (var i = 0; i < spots.Length; i++) Sparkle(world, "Firework " + (i + 1), at + spots[i], Palette[i], pickup, obj.Transform);
         return puzzle;
     }
 
-    // A firework lying on the ground: a short coloured tube with a glowing fuse, to be picked up with a use tap.
+    // A firework rocket on its stick, stood in a bucket of sand, its fuse glowing: picked up with a use tap. Its box
+    // reaches eye height, so the use ray of a player standing before it meets it.
     private static void Sparkle(World world, string name, Vector3 at, Color color, AudioClip pickup, Transform launcher)
     {
         var obj = world.CreateObject(name, launcher);
         obj.Tag = "Usable";
-        obj.Transform.Position = at + new Vector3(0f, 0.3f, 0f);
-        obj.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.6f, 0.5f);
-        Prop(world, name + " Tube", Mesh.Primitive(PrimitiveShape.Cylinder), obj.Transform.Position, new Vector3(0.22f, 0.5f, 0.22f),
+        obj.Transform.Position = at + new Vector3(0f, 0.95f, 0f);
+        obj.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1.9f, 0.6f);
+        var tin = new Material(new Color(0.3f, 0.28f, 0.24f), "bucket");
+        var cylinder = Mesh.Primitive(PrimitiveShape.Cylinder);
+        Prop(world, name + " Bucket", cylinder, at + new Vector3(0f, 0.25f, 0f), new Vector3(0.4f, 0.5f, 0.4f), tin, null, obj.Transform);
+        Prop(world, name + " Stick", cylinder, at + new Vector3(0f, 0.8f, 0f), new Vector3(0.03f, 1.1f, 0.03f),
+            SurfaceMaterials.Get(SurfaceKind.WoodPlanks), null, obj.Transform);
+        Prop(world, name + " Tube", cylinder, at + new Vector3(0f, 1.45f, 0f), new Vector3(0.16f, 0.45f, 0.16f), new Material(color, name), null,
+            obj.Transform);
+        Prop(world, name + " Cone", Mesh.Primitive(PrimitiveShape.Cone), at + new Vector3(0f, 1.75f, 0f), new Vector3(0.18f, 0.18f, 0.18f),
             new Material(color, name), null, obj.Transform);
-        Glow(world, name + " Fuse", obj.Transform.Position + new Vector3(0f, 0.34f, 0f), color, 0.6f, 2.5f, obj.Transform);
+        Glow(world, name + " Fuse", at + new Vector3(0f, 1.2f, 0.09f), color, 0.7f, 3f, obj.Transform);
         var voice = obj.AddComponent<AudioSource>();
         voice.Clip = pickup;
         voice.PlayOnAwake = false;
