@@ -43,6 +43,7 @@ public static class SceneCatalog
         new(NameOnly, PlatformsScene.Name, PlatformsScene.Build),
         new(NameOnly, TriggersScene.Name, TriggersScene.Build),
         new(NameOnly, FireworksScene.Name, FireworksScene.Build),
+        new(Level8Scene.Index, Level8Scene.Name, Level8Scene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>

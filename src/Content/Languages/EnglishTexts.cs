@@ -65,7 +65,7 @@ internal static class EnglishTexts
         (5, "Shots draw every zombie in earshot. Use the knife when you can."),
         (6, "Checkpoints save your progress. Reach one before you take a risk."),
         (7, "Aim for the head: one clean shot is worth three wild ones."),
-        (8, "Some doors open only with the right item. Look in your inventory."),
+        (8, "Find the fireworks and fire them from the launcher. Four will end the night."),
         (9, "Before you turn a corner in the dark, listen for the breathing."),
         (10, "Arrows can be picked up again. Wood makes new ones."),
         (11, "When the night is too dark, the night-vision goggles show the way."),

@@ -45,9 +45,11 @@ public static class FairgroundArena
         ((centre + new Vector3(-HalfSize, -1f, -HalfSize), centre + new Vector3(HalfSize, 0f, HalfSize)),
             [(centre + new Vector3(-1.1f, 0f, 0.9f), centre + new Vector3(1.1f, 1f, 3.1f))]);
 
-    /// <summary>The arena at <paramref name="centre"/>; <paramref name="director"/> is the level's, <paramref name="player"/> the placed player.</summary>
+    /// <summary>The arena at <paramref name="centre"/>; <paramref name="director"/> is the level's, <paramref name="player"/> the placed and armed player.</summary>
     public static Parts Build(World world, Vector3 centre, BaseSceneGameplay director, FPSPlayer player)
     {
+        // The player's cameras clear to the fog, the weapon's too, so no edge of the default colour shows.
+        foreach (var camera in player.Transform.Root.Object.GetComponentsInChildren<Camera>(true)) camera.BackgroundColor = RenderSettings.Of(world).FogColor;
         var arena = world.CreateObject("Boss Arena").Transform;
         var (floor, _) = Layout(centre);
         Span(world, "Arena Ground", floor.Min, floor.Max, SurfaceKind.PackedDirt, arena);
@@ -218,10 +220,10 @@ public static class FairgroundArena
         var obj = world.CreateObject(name, parent);
         obj.Transform.Position = foot;
         var color = new Color(0.75f, 0.8f, 1f);
-        var shaft = new Material(new Color(0.75f, 0.8f, 1f, 0.35f), name) { Lit = false };
-        shaft.SetColor(Material.EmissionColorProperty, color);
-        shaft.SetFloat(Material.EmissionIntensityProperty, 0.8f);
-        Prop(world, name + " Shaft", Mesh.Primitive(PrimitiveShape.Cylinder), foot + new Vector3(0f, 15f, 0f), new Vector3(0.5f, 30f, 0.5f), shaft, null,
+        var shaft = new Material(new Color(0.3f, 0.34f, 0.5f), name) { Lit = false };
+        shaft.SetColor(Material.EmissionColorProperty, new Color(0.3f, 0.34f, 0.5f));
+        shaft.SetFloat(Material.EmissionIntensityProperty, 0.5f);
+        Prop(world, name + " Shaft", Mesh.Primitive(PrimitiveShape.Cylinder), foot + new Vector3(0f, 15f, 0f), new Vector3(0.16f, 30f, 0.16f), shaft, null,
             obj.Transform).ShadowCasting = ShadowCastingMode.Off;
         var lamp = world.CreateObject(name + " Lamp", obj.Transform);
         lamp.Transform.Position = foot + new Vector3(0f, 0.2f, 0f);
@@ -421,7 +423,7 @@ public static class FairgroundArena
         var camera = cam.AddComponent<Camera>();
         camera.Depth = 10f;
         camera.FieldOfView = 62f;
-        camera.BackgroundColor = new Color(0.01f, 0.012f, 0.03f);
+        camera.BackgroundColor = RenderSettings.Of(world).FogColor;
         cam.AddComponent<AudioListener>();
 
         var show = world.CreateObject("Ending Fireworks", ending.Transform).AddComponent<FireworkShow>();

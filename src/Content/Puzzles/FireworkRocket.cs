@@ -35,10 +35,10 @@ public sealed class FireworkRocket : Component
     {
         _climbing = true;
         Voice?.PlayOneShot(LaunchSound);
-        Trail?.Play();
+        Trail?.Play(withChildren: false);
         yield return Wait.Seconds(ClimbSeconds);
         _climbing = false;
-        Trail?.Stop();
+        Trail?.Stop(withChildren: false);
         Shower?.Play();
         Voice?.PlayOneShot(BurstSound);
         var start = Time.Time;

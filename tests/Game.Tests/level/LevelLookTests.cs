@@ -42,6 +42,7 @@ public sealed class LevelLookTests : IDisposable
     [Theory]
     [InlineData(Level2Scene.Index)]
     [InlineData(Level3Scene.Index)]
+    [InlineData(Level8Scene.Index)]
     public void Every_drawn_ground_object_shows_the_material_its_surface_tag_stands_for(int scene)
     {
         var world = Level(scene);
@@ -61,6 +62,7 @@ public sealed class LevelLookTests : IDisposable
     [Theory]
     [InlineData(Level2Scene.Index, "night")]
     [InlineData(Level3Scene.Index, "overcast dusk")]
+    [InlineData(Level8Scene.Index, "night")]
     public void A_level_fades_into_its_sky_and_never_clears_to_the_default_colour(int scene, string sky)
     {
         var world = Level(scene);
