@@ -12,7 +12,7 @@ namespace Vorla.Content.Puzzles;
 public sealed class EndingRoll : Component
 {
     public Transform? Camera;
-    public Vector3 CameraDrift = new(0f, 1.2f, -0.6f);
+    public Vector3 CameraDrift = new(0f, 0.3f, -0.4f);
     public UiRect? Credits;
     public float CreditsSpeed = 60f;
     public double Seconds = 12;

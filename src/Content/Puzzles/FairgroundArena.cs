@@ -418,8 +418,9 @@ public static class FairgroundArena
         var ending = world.CreateObject("The End");
         var cam = world.CreateObject("Ending Camera", ending.Transform);
         cam.Tag = Camera.MainCameraTag;
-        cam.Transform.Position = c + new Vector3(0f, 4f, -16f);
-        cam.Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(0f, 14f, 24f)));
+        // Low behind the entry, the lit arena in the lower half of the picture and the bursts above it.
+        cam.Transform.Position = c + new Vector3(0f, 3f, -15f);
+        cam.Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(0f, 7f, 25f)));
         var camera = cam.AddComponent<Camera>();
         camera.Depth = 10f;
         camera.FieldOfView = 62f;

@@ -10,7 +10,7 @@ namespace Vorla.Content.Puzzles;
 /// <remarks>Runs on the level's clock, so a paused game holds it in the air.</remarks>
 public sealed class FireworkRocket : Component
 {
-    public float ClimbSpeed = 24f;
+    public float ClimbSpeed = 14f;
     public double ClimbSeconds = 1.5;
     public double BurstSeconds = 3.5;
     public float FlashIntensity = 6f;

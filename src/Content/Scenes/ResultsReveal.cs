@@ -1,6 +1,7 @@
 using Vorla.Engine.Core;
 using Vorla.Engine.Sequences;
 using Vorla.Game.flow;
+using Vorla.Game.ui;
 
 namespace Vorla.Content.Scenes;
 
@@ -19,7 +20,7 @@ public sealed class ResultsReveal : Component
         page?.SetActive(true);
     }
 
-    /// <summary>Hides the HUD and stops the player's input and look: the run is over.</summary>
+    /// <summary>Hides the HUD and the value texts and stops the player's input and look: the run is over.</summary>
     public static void Still(GameManager manager)
     {
         manager.ToggleHiddenHUDMode(false, true, true, true);
@@ -29,5 +30,7 @@ public sealed class ResultsReveal : Component
             if (player.InputComponent is { } input) input.Enabled = false;
             if (player.MouseLookComponent is { } look) look.Enabled = false;
         }
+        // The player's value texts sit outside the HUD and would print his health under the page.
+        foreach (var text in manager.World.FindComponents<ValueText>()) text.Object.SetActive(false);
     }
 }
