@@ -29,8 +29,11 @@ public sealed class ResultsReveal : Component
         {
             if (player.InputComponent is { } input) input.Enabled = false;
             if (player.MouseLookComponent is { } look) look.Enabled = false;
+            // The value texts sit outside the HUD and would print his health and thirst under the page; the
+            // player keeps his thirst and hunger displays switched by these options.
+            player.usePlayerThirst = false;
+            player.usePlayerHunger = false;
         }
-        // The player's value texts sit outside the HUD and would print his health under the page.
         foreach (var text in manager.World.FindComponents<ValueText>()) text.Object.SetActive(false);
     }
 }

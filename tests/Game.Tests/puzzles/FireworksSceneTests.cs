@@ -98,6 +98,7 @@ public sealed class FireworksSceneTests : IDisposable
         Assert.Equal(1, World.Preferences.GetInt("End"));
         Assert.False(_game.Manager.HUD!.ActiveSelf);
         _game.RunSeconds(5);
+        Assert.Empty(World.FindComponents<Vorla.Game.ui.ValueText>());
         Assert.Equal(0f, ambience.Volume);
 
         _game.RunUntil(() => World.Find("ResultsPage") is { ActiveSelf: true }, 20);
