@@ -71,8 +71,15 @@ public static class MenuText
     public const int TutorialMap = 65;
     public const int TutorialHealth = 66;
     public const int TutorialDone = 67;
-    public const int CreditsTheEnd = 68;
-    public const int CreditsSurvived = 69;
-    public const int CreditsThanks = 70;
-    public const int Count = 71;
+    public const int Inventory = 68;
+    public const int InventoryWeapons = 69;
+    public const int InventorySupplies = 70;
+    public const int InventoryPuzzleItems = 71;
+    public const int CraftArrows = 72;
+    public const int QuitToMenu = 73;
+    public const int TutorialBackpack = 74;
+    public const int CreditsTheEnd = 75;
+    public const int CreditsSurvived = 76;
+    public const int CreditsThanks = 77;
+    public const int Count = 78;
 }
