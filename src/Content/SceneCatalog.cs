@@ -46,6 +46,8 @@ public static class SceneCatalog
         new(NameOnly, Pickups.PickupsScene.Name, Pickups.PickupsScene.Build),
         new(FactoryScene.Index, FactoryScene.Name, FactoryScene.Build),
         new(SchoolScene.Index, SchoolScene.Name, SchoolScene.Build),
+        new(NameOnly, FireworksScene.Name, FireworksScene.Build),
+        new(Level8Scene.Index, Level8Scene.Name, Level8Scene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>

@@ -59,6 +59,9 @@ internal static class EnglishTexts
         "Make arrows",
         "Quit to menu",
         "Open your backpack with Tab",
+        "The End",
+        "You lived to see the dawn.",
+        "Thank you for playing.",
     ];
 
     public static readonly (int Level, string Text)[] Guidance =
@@ -69,7 +72,7 @@ internal static class EnglishTexts
         (5, "The hall is dark. Solve the gate board, then follow the lamps to the lift; where no lamp burns, the night-vision goggles help."),
         (6, "Checkpoints save your progress. Reach one before you take a risk."),
         (7, "Aim for the head: one clean shot is worth three wild ones."),
-        (8, "Some doors open only with the right item. Look in your inventory."),
+        (8, "Find the fireworks and fire them from the launcher. Four will end the night."),
         (9, "Before you turn a corner in the dark, listen for the breathing."),
         (10, "Arrows can be picked up again. Wood makes new ones."),
         (11, "When the night is too dark, the night-vision goggles show the way."),
