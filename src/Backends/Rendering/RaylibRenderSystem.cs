@@ -90,6 +90,9 @@ internal sealed class RaylibRenderSystem : EngineSystem
     /// <summary>The shared fonts, for other passes that draw text.</summary>
     public RaylibFonts Fonts => _window.Fonts;
 
+    /// <summary>The shadow maps, for the benchmarks' counts.</summary>
+    internal ShadowMaps Shadows => _shadows;
+
     /// <summary>How many meshes, quads of particles, sprites, decals and texts were drawn last frame, over all cameras.</summary>
     public int DrawnLastFrame { get; private set; }
 
@@ -244,7 +247,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
                         var material = SlotMaterial(renderer, part);
                         if (material is { IsTransparent: true })
                             _transparent.Add(new TransparentItem(renderer, part, Vector3.DistanceSquared(centre, position)));
-                        else _opaque.Add(new OpaqueItem(meshRenderer, part, Vector3.DistanceSquared(centre, position), centre, radius));
+                        else _opaque.Add(new OpaqueItem(meshRenderer, part, OpaqueOrder(centre, radius, position), centre, radius));
                     }
                 }
                 else _transparent.Add(new TransparentItem(renderer, 0, Vector3.DistanceSquared(renderer.Transform.Position, position)));
@@ -459,6 +462,16 @@ internal sealed class RaylibRenderSystem : EngineSystem
         }
         target.Sprite.MarkChanged();
         target.FramesDrawn++;
+    }
+
+    /// <summary>The key opaque parts are drawn by, nearest first: the squared distance to the bounds' centre, or for bounds round the camera (a sky dome, a room) to their far side.</summary>
+    /// <remarks>What surrounds the camera lies mostly behind what stands in it; drawn first, its every pixel would be shaded and then covered.</remarks>
+    internal static float OpaqueOrder(Vector3 centre, float radius, Vector3 camera)
+    {
+        var d2 = Vector3.DistanceSquared(centre, camera);
+        if (d2 >= radius * radius) return d2;
+        var far = MathF.Sqrt(d2) + radius;
+        return far * far;
     }
 
     private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));

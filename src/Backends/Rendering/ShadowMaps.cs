@@ -8,12 +8,15 @@ namespace Vorla.Backends.Rendering;
 
 /// <summary>The two shadow maps: one for the main directional light round the main camera, one for the first spot light that asks for shadows.</summary>
 /// <remarks>
-/// Drawn once a frame, before the cameras, into depth-only pictures: the main light looks straight along its
-/// direction over a square of <see cref="SunExtent"/> metres centred on the main camera (moved in whole texels, so
-/// shadow edges do not crawl as the player walks); the spot light looks down its cone as far as its range. Only
-/// opaque meshes that cast shadows are drawn into them, and only those whose bounds reach the map. The shaders
-/// then test each lit point against them (<see cref="LitShader.SetShadows"/>). Nothing is drawn, and no map is
-/// read, while the quality's shadow switch (or its lighting) is off.
+/// Made once a frame, before the cameras, into depth-only pictures: the main light looks straight along its
+/// direction over a square of <see cref="SunExtent"/> metres about a point that follows the main camera in steps of
+/// <see cref="SunStep"/> metres (so shadow edges do not crawl as the player walks, and the map stays put between
+/// steps); the spot light looks down its cone as far as its range. Only opaque meshes that cast shadows are drawn
+/// into them, and only those whose bounds reach the map. A map is drawn again only when what it shows changed: the
+/// light, the map's place, or the set, meshes and poses of its casters (a fingerprint of them is kept per map), so
+/// a still scene pays for its shadows once. The shaders then test each lit point against them
+/// (<see cref="LitShader.SetShadows"/>). Nothing is drawn, and no map is read, while the quality's shadow switch (or
+/// its lighting) is off.
 /// </remarks>
 internal sealed unsafe class ShadowMaps : IDisposable
 {
@@ -25,6 +28,9 @@ internal sealed unsafe class ShadowMaps : IDisposable
 
     /// <summary>How far the main light's shadows reach round the main camera, side to side, in metres.</summary>
     public const float SunExtent = 70f;
+
+    /// <summary>The steps in which the main light's map follows the main camera, in metres: a whole number of texels, and small beside <see cref="SunExtent"/>.</summary>
+    public const float SunStep = SunExtent / 8f;
 
     /// <summary>The depth margin of the main light's test (depth runs linearly over <see cref="SunDepth"/> metres).</summary>
     public const float SunBias = 0.0006f;
@@ -48,7 +54,10 @@ internal sealed unsafe class ShadowMaps : IDisposable
 
     private readonly RenderTexture2D _sun;
     private readonly RenderTexture2D _spot;
+    private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 Model)> _casters = new();
     private Raylib_cs.Material _depth;
+    private int _sunPrint;
+    private int _spotPrint;
     private bool _disposed;
 
     public ShadowMaps()
@@ -80,8 +89,11 @@ internal sealed unsafe class ShadowMaps : IDisposable
 
     public Texture2D SpotTexture => _spot.Depth;
 
-    /// <summary>How many meshes went into the maps last frame.</summary>
+    /// <summary>How many meshes went into the maps last frame (none when both were kept).</summary>
     public int DrawnLastFrame { get; private set; }
+
+    /// <summary>How many times a map was drawn since the maps were made, both maps counted.</summary>
+    public long MapsDrawn { get; private set; }
 
     /// <summary>Marks both maps unused for this frame.</summary>
     public void Clear()
@@ -100,15 +112,15 @@ internal sealed unsafe class ShadowMaps : IDisposable
         {
             var direction = Vector3.Normalize(sun.Transform.Forward);
             var (right, up) = Basis(direction);
-            // Whole texels only, so the map's grid stays put on the ground while the centre moves.
-            var texel = SunExtent / SunSize;
-            var snapped = centre - right * Remainder(Vector3.Dot(centre, right), texel) - up * Remainder(Vector3.Dot(centre, up), texel);
+            // Whole steps only, so the map's grid stays put on the ground while the centre moves.
+            var snapped = centre - right * Remainder(Vector3.Dot(centre, right), SunStep) - up * Remainder(Vector3.Dot(centre, up), SunStep);
             var eye = snapped - direction * (SunDepth * 0.5f);
             var camera = new Camera3D(RenderMath.ToBackend(eye), RenderMath.ToBackend(snapped), RenderMath.ToBackend(up), SunExtent,
                 CameraProjection.Orthographic);
-            SunViewProjection = Draw(_sun, camera, 1f, SunDepth, scene, meshes, layerMask, snapped, SunExtent * 0.75f);
+            SunViewProjection = Draw(_sun, camera, 1f, SunDepth, scene, meshes, layerMask, snapped, SunExtent * 0.75f, ref _sunPrint);
             SunActive = true;
         }
+        else _sunPrint = 0;
         foreach (var light in scene.Lights)
         {
             if (light is not { Type: LightType.Spot, Shadows: not LightShadows.None } || light.Intensity <= 0f || light.Range <= 0f) continue;
@@ -117,24 +129,51 @@ internal sealed unsafe class ShadowMaps : IDisposable
             var (_, up) = Basis(forward);
             var camera = new Camera3D(RenderMath.ToBackend(position), RenderMath.ToBackend(position + forward), RenderMath.ToBackend(up),
                 Math.Clamp(light.SpotAngle, 1f, 170f), CameraProjection.Perspective);
-            SpotViewProjection = Draw(_spot, camera, 0.2f, light.Range, scene, meshes, layerMask, position, light.Range);
+            SpotViewProjection = Draw(_spot, camera, 0.2f, light.Range, scene, meshes, layerMask, position, light.Range, ref _spotPrint);
             SpotActive = true;
             Spot = light;
             break;
         }
+        if (!SpotActive) _spotPrint = 0;
     }
 
     private Matrix4x4 Draw(RenderTexture2D target, Camera3D camera, float near, float far, RenderScene scene, GpuMeshes meshes, int layerMask,
-        Vector3 reachCentre, float reach)
+        Vector3 reachCentre, float reach, ref int print)
     {
+        var fingerprint = Casters(camera, near, far, scene, meshes, layerMask, reachCentre, reach);
         Raylib.BeginTextureMode(target);
-        Rlgl.ClearScreenBuffers();
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera);
         var view = Rlgl.GetMatrixModelview();
         var projection = Rlgl.GetMatrixProjection();
-        // The faces turned away from the light go into the map (the library's front flag means our back), so a lit face never shadows itself.
+        if (fingerprint != print || print == 0)
+        {
+            print = fingerprint;
+            MapsDrawn++;
+            Rlgl.ClearScreenBuffers();
+            // The faces turned away from the light go into the map (the library's front flag means our back), so a lit face never shadows itself.
+            Rlgl.SetCullFace(CullBack);
+            foreach (var (mesh, model) in _casters) Raylib.DrawMesh(mesh, _depth, model);
+            DrawnLastFrame += _casters.Count;
+            Rlgl.SetCullFace(CullFront);
+        }
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
         Rlgl.SetCullFace(CullBack);
+        return Raymath.MatrixMultiply(view, projection);
+    }
+
+    // Lists the parts a map shows and returns their fingerprint: the map's camera and every caster's mesh and pose.
+    private int Casters(Camera3D camera, float near, float far, RenderScene scene, GpuMeshes meshes, int layerMask, Vector3 reachCentre, float reach)
+    {
+        _casters.Clear();
+        var print = new HashCode();
+        print.Add(camera.Position);
+        print.Add(camera.Target);
+        print.Add(camera.Up);
+        print.Add(camera.FovY);
+        print.Add(near);
+        print.Add(far);
         foreach (var renderer in scene.Renderers)
         {
             if (renderer is not MeshRenderer { Mesh: { } mesh } meshRenderer || renderer.ShadowCasting == ShadowCastingMode.Off) continue;
@@ -147,15 +186,13 @@ internal sealed unsafe class ShadowMaps : IDisposable
             {
                 if (Slot(meshRenderer, part) is { IsTransparent: true }) continue;
                 if (meshes.Get(mesh, part) is not { } gpu) continue;
-                Raylib.DrawMesh(gpu, _depth, model);
-                DrawnLastFrame++;
+                _casters.Add((gpu, model));
+                print.Add(gpu.VaoId);
+                print.Add(model);
             }
         }
-        Rlgl.SetCullFace(CullFront);
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
-        Rlgl.SetCullFace(CullBack);
-        return Raymath.MatrixMultiply(view, projection);
+        // Zero stands for "never drawn".
+        return print.ToHashCode() | 1;
     }
 
     private static EngineMaterial? Slot(Renderer renderer, int part) =>
