@@ -144,16 +144,14 @@ internal sealed unsafe class LitShader : IDisposable
             float side = surface.y > 0.5 && gl_FrontFacing ? -1.0 : 1.0;
             n *= side;
             vec3 light = ambientColor;
-            for (int i = 0; i < lightCount; i++)
-            {
-                float facing = max(dot(n, -lightDirection[i]), 0.0);
-                #if SUN_SHADOW
-                // The main light (the first) is the one with a shadow map.
-                if (i == 0) facing *= lit(shadowSun, sunCoord + side * sunAlongNormal, shadowTexel.x, shadowTexel.z);
-                #endif
-                light += lightColor[i] * facing;
-            }
             int first = 0;
+            #if SUN_SHADOW
+            // The main light (the first) is the one with a shadow map; taken out of the loop, so the other lights skip its tap.
+            light += lightColor[0] * max(dot(n, -lightDirection[0]), 0.0) * lit(shadowSun, sunCoord + side * sunAlongNormal, shadowTexel.x, shadowTexel.z);
+            first = 1;
+            #endif
+            for (int i = first; i < lightCount; i++) light += lightColor[i] * max(dot(n, -lightDirection[i]), 0.0);
+            first = 0;
             #if SPOT_SHADOW
             light += localColorCos[0].rgb * reach(0, n) * lit(shadowSpot, spotCoord + side * spotAlongNormal, shadowTexel.y, shadowTexel.w);
             first = 1;

@@ -52,18 +52,16 @@ internal sealed unsafe class ShadowMaps : IDisposable
         void main() { }
         """;
 
-    private readonly RenderTexture2D _sun;
-    private readonly RenderTexture2D _spot;
-    private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 Model)> _casters = new();
+    private readonly CachedMap _sun;
+    private readonly CachedMap _spot;
     private Raylib_cs.Material _depth;
-    private int _sunPrint;
-    private int _spotPrint;
+    private long _frame;
     private bool _disposed;
 
     public ShadowMaps()
     {
-        _sun = DepthTarget(SunSize);
-        _spot = DepthTarget(SpotSize);
+        _sun = new CachedMap(SunSize);
+        _spot = new CachedMap(SpotSize);
         var shader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the shadow depth shader did not compile");
         _depth = Raylib.LoadMaterialDefault();
@@ -85,15 +83,15 @@ internal sealed unsafe class ShadowMaps : IDisposable
     /// <summary>From the drawing frame to the spot light's map.</summary>
     public Matrix4x4 SpotViewProjection { get; private set; }
 
-    public Texture2D SunTexture => _sun.Depth;
+    public Texture2D SunTexture => _sun.Texture;
 
-    public Texture2D SpotTexture => _spot.Depth;
+    public Texture2D SpotTexture => _spot.Texture;
 
     /// <summary>How many meshes went into the maps last frame (none when both were kept).</summary>
     public int DrawnLastFrame { get; private set; }
 
-    /// <summary>How many times a map was drawn since the maps were made, both maps counted.</summary>
-    public long MapsDrawn { get; private set; }
+    /// <summary>How many times a map's still casters were drawn since the maps were made, both maps counted.</summary>
+    public long MapsDrawn => _sun.StillDrawn + _spot.StillDrawn;
 
     /// <summary>Marks both maps unused for this frame.</summary>
     public void Clear()
@@ -107,20 +105,22 @@ internal sealed unsafe class ShadowMaps : IDisposable
     public void Render(RenderScene scene, Vector3 centre, GpuMeshes meshes, int layerMask)
     {
         Clear();
+        _frame++;
         if (!scene.Quality.ShadowsEnabled || !scene.Quality.LightingEnabled) return;
         if (scene.MainLight is { Shadows: not LightShadows.None, Intensity: > 0f } sun)
         {
             var direction = Vector3.Normalize(sun.Transform.Forward);
             var (right, up) = Basis(direction);
             // Whole steps only, so the map's grid stays put on the ground while the centre moves.
-            var snapped = centre - right * Remainder(Vector3.Dot(centre, right), SunStep) - up * Remainder(Vector3.Dot(centre, up), SunStep);
+            // Along the light too, so the map's place does not change with every bob of the camera.
+            var snapped = right * Step(Vector3.Dot(centre, right)) + up * Step(Vector3.Dot(centre, up)) + direction * Step(Vector3.Dot(centre, direction));
             var eye = snapped - direction * (SunDepth * 0.5f);
             var camera = new Camera3D(RenderMath.ToBackend(eye), RenderMath.ToBackend(snapped), RenderMath.ToBackend(up), SunExtent,
                 CameraProjection.Orthographic);
-            SunViewProjection = Draw(_sun, camera, 1f, SunDepth, scene, meshes, layerMask, snapped, SunExtent * 0.75f, ref _sunPrint);
+            SunViewProjection = _sun.Draw(camera, 1f, SunDepth, Casters(scene, meshes, layerMask, snapped, SunExtent * 0.75f), _depth, _frame);
+            DrawnLastFrame += _sun.DrawnLastFrame;
             SunActive = true;
         }
-        else _sunPrint = 0;
         foreach (var light in scene.Lights)
         {
             if (light is not { Type: LightType.Spot, Shadows: not LightShadows.None } || light.Intensity <= 0f || light.Range <= 0f) continue;
@@ -129,51 +129,20 @@ internal sealed unsafe class ShadowMaps : IDisposable
             var (_, up) = Basis(forward);
             var camera = new Camera3D(RenderMath.ToBackend(position), RenderMath.ToBackend(position + forward), RenderMath.ToBackend(up),
                 Math.Clamp(light.SpotAngle, 1f, 170f), CameraProjection.Perspective);
-            SpotViewProjection = Draw(_spot, camera, 0.2f, light.Range, scene, meshes, layerMask, position, light.Range, ref _spotPrint);
+            SpotViewProjection = _spot.Draw(camera, 0.2f, light.Range, Casters(scene, meshes, layerMask, position, light.Range), _depth, _frame);
+            DrawnLastFrame += _spot.DrawnLastFrame;
             SpotActive = true;
             Spot = light;
             break;
         }
-        if (!SpotActive) _spotPrint = 0;
     }
 
-    private Matrix4x4 Draw(RenderTexture2D target, Camera3D camera, float near, float far, RenderScene scene, GpuMeshes meshes, int layerMask,
-        Vector3 reachCentre, float reach, ref int print)
-    {
-        var fingerprint = Casters(camera, near, far, scene, meshes, layerMask, reachCentre, reach);
-        Raylib.BeginTextureMode(target);
-        Rlgl.SetClipPlanes(near, far);
-        Raylib.BeginMode3D(camera);
-        var view = Rlgl.GetMatrixModelview();
-        var projection = Rlgl.GetMatrixProjection();
-        if (fingerprint != print || print == 0)
-        {
-            print = fingerprint;
-            MapsDrawn++;
-            Rlgl.ClearScreenBuffers();
-            // The faces turned away from the light go into the map (the library's front flag means our back), so a lit face never shadows itself.
-            Rlgl.SetCullFace(CullBack);
-            foreach (var (mesh, model) in _casters) Raylib.DrawMesh(mesh, _depth, model);
-            DrawnLastFrame += _casters.Count;
-            Rlgl.SetCullFace(CullFront);
-        }
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
-        Rlgl.SetCullFace(CullBack);
-        return Raymath.MatrixMultiply(view, projection);
-    }
+    private readonly List<Caster> _casters = new();
 
-    // Lists the parts a map shows and returns their fingerprint: the map's camera and every caster's mesh and pose.
-    private int Casters(Camera3D camera, float near, float far, RenderScene scene, GpuMeshes meshes, int layerMask, Vector3 reachCentre, float reach)
+    // The opaque shadow-casting parts whose bounds reach within reach of reachCentre.
+    private List<Caster> Casters(RenderScene scene, GpuMeshes meshes, int layerMask, Vector3 reachCentre, float reach)
     {
         _casters.Clear();
-        var print = new HashCode();
-        print.Add(camera.Position);
-        print.Add(camera.Target);
-        print.Add(camera.Up);
-        print.Add(camera.FovY);
-        print.Add(near);
-        print.Add(far);
         foreach (var renderer in scene.Renderers)
         {
             if (renderer is not MeshRenderer { Mesh: { } mesh } meshRenderer || renderer.ShadowCasting == ShadowCastingMode.Off) continue;
@@ -186,13 +155,10 @@ internal sealed unsafe class ShadowMaps : IDisposable
             {
                 if (Slot(meshRenderer, part) is { IsTransparent: true }) continue;
                 if (meshes.Get(mesh, part) is not { } gpu) continue;
-                _casters.Add((gpu, model));
-                print.Add(gpu.VaoId);
-                print.Add(model);
+                _casters.Add(new Caster(renderer, part, gpu, model));
             }
         }
-        // Zero stands for "never drawn".
-        return print.ToHashCode() | 1;
+        return _casters;
     }
 
     private static EngineMaterial? Slot(Renderer renderer, int part) =>
@@ -205,11 +171,11 @@ internal sealed unsafe class ShadowMaps : IDisposable
         return (right, Vector3.Cross(forward, right));
     }
 
-    private static float Remainder(float value, float step) => value - MathF.Floor(value / step) * step;
+    private static float Step(float value) => MathF.Floor(value / SunStep) * SunStep;
 
     private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
-    private static RenderTexture2D DepthTarget(int size)
+    internal static RenderTexture2D DepthTarget(int size)
     {
         var fbo = Rlgl.LoadFramebuffer();
         var depth = Rlgl.LoadTextureDepth(size, size, false);
@@ -237,13 +203,12 @@ internal sealed unsafe class ShadowMaps : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        foreach (var target in new[] { _sun, _spot })
-        {
-            Rlgl.UnloadFramebuffer(target.Id);
-            Rlgl.UnloadTexture(target.Depth.Id);
-        }
+        _sun.Dispose();
+        _spot.Dispose();
         Raylib.UnloadShader(_depth.Shader);
         _depth.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(_depth);
     }
+
+    internal readonly record struct Caster(Renderer Renderer, int Part, Raylib_cs.Mesh Mesh, Matrix4x4 Model);
 }
