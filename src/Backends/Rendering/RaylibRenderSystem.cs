@@ -58,6 +58,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
     private PostEffectValues[] _values = [];
     private RenderTexture2D? _reduced;
     private long _frameCount;
+    private int _preparedCount = -1;
     private bool _disposed;
 
     public RaylibRenderSystem(RaylibWindow window)
@@ -101,6 +102,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
         _window.BeginFrame();
         DrawnLastFrame = 0;
         var scene = RenderScene.Of(World);
+        Prepare(scene);
         var cameras = scene.CamerasInDrawOrder;
         // Shadows are drawn round the main camera (or the first screen camera) once for every camera of the frame.
         var viewer = Camera.Main(World) ?? cameras.FirstOrDefault(c => c.TargetTexture is null);
@@ -124,6 +126,24 @@ internal sealed class RaylibRenderSystem : EngineSystem
         DrawScreenGroup(scene, _group);
         DrawFades(scene);
         if (++_frameCount % SweepInterval == 0) Sweep();
+    }
+
+    /// <summary>Uploads the meshes and textures of every enabled mesh renderer whenever the set of renderers changed (a scene loaded, objects spawned).</summary>
+    /// <remarks>So an object first seen when the player turns round, or a late part of a level, costs nothing on the frame it comes into view: a scene's uploads all happen on its first frame, behind the loading screen.</remarks>
+    private void Prepare(RenderScene scene)
+    {
+        var renderers = scene.Renderers;
+        if (renderers.Count == _preparedCount) return;
+        _preparedCount = renderers.Count;
+        foreach (var renderer in renderers)
+        {
+            if (renderer is not MeshRenderer { Mesh: { } mesh }) continue;
+            for (var part = 0; part < mesh.SubMeshCount; part++)
+            {
+                _window.Meshes.Get(mesh, part);
+                if (SlotMaterial(renderer, part)?.MainTexture is { } texture) _textures.Get(texture);
+            }
+        }
     }
 
     /// <summary>Frees the GPU copies of meshes, sprites and render textures that no longer exist.</summary>
