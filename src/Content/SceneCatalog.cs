@@ -48,6 +48,8 @@ public static class SceneCatalog
         new(SchoolScene.Index, SchoolScene.Name, SchoolScene.Build),
         new(NameOnly, FireworksScene.Name, FireworksScene.Build),
         new(Level8Scene.Index, Level8Scene.Name, Level8Scene.Build),
+        new(NameOnly, BombScene.Name, BombScene.Build),
+        new(NameOnly, HerdsScene.Name, HerdsScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>

@@ -37,6 +37,7 @@ public partial class GameManager : Component
     public int last_weapon_held = -1;
     public int comfort_zone_weapon = -1;
     public BaseSceneGameplay? current_scene_gameplay;
+    public Vorla.Game.puzzles.ZonedPuzzleAnimations? current_zoned_puzzle_animation;
     public bool need_to_adjust_vrx_between_scenes;
     public DifficulityLevel[] difficulityLevel = [];
     public int diffLevel = 1;

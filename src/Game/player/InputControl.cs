@@ -237,6 +237,7 @@ public class InputControl : Component
         skipVideoPressed = rig.GetButtonDown("SkipVideo");
 
         currentpuzzlesolution = PuzzleItem1Pressed ? 0 : PuzzleItem2Pressed ? 1 : PuzzleItem3Pressed ? 2 : PuzzleItem4Pressed ? 3 : -1;
+        if (currentpuzzlesolution >= 0) UsePuzzleItem(currentpuzzlesolution);
 
         if (PauseMenu) TogglePausePage();
         if (NightVision) gManager?.NightVisionToggle(false);
@@ -254,6 +255,24 @@ public class InputControl : Component
             gManager.LoadScene((gManager.current_saved_game.current_level + 1) % Helpers.LEVEL_END, true, false, false);
             skipVideoPressed = false;
         }
+    }
+
+    // A puzzle-item button in a puzzle zone: the zone's own item runs its animation once and closes the inventory,
+    // any other (or the zone's again) is refused with the wrong-item sound. Outside a zone nothing happens.
+    private void UsePuzzleItem(int number)
+    {
+        if (gManager?.current_zoned_puzzle_animation is not { } zone || !Exists(zone)) return;
+        var inventory = gManager.inventoryManager;
+        if (zone.puzzle_number != number || zone.played_yet)
+        {
+            inventory?.AlertWrongPuzzle();
+            return;
+        }
+        inventory?.CongratPuzlleSolution();
+        zone.TriggerAnimation();
+        inventory?.CloseInventory();
+        // The reader remembers whether the page is open: the next "Inventory" press must open it again.
+        slow_motion_activated = false;
     }
 
     /// <summary>The radial dead zone: zero inside it, rescaled so that the rim still reads 1.</summary>

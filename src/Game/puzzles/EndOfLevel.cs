@@ -15,20 +15,10 @@ public class EndOfLevel : Component, ITriggerListener
     /// <summary>True once this trigger has ended the level.</summary>
     public bool Ended => ended;
 
-    // A zombie left lying with its body remover off is as dead as a removed one, or the level could never end.
-    private static bool IsDead(SceneObject zombie) =>
-        zombie.GetComponent<RemoveBody>() is { Enabled: true }
-        || zombie.GetComponent<CharacterDamage>() is { hitPoints: <= 0f }
-        || zombie.GetComponent<AI>() is { Enabled: false };
-
     void ITriggerListener.OnTriggerEntered(Collider other)
     {
         if (ended) return;
-        foreach (var zombie in zombiesToKill)
-        {
-            if (!Exists(zombie) || IsDead(zombie)) continue;
-            return;
-        }
+        if (!ZombieDeath.AllDead(zombiesToKill)) return;
         if (!other.Object.CompareTag("Player")) return;
         ended = true;
         try

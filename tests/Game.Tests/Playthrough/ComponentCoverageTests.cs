@@ -45,6 +45,7 @@ public sealed class ComponentCoverageTests
         ["DifficulityAutoAim"] = ("a level object shown only on auto-aim presets; no level has one yet", "SettingSwitchTests.An_auto_aim_only_object_follows_the_difficulty_of_the_scene_start_and_not_later_changes"),
         ["PostProcessingForHigh"] = ("a level object kept only with post-processing on; no level has one yet", "SettingSwitchTests.The_post_processing_object_stays_only_when_the_settings_ask_for_it"),
         ["LoadFadeHelper"] = ("a picture fade no scene uses", "LoadFadeHelperTests.A_fade_in_and_out_moves_the_alpha_and_the_fade_out_removes_the_picture"),
+        ["ZonedPuzzleAnimations"] = ("the zoned puzzles are placed with the story's puzzle items", "ZonedPuzzleTests.Only_the_player_leaving_clears_the_zone_and_only_while_it_is_still_the_current_one"),
     };
 
     private static IEnumerable<Type> GameComponents() => typeof(Vorla.Game.flow.GameManager).Assembly.GetTypes()
