@@ -14,6 +14,10 @@ public partial class FPSPlayer
     public SceneObject? hungerGuiObj;
     public SceneObject? thirstGuiObj;
     public SceneObject? helpGuiObj;
+    /// <summary>The ammunition display's template; the weapon set makes its instance.</summary>
+    public SceneObject? ammoGuiObj;
+    /// <summary>Show the ammunition texts; the weapons disable their text elements without it.</summary>
+    public bool showAmmo = true;
     [NotCopied] public SceneObject? healthGuiObjInstance;
     [NotCopied] public SceneObject? hungerGuiObjInstance;
     [NotCopied] public SceneObject? thirstGuiObjInstance;
