@@ -122,6 +122,43 @@ public class OptionsMenuTests
     }
 
     [Fact]
+    public void The_menu_action_opens_the_menu_with_time_frozen_holds_off_the_pause_and_closes_it_again()
+    {
+        var (game, menu) = Level();
+        using var _ = game;
+        var player = game.Manager.TOVEKPlayer!;
+        var input = player.InputComponent!;
+        void MenuAction()
+        {
+            input.menuPress = true;
+            game.Frames(1);
+            input.menuPress = false;
+            game.Frames(1);
+        }
+
+        game.World.Time.TimeScale = 0.75f;
+        MenuAction();
+        Assert.Same(menu, player.OptionsMenu);
+        Assert.True(menu.Enabled);
+        Assert.Equal(0f, game.World.Time.TimeScale);
+        Assert.True(player.paused && player.menuDisplayed);
+        // The player eases a slowed time back toward 1, so the menu keeps what it found one frame on.
+        Assert.InRange(player.menuTime, 0.75f, 0.8f);
+        var found = player.menuTime;
+
+        // The pause action waits while the menu is shown.
+        game.Rig.Tap("Pause");
+        game.Frames(2);
+        Assert.Equal(0f, game.World.Time.TimeScale);
+        Assert.True(menu.Enabled);
+
+        MenuAction();
+        Assert.False(menu.Enabled);
+        Assert.InRange(game.World.Time.TimeScale, found, found + 0.05f);
+        Assert.False(player.paused || player.menuDisplayed);
+    }
+
+    [Fact]
     public void Restart_map_reloads_the_level_once_the_fade_to_black_has_run()
     {
         var (game, menu) = Level();
