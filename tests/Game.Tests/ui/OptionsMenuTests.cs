@@ -221,3 +221,32 @@ public class OptionsMenuTests
         Assert.False(game.Manager.TOVEKPlayer!.restarting);
     }
 }
+
+public class OptionsMenuSceneTests
+{
+    [Fact]
+    public void The_scene_opens_the_menu_after_a_second_with_time_frozen_and_resume_closes_it()
+    {
+        using var scene = new SceneWorld(Vorla.Content.Scenes.OptionsMenuScene.Name);
+        var world = scene.World;
+        world.Scenes.Load(Vorla.Content.Scenes.OptionsMenuScene.Name);
+        GameClock.RunSeconds(world, 0.5);
+        var player = world.FindComponent<Vorla.Game.player.FPSPlayer>()!;
+        var menu = player.OptionsMenu!;
+        Assert.False(menu.Enabled);
+        GameClock.RunSeconds(world, Vorla.Content.Scenes.OptionsMenuScene.OpensAfter);
+        Assert.True(menu.Enabled);
+        Assert.Equal(0f, world.Time.TimeScale);
+        Assert.True(player.menuDisplayed);
+
+        var painter = new RecordingPainter();
+        GuiSystem.For(world).Painter = painter;
+        GameClock.Frames(world, 1);
+        Assert.Contains("Resume Game", painter.Texts.Select(t => t.Text));
+        Assert.True(GuiSystem.For(world).ClickByName("Resume Game"));
+        GameClock.Frames(world, 2);
+        Assert.False(menu.Enabled);
+        Assert.True(world.Time.TimeScale > 0f);
+        Assert.False(player.menuDisplayed);
+    }
+}
