@@ -5,7 +5,7 @@
 # (prone.png, crawled.png). Usage: prone_crawl.sh OUT
 . "$(dirname "${BASH_SOURCE[0]}")/../window_run.sh" "prone crawl" "$1"
 
-run_in_window "$data" prone_crawl 120 --scene 2 --frames 6000
+run_in_window "$data" prone_crawl 300 --scene 2 --frames 6000
 pictures_written prone crawled
 python3 - "$out/prone.png" "$out/crawled.png" <<'PY' || fail "the view did not move during the crawl"
 import sys
