@@ -86,19 +86,26 @@ internal static class LevelPlacesBench
                 }
                 GC.Collect();
                 var engine = new double[frames];
+                window.Shader.ResetCounts();
+                var shadows = world.GetSystem<Vorla.Backends.Rendering.RaylibRenderSystem>()!.Shadows;
+                var mapsBefore = shadows.MapsDrawn;
+                var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
                 for (var i = 0; i < frames; i++)
                 {
                     var start = Stopwatch.GetTimestamp();
                     world.Tick(Step);
                     engine[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 }
+                var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
+                var (lights, draws) = window.Shader.LocalLightsDrawn;
+                var maps = (shadows.MapsDrawn - mapsBefore) / (double)frames;
                 var bare = BareDraw.Measure(world, window, frames);
                 Array.Sort(engine);
                 Array.Sort(bare);
                 var e = engine[frames / 2];
                 var b = bare[frames / 2];
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {name,-12} engine median {e:F2} ms (mean {engine.Average():F2}), bare raylib median {b:F2} ms (mean {bare.Average():F2}), engine/bare {e / b:F2}"));
+                    $"  {name,-12} engine median {e:F2} ms (mean {engine.Average():F2}), bare raylib median {b:F2} ms (mean {bare.Average():F2}), engine/bare {e / b:F2}; engine CPU {cpu:F1} ms a frame over all threads, {draws / (double)frames:F0} lit draws a frame with {lights / (double)Math.Max(draws, 1):F2} local lights each, {maps:F2} shadow maps drawn a frame"));
             }
             return 0;
         }

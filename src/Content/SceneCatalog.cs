@@ -44,6 +44,10 @@ public static class SceneCatalog
         new(NameOnly, CourseScene.Name, CourseScene.Build),
         new(NameOnly, WorksYardScene.Name, WorksYardScene.Build),
         new(NameOnly, Pickups.PickupsScene.Name, Pickups.PickupsScene.Build),
+        new(FactoryScene.Index, FactoryScene.Name, FactoryScene.Build),
+        new(SchoolScene.Index, SchoolScene.Name, SchoolScene.Build),
+        new(NameOnly, FireworksScene.Name, FireworksScene.Build),
+        new(Level8Scene.Index, Level8Scene.Name, Level8Scene.Build),
         new(NameOnly, OptionsMenuScene.Name, OptionsMenuScene.Build),
     ];
 

@@ -15,7 +15,6 @@ internal sealed class LightingLocations
         LocalPosRange = Raylib.GetShaderLocation(shader, "localPosRange");
         LocalColorCos = Raylib.GetShaderLocation(shader, "localColorCos");
         LocalDirCos = Raylib.GetShaderLocation(shader, "localDirCos");
-        LocalShadow = Raylib.GetShaderLocation(shader, "localShadow");
         CameraPosition = Raylib.GetShaderLocation(shader, "cameraPosition");
         Fog = Raylib.GetShaderLocation(shader, "fog");
         FogColor = Raylib.GetShaderLocation(shader, "fogColor");
@@ -29,7 +28,6 @@ internal sealed class LightingLocations
     public int LocalPosRange { get; }
     public int LocalColorCos { get; }
     public int LocalDirCos { get; }
-    public int LocalShadow { get; }
     public int CameraPosition { get; }
     public int Fog { get; }
     public int FogColor { get; }

@@ -5,16 +5,22 @@ namespace Vorla.Backends.Rendering;
 
 /// <summary>The mesh shader: up to four directional lights, ambient light, up to eight point and spot lights, shadows of the main light and one spot light, emission, a texture and fog.</summary>
 /// <remarks>
-/// Kept to a handful of operations per fragment, because the machines it must run on draw with the CPU (Mesa
-/// llvmpipe): the local lights loop only as far as the camera's light count, and a light skips everything once a
-/// fragment is out of its range. Normals come through the library's normal matrix, so scaled objects light
-/// correctly; positions and the fog distance are taken per fragment, so large triangles light and fog evenly.
-/// Unlit materials skip the lights but keep emission and fog.
+/// <para>Kept to a handful of operations per fragment, because the machines it must run on draw with the CPU (Mesa
+/// llvmpipe), which runs both sides of every branch of a fragment shader under a mask: a switch tested per fragment
+/// costs its whole body wherever it is off. So the shader comes in variants compiled from one source, each with only
+/// the work its draws need: unlit or lit, fogged or not, with or without the main light's shadow, with or without the
+/// spot light's. A draw picks its variant from its material and from the local lights that reach its object; the
+/// per-camera values (lights, fog, shadow matrices) go into each variant the first time it is used after they
+/// changed.</para>
+/// <para>The shadow maps' coordinates are taken per vertex (they are linear in the position) and each map is read
+/// with one gather of four depths, filtered between them, so edges soften at the price of one tap. Only the first
+/// local light of a draw can be the shadowed spot light (<see cref="SceneLighting.Subset"/> puts it there). Normals
+/// come through the library's normal matrix, so scaled objects light correctly; positions and the fog distance are
+/// taken per fragment, so large triangles light and fog evenly.</para>
 /// </remarks>
 internal sealed unsafe class LitShader : IDisposable
 {
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -25,17 +31,38 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragNormal;
         out vec3 fragWorld;
         out vec2 fragTexCoord;
+        #if SUN_SHADOW
+        uniform mat4 sunViewProj;
+        out vec4 sunCoord;
+        out vec4 sunAlongNormal;
+        #endif
+        #if SPOT_SHADOW
+        uniform mat4 spotViewProj;
+        out vec4 spotCoord;
+        out vec4 spotAlongNormal;
+        #endif
         void main()
         {
             fragNormal = mat3(matNormal) * vertexNormal;
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             fragTexCoord = vertexTexCoord * uvScale;
+            #if LIT && (SUN_SHADOW || SPOT_SHADOW)
+            vec3 n = normalize(fragNormal);
+            #endif
+            // The offset along the normal keeps a surface from shadowing itself; the fragment adds it on the side it faces.
+            #if SUN_SHADOW
+            sunCoord = sunViewProj * vec4(fragWorld, 1.0);
+            sunAlongNormal = sunViewProj * vec4(n * 0.08, 0.0);
+            #endif
+            #if SPOT_SHADOW
+            spotCoord = spotViewProj * vec4(fragWorld, 1.0);
+            spotAlongNormal = spotViewProj * vec4(n * 0.05, 0.0);
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
         in vec3 fragNormal;
         in vec3 fragWorld;
         in vec2 fragTexCoord;
@@ -44,6 +71,10 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 emission;
         uniform vec4 surface;
         uniform vec2 uvScale;
+        uniform vec3 cameraPosition;
+        uniform vec4 fog;
+        uniform vec3 fogColor;
+        #if LIT
         uniform int lightCount;
         uniform vec3 lightDirection[4];
         uniform vec3 lightColor[4];
@@ -52,40 +83,50 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec4 localPosRange[8];
         uniform vec4 localColorCos[8];
         uniform vec4 localDirCos[8];
-        uniform float localShadow[8];
-        uniform vec2 shadowOn;
-        uniform mat4 sunViewProj;
-        uniform mat4 spotViewProj;
+        #endif
+        #if SUN_SHADOW
+        in vec4 sunCoord;
+        in vec4 sunAlongNormal;
         uniform sampler2D shadowSun;
+        #endif
+        #if SPOT_SHADOW
+        in vec4 spotCoord;
+        in vec4 spotAlongNormal;
         uniform sampler2D shadowSpot;
+        #endif
+        #if SUN_SHADOW || SPOT_SHADOW
         uniform vec4 shadowTexel;
-        uniform vec3 cameraPosition;
-        uniform vec4 fog;
-        uniform vec3 fogColor;
+        #endif
         out vec4 finalColor;
-        // The share of light that reaches a point past the casters in a shadow map: four taps, so edges soften.
-        float lit(sampler2D map, mat4 viewProj, vec3 world, float texel, float bias)
+        #if SUN_SHADOW || SPOT_SHADOW
+        // The share of light that reaches a point past the casters in a shadow map: the four nearest depths in one
+        // gather, each compared and weighted by how near the point lies to it, so edges soften.
+        float lit(sampler2D map, vec4 p, float size, float bias)
         {
-            vec4 p = viewProj * vec4(world, 1.0);
             if (p.w <= 0.0) return 1.0;
             vec3 q = p.xyz / p.w * 0.5 + 0.5;
             if (q.x <= 0.0 || q.x >= 1.0 || q.y <= 0.0 || q.y >= 1.0 || q.z >= 1.0) return 1.0;
-            float sum = 0.0;
-            sum += q.z - bias > texture(map, q.xy + vec2(-0.5, -0.5) * texel).r ? 0.0 : 1.0;
-            sum += q.z - bias > texture(map, q.xy + vec2(0.5, -0.5) * texel).r ? 0.0 : 1.0;
-            sum += q.z - bias > texture(map, q.xy + vec2(-0.5, 0.5) * texel).r ? 0.0 : 1.0;
-            sum += q.z - bias > texture(map, q.xy + vec2(0.5, 0.5) * texel).r ? 0.0 : 1.0;
-            return sum * 0.25;
+            vec2 st = q.xy * size - 0.5;
+            vec2 f = fract(st);
+            vec4 s = step(vec4(q.z - bias), textureGather(map, (floor(st) + 1.0) / size));
+            return mix(mix(s.w, s.z, f.x), mix(s.x, s.y, f.x), f.y);
         }
-        // One tap, for the spot light, whose map is small and whose pool is small on screen.
-        float litOnce(sampler2D map, mat4 viewProj, vec3 world, float bias)
+        #endif
+        #if LIT
+        // How much of local light i reaches a point with normal n.
+        float reach(int i, vec3 n)
         {
-            vec4 p = viewProj * vec4(world, 1.0);
-            if (p.w <= 0.0) return 1.0;
-            vec3 q = p.xyz / p.w * 0.5 + 0.5;
-            if (q.x <= 0.0 || q.x >= 1.0 || q.y <= 0.0 || q.y >= 1.0 || q.z >= 1.0) return 1.0;
-            return q.z - bias > texture(map, q.xy).r ? 0.0 : 1.0;
+            vec3 toLight = localPosRange[i].xyz - fragWorld;
+            float d2 = dot(toLight, toLight);
+            float r2 = localPosRange[i].w * localPosRange[i].w;
+            vec3 l = toLight * inversesqrt(max(d2, 1e-8));
+            float fall = max(1.0 - d2 / r2, 0.0);
+            float strength = fall * fall * max(dot(n, l), 0.0);
+            if (localColorCos[i].w > -1.5)
+                strength *= smoothstep(localColorCos[i].w, localDirCos[i].w, dot(-l, localDirCos[i].xyz));
+            return strength;
         }
+        #endif
         void main()
         {
             vec2 uv = fragTexCoord;
@@ -97,39 +138,30 @@ internal sealed unsafe class LitShader : IDisposable
             }
             vec4 base = texture(texture0, uv) * colDiffuse;
             vec3 rgb = base.rgb;
-            if (surface.x > 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                // Front faces wind the other way round from the library's default, so its front flag means our back.
-                if (surface.y > 0.5 && gl_FrontFacing) n = -n;
-                vec3 light = ambientColor;
-                for (int i = 0; i < lightCount; i++)
-                {
-                    float facing = max(dot(n, -lightDirection[i]), 0.0);
-                    // The main light (the first) is the one with a shadow map; the offset along the normal keeps a surface from shadowing itself.
-                    if (i == 0 && shadowOn.x > 0.5 && facing > 0.0)
-                        facing *= lit(shadowSun, sunViewProj, fragWorld + n * 0.08, shadowTexel.x, shadowTexel.z);
-                    light += lightColor[i] * facing;
-                }
-                for (int i = 0; i < localCount; i++)
-                {
-                    vec3 toLight = localPosRange[i].xyz - fragWorld;
-                    float d2 = dot(toLight, toLight);
-                    float r2 = localPosRange[i].w * localPosRange[i].w;
-                    if (d2 >= r2) continue;
-                    vec3 l = toLight * inversesqrt(max(d2, 1e-8));
-                    float fall = 1.0 - d2 / r2;
-                    float strength = fall * fall * max(dot(n, l), 0.0);
-                    if (localColorCos[i].w > -1.5)
-                        strength *= smoothstep(localColorCos[i].w, localDirCos[i].w, dot(-l, localDirCos[i].xyz));
-                    if (shadowOn.y > 0.5 && localShadow[i] > 0.5 && strength > 0.0)
-                        strength *= litOnce(shadowSpot, spotViewProj, fragWorld + n * 0.05, shadowTexel.w);
-                    light += localColorCos[i].rgb * strength;
-                }
-                rgb *= light;
-            }
+            #if LIT
+            vec3 n = normalize(fragNormal);
+            // Front faces wind the other way round from the library's default, so its front flag means our back.
+            float side = surface.y > 0.5 && gl_FrontFacing ? -1.0 : 1.0;
+            n *= side;
+            vec3 light = ambientColor;
+            int first = 0;
+            #if SUN_SHADOW
+            // The main light (the first) is the one with a shadow map; taken out of the loop, so the other lights skip its tap.
+            light += lightColor[0] * max(dot(n, -lightDirection[0]), 0.0) * lit(shadowSun, sunCoord + side * sunAlongNormal, shadowTexel.x, shadowTexel.z);
+            first = 1;
+            #endif
+            for (int i = first; i < lightCount; i++) light += lightColor[i] * max(dot(n, -lightDirection[i]), 0.0);
+            first = 0;
+            #if SPOT_SHADOW
+            light += localColorCos[0].rgb * reach(0, n) * lit(shadowSpot, spotCoord + side * spotAlongNormal, shadowTexel.y, shadowTexel.w);
+            first = 1;
+            #endif
+            for (int i = first; i < localCount; i++) light += localColorCos[i].rgb * reach(i, n);
+            rgb *= light;
+            #endif
             rgb += emission;
-            if (fog.x > 0.5 && surface.w > 0.5)
+            #if FOGGED
+            if (fog.x > 0.5)
             {
                 float d = length(fragWorld - cameraPosition);
                 float clearness;
@@ -138,79 +170,139 @@ internal sealed unsafe class LitShader : IDisposable
                 else { float k = fog.w * d; clearness = exp(-k * k); }
                 rgb = mix(fogColor, rgb, clamp(clearness, 0.0, 1.0));
             }
+            #endif
             finalColor = vec4(rgb, base.a);
         }
         """;
 
-    private readonly LightingLocations _lighting;
-    private readonly int _emission;
-    private readonly int _surface;
-    private readonly int _uvScale;
-    private readonly int _shadowOn;
-    private readonly int _sunViewProj;
-    private readonly int _spotViewProj;
-    private readonly int _shadowTexel;
+    // The bits of a variant's key.
+    private const int LitBit = 1;
+    private const int FoggedBit = 2;
+    private const int SunBit = 4;
+    private const int SpotBit = 8;
+
+    private readonly Dictionary<int, Variant> _variants = new();
+    private SceneLighting? _scene;
+    private ShadowMaps? _shadows;
+    private int _sceneStamp;
+    private int _mask = -1;
+    private int _subsetCount;
+    private bool _subsetShadowed;
     private Material _material;
     private bool _disposed;
 
     public LitShader()
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("the lit shader did not compile (GLSL 330 is needed)");
-        _lighting = new LightingLocations(shader);
-        _emission = Raylib.GetShaderLocation(shader, "emission");
-        _surface = Raylib.GetShaderLocation(shader, "surface");
-        _uvScale = Raylib.GetShaderLocation(shader, "uvScale");
-        _shadowOn = Raylib.GetShaderLocation(shader, "shadowOn");
-        _sunViewProj = Raylib.GetShaderLocation(shader, "sunViewProj");
-        _spotViewProj = Raylib.GetShaderLocation(shader, "spotViewProj");
-        _shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
-        // The library binds each material map's texture to the sampler at its slot's location: the shadow maps ride in slots 1 and 2.
-        shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowSun");
-        shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(shader, "shadowSpot");
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = shader;
+        try
+        {
+            // Every variant a level can ask for is compiled here, while the window opens, rather than on the frame that first needs it.
+            foreach (var key in new[] { 0, FoggedBit, LitBit, LitBit | FoggedBit, LitBit | FoggedBit | SunBit, LitBit | FoggedBit | SpotBit, LitBit | FoggedBit | SunBit | SpotBit })
+                VariantFor(key);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+        _material.Shader = _variants[LitBit | FoggedBit].Shader;
     }
+
+    /// <summary>How many variants are compiled.</summary>
+    public int VariantCount => _variants.Count;
+
+    /// <summary>How many local lights the last draws were given, summed since <see cref="ResetCounts"/>, and over how many draws.</summary>
+    public (long Lights, long Draws) LocalLightsDrawn => (_lightsDrawn, _draws);
+
+    private long _lightsDrawn;
+    private long _draws;
+
+    /// <summary>Starts the light and draw counts of <see cref="LocalLightsDrawn"/> again.</summary>
+    public void ResetCounts() => _lightsDrawn = _draws = 0;
 
     /// <summary>Sets which shadow maps the next draws read, and where they lie.</summary>
     public void SetShadows(ShadowMaps shadows)
     {
-        var shader = _material.Shader;
+        _shadows = shadows;
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows.SunActive ? shadows.SunTexture : default;
         _material.Maps[(int)MaterialMapIndex.Normal].Texture = shadows.SpotActive ? shadows.SpotTexture : default;
-        Raylib.SetShaderValue(shader, _shadowOn, new Vector2(shadows.SunActive ? 1f : 0f, shadows.SpotActive ? 1f : 0f), ShaderUniformDataType.Vec2);
-        if (shadows.SunActive) Raylib.SetShaderValueMatrix(shader, _sunViewProj, shadows.SunViewProjection);
-        if (shadows.SpotActive) Raylib.SetShaderValueMatrix(shader, _spotViewProj, shadows.SpotViewProjection);
-        Raylib.SetShaderValue(shader, _shadowTexel, new Vector4(1f / ShadowMaps.SunSize, 1f / ShadowMaps.SpotSize, ShadowMaps.SunBias, ShadowMaps.SpotBias),
-            ShaderUniformDataType.Vec4);
+        _sceneStamp++;
     }
 
-    /// <summary>The material every mesh is drawn with; its colour, texture and surface values are set per draw.</summary>
+    /// <summary>The material every mesh is drawn with; its colour, texture and surface values are set per draw, and its shader is the last draw's variant.</summary>
     public Material Material => _material;
 
     /// <summary>Sets the per-camera values: lights, ambient and fog.</summary>
-    public void SetScene(SceneLighting lighting) => lighting.Apply(_material.Shader, _lighting);
+    public void SetScene(SceneLighting lighting)
+    {
+        _scene = lighting;
+        _sceneStamp++;
+        _mask = -1;
+    }
 
     /// <summary>Limits the next draws to the local lights that reach a ball about <paramref name="centre"/> (world frame).</summary>
-    public void SetReach(SceneLighting lighting, Vector3 centre, float radius) =>
-        lighting.ApplyMask(_material.Shader, _lighting, lighting.MaskFor(centre, radius));
+    public void SetReach(SceneLighting lighting, Vector3 centre, float radius)
+    {
+        var mask = lighting.MaskFor(centre, radius);
+        if (mask == _mask && ReferenceEquals(lighting, _scene)) return;
+        _scene = lighting;
+        _mask = mask;
+        _subsetCount = lighting.Subset(mask, out _subsetShadowed);
+    }
 
     /// <summary>Sets the values of the next draw: colour, texture, glow, whether lit, whether both sides, texture repeats, mesh or world texture coordinates, whether fogged.</summary>
+    /// <remarks>Picks the draw's variant, so it comes after <see cref="SetReach"/> and before the draw.</remarks>
     public void SetSurface(Raylib_cs.Color color, Texture2D texture, Vector3 emission, bool lit, bool doubleSided, Vector2 uvScale,
         bool worldMapped = false, bool fogged = true)
     {
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = color;
         map->Texture = texture;
-        var shader = _material.Shader;
-        Raylib.SetShaderValue(shader, _emission, emission, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _surface, new Vector4(lit ? 1f : 0f, doubleSided ? 1f : 0f, worldMapped ? 1f : 0f, fogged ? 1f : 0f),
+        var lighting = lit;
+        var key = (lighting ? LitBit : 0) | (fogged ? FoggedBit : 0);
+        if (lighting && _shadows is { SunActive: true }) key |= SunBit;
+        if (lighting && _shadows is { SpotActive: true } && _subsetShadowed) key |= SpotBit;
+        var variant = VariantFor(key);
+        if (variant.SceneStamp != _sceneStamp && _scene is { } scene)
+        {
+            scene.Apply(variant.Shader, variant.Lighting);
+            if (_shadows is { } shadows) variant.ApplyShadows(shadows);
+            variant.SceneStamp = _sceneStamp;
+            variant.Mask = -1;
+        }
+        if (lighting && (variant.Mask != _mask || variant.MaskStamp != _sceneStamp))
+        {
+            _scene!.UploadSubset(variant.Shader, variant.Lighting, _subsetCount);
+            variant.Mask = _mask;
+            variant.MaskStamp = _sceneStamp;
+        }
+        if (lighting)
+        {
+            _lightsDrawn += _subsetCount;
+            _draws++;
+        }
+        _material.Shader = variant.Shader;
+        var shader = variant.Shader;
+        Raylib.SetShaderValue(shader, variant.Emission, emission, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, variant.Surface, new Vector4(lit ? 1f : 0f, doubleSided ? 1f : 0f, worldMapped ? 1f : 0f, fogged ? 1f : 0f),
             ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, _uvScale, uvScale, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, variant.UvScale, uvScale, ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>Unloads the shader and its material.</summary>
+    private Variant VariantFor(int key)
+    {
+        if (_variants.TryGetValue(key, out var known)) return known;
+        var defines = $"#version 330\n#extension GL_ARB_texture_gather : enable\n#define LIT {key & LitBit}\n#define FOGGED {(key & FoggedBit) >> 1}\n" +
+                      $"#define SUN_SHADOW {(key & SunBit) >> 2}\n#define SPOT_SHADOW {(key & SpotBit) >> 3}\n";
+        var shader = Raylib.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
+        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException($"the lit shader's variant {key} did not compile (GLSL 330 with texture gathers is needed)");
+        var variant = new Variant(shader);
+        _variants[key] = variant;
+        return variant;
+    }
+
+    /// <summary>Unloads the shader's variants and its material.</summary>
     public void Dispose()
     {
         if (_disposed) return;
@@ -220,6 +312,49 @@ internal sealed unsafe class LitShader : IDisposable
         // The shadow maps belong to their owner.
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
         _material.Maps[(int)MaterialMapIndex.Normal].Texture = default;
+        foreach (var variant in _variants.Values) Raylib.UnloadShader(variant.Shader);
+        _variants.Clear();
+        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(_material);
+    }
+
+    /// <summary>One compiled variant and where its uniforms lie.</summary>
+    private sealed class Variant
+    {
+        private readonly int _sunViewProj;
+        private readonly int _spotViewProj;
+        private readonly int _shadowTexel;
+
+        public Variant(Shader shader)
+        {
+            Lighting = new LightingLocations(shader);
+            Emission = Raylib.GetShaderLocation(shader, "emission");
+            Surface = Raylib.GetShaderLocation(shader, "surface");
+            UvScale = Raylib.GetShaderLocation(shader, "uvScale");
+            _sunViewProj = Raylib.GetShaderLocation(shader, "sunViewProj");
+            _spotViewProj = Raylib.GetShaderLocation(shader, "spotViewProj");
+            _shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+            // The library binds each material map's texture to the sampler at its slot's location: the shadow maps ride in slots 1 and 2.
+            shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowSun");
+            shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(shader, "shadowSpot");
+            Shader = shader;
+        }
+
+        public Shader Shader { get; }
+        public LightingLocations Lighting { get; }
+        public int Emission { get; }
+        public int Surface { get; }
+        public int UvScale { get; }
+        public int SceneStamp { get; set; } = -1;
+        public int MaskStamp { get; set; } = -1;
+        public int Mask { get; set; } = -1;
+
+        public void ApplyShadows(ShadowMaps shadows)
+        {
+            if (shadows.SunActive) Raylib.SetShaderValueMatrix(Shader, _sunViewProj, shadows.SunViewProjection);
+            if (shadows.SpotActive) Raylib.SetShaderValueMatrix(Shader, _spotViewProj, shadows.SpotViewProjection);
+            Raylib.SetShaderValue(Shader, _shadowTexel, new Vector4(ShadowMaps.SunSize, ShadowMaps.SpotSize, ShadowMaps.SunBias, ShadowMaps.SpotBias),
+                ShaderUniformDataType.Vec4);
+        }
     }
 }

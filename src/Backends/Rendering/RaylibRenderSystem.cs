@@ -58,6 +58,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
     private PostEffectValues[] _values = [];
     private RenderTexture2D? _reduced;
     private long _frameCount;
+    private int _preparedCount = -1;
     private bool _disposed;
 
     public RaylibRenderSystem(RaylibWindow window)
@@ -90,6 +91,9 @@ internal sealed class RaylibRenderSystem : EngineSystem
     /// <summary>The shared fonts, for other passes that draw text.</summary>
     public RaylibFonts Fonts => _window.Fonts;
 
+    /// <summary>The shadow maps, for the benchmarks' counts.</summary>
+    internal ShadowMaps Shadows => _shadows;
+
     /// <summary>How many meshes, quads of particles, sprites, decals and texts were drawn last frame, over all cameras.</summary>
     public int DrawnLastFrame { get; private set; }
 
@@ -98,6 +102,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
         _window.BeginFrame();
         DrawnLastFrame = 0;
         var scene = RenderScene.Of(World);
+        Prepare(scene);
         var cameras = scene.CamerasInDrawOrder;
         // Shadows are drawn round the main camera (or the first screen camera) once for every camera of the frame.
         var viewer = Camera.Main(World) ?? cameras.FirstOrDefault(c => c.TargetTexture is null);
@@ -121,6 +126,24 @@ internal sealed class RaylibRenderSystem : EngineSystem
         DrawScreenGroup(scene, _group);
         DrawFades(scene);
         if (++_frameCount % SweepInterval == 0) Sweep();
+    }
+
+    /// <summary>Uploads the meshes and textures of every enabled mesh renderer whenever the set of renderers changed (a scene loaded, objects spawned).</summary>
+    /// <remarks>So an object first seen when the player turns round, or a late part of a level, costs nothing on the frame it comes into view: a scene's uploads all happen on its first frame, behind the loading screen.</remarks>
+    private void Prepare(RenderScene scene)
+    {
+        var renderers = scene.Renderers;
+        if (renderers.Count == _preparedCount) return;
+        _preparedCount = renderers.Count;
+        foreach (var renderer in renderers)
+        {
+            if (renderer is not MeshRenderer { Mesh: { } mesh }) continue;
+            for (var part = 0; part < mesh.SubMeshCount; part++)
+            {
+                _window.Meshes.Get(mesh, part);
+                if (SlotMaterial(renderer, part)?.MainTexture is { } texture) _textures.Get(texture);
+            }
+        }
     }
 
     /// <summary>Frees the GPU copies of meshes, sprites and render textures that no longer exist.</summary>
@@ -244,7 +267,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
                         var material = SlotMaterial(renderer, part);
                         if (material is { IsTransparent: true })
                             _transparent.Add(new TransparentItem(renderer, part, Vector3.DistanceSquared(centre, position)));
-                        else _opaque.Add(new OpaqueItem(meshRenderer, part, Vector3.DistanceSquared(centre, position), centre, radius));
+                        else _opaque.Add(new OpaqueItem(meshRenderer, part, OpaqueOrder(centre, radius, position), centre, radius));
                     }
                 }
                 else _transparent.Add(new TransparentItem(renderer, 0, Vector3.DistanceSquared(renderer.Transform.Position, position)));
@@ -459,6 +482,16 @@ internal sealed class RaylibRenderSystem : EngineSystem
         }
         target.Sprite.MarkChanged();
         target.FramesDrawn++;
+    }
+
+    /// <summary>The key opaque parts are drawn by, nearest first: the squared distance to the bounds' centre, or for bounds round the camera (a sky dome, a room) to their far side.</summary>
+    /// <remarks>What surrounds the camera lies mostly behind what stands in it; drawn first, its every pixel would be shaded and then covered.</remarks>
+    internal static float OpaqueOrder(Vector3 centre, float radius, Vector3 camera)
+    {
+        var d2 = Vector3.DistanceSquared(centre, camera);
+        if (d2 >= radius * radius) return d2;
+        var far = MathF.Sqrt(d2) + radius;
+        return far * far;
     }
 
     private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));

@@ -16,8 +16,6 @@ internal sealed class SceneLighting
     private readonly Vector4[] _subsetDirCos = new Vector4[RenderScene.MaximumLocalLights];
     private readonly Vector3[] _worldPositions = new Vector3[RenderScene.MaximumLocalLights];
     private readonly float[] _shadow = new float[RenderScene.MaximumLocalLights];
-    private readonly float[] _subsetShadow = new float[RenderScene.MaximumLocalLights];
-    private int _uploadedMask = -1;
     private readonly List<Light> _local = new();
     private readonly Vector3[] _directions = new Vector3[RenderScene.MaximumDirectionalLights];
     private readonly Vector3[] _colors = new Vector3[RenderScene.MaximumDirectionalLights];
@@ -108,34 +106,50 @@ internal sealed class SceneLighting
         return mask;
     }
 
-    /// <summary>Narrows the shader's local lights to those in <paramref name="mask"/>, uploading only when the set changed since the last call.</summary>
-    /// <remarks>Each fragment then loops over the lights that can reach its object only: most objects of a level lie out of most lights' range.</remarks>
-    public void ApplyMask(Shader shader, LightingLocations at, int mask)
+    /// <summary>Gathers the local lights in <paramref name="mask"/> (gathered order, but a light with a shadow map first) for <see cref="UploadSubset"/>.</summary>
+    /// <returns>How many lights the subset holds; <paramref name="shadowedFirst"/> tells whether its first light reads the spot shadow map.</returns>
+    /// <remarks>The shader reads the spot map for the subset's first light only, so every other light's fragments skip the tap.</remarks>
+    public int Subset(int mask, out bool shadowedFirst)
     {
-        if (mask == _uploadedMask) return;
-        _uploadedMask = mask;
         var n = 0;
+        shadowedFirst = false;
         for (var i = 0; i < LocalCount; i++)
         {
             if ((mask & (1 << i)) == 0) continue;
-            _subsetPosRange[n] = _posRange[i];
-            _subsetColorCos[n] = _colorCos[i];
-            _subsetDirCos[n] = _dirCos[i];
-            _subsetShadow[n] = _shadow[i];
+            var slot = n;
+            if (_shadow[i] > 0.5f && n > 0)
+            {
+                // Move whatever holds the first place to the end, so the shadowed light takes it.
+                _subsetPosRange[n] = _subsetPosRange[0];
+                _subsetColorCos[n] = _subsetColorCos[0];
+                _subsetDirCos[n] = _subsetDirCos[0];
+                slot = 0;
+            }
+            if (_shadow[i] > 0.5f) shadowedFirst = true;
+            _subsetPosRange[slot] = _posRange[i];
+            _subsetColorCos[slot] = _colorCos[i];
+            _subsetDirCos[slot] = _dirCos[i];
             n++;
         }
-        Raylib.SetShaderValue(shader, at.LocalCount, n, ShaderUniformDataType.Int);
-        if (n == 0) return;
-        Raylib.SetShaderValueV(shader, at.LocalPosRange, _subsetPosRange.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
-        Raylib.SetShaderValueV(shader, at.LocalColorCos, _subsetColorCos.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
-        Raylib.SetShaderValueV(shader, at.LocalDirCos, _subsetDirCos.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
-        Raylib.SetShaderValueV(shader, at.LocalShadow, _subsetShadow.AsSpan(0, n), ShaderUniformDataType.Float, n);
+        return n;
+    }
+
+    /// <summary>The position (drawing frame) and range of the <paramref name="index"/>th light of the last <see cref="Subset"/>.</summary>
+    public Vector4 SubsetPositionRange(int index) => _subsetPosRange[index];
+
+    /// <summary>Puts the first <paramref name="count"/> lights of the last <see cref="Subset"/> into <paramref name="shader"/>.</summary>
+    public void UploadSubset(Shader shader, LightingLocations at, int count)
+    {
+        Raylib.SetShaderValue(shader, at.LocalCount, count, ShaderUniformDataType.Int);
+        if (count == 0) return;
+        Raylib.SetShaderValueV(shader, at.LocalPosRange, _subsetPosRange.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
+        Raylib.SetShaderValueV(shader, at.LocalColorCos, _subsetColorCos.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
+        Raylib.SetShaderValueV(shader, at.LocalDirCos, _subsetDirCos.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
     }
 
     /// <summary>Puts the values into <paramref name="shader"/> (uniforms it lacks are skipped by the library), every local light included.</summary>
     public void Apply(Shader shader, LightingLocations at)
     {
-        _uploadedMask = (1 << LocalCount) - 1;
         var suns = _directional.Count;
         Raylib.SetShaderValue(shader, at.LightCount, suns, ShaderUniformDataType.Int);
         if (suns > 0)
@@ -150,7 +164,6 @@ internal sealed class SceneLighting
             Raylib.SetShaderValueV(shader, at.LocalPosRange, _posRange.AsSpan(0, LocalCount), ShaderUniformDataType.Vec4, LocalCount);
             Raylib.SetShaderValueV(shader, at.LocalColorCos, _colorCos.AsSpan(0, LocalCount), ShaderUniformDataType.Vec4, LocalCount);
             Raylib.SetShaderValueV(shader, at.LocalDirCos, _dirCos.AsSpan(0, LocalCount), ShaderUniformDataType.Vec4, LocalCount);
-            Raylib.SetShaderValueV(shader, at.LocalShadow, _shadow.AsSpan(0, LocalCount), ShaderUniformDataType.Float, LocalCount);
         }
         Raylib.SetShaderValue(shader, at.CameraPosition, _camera, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, at.Fog, _fog, ShaderUniformDataType.Vec4);

@@ -8,12 +8,15 @@ namespace Vorla.Backends.Rendering;
 
 /// <summary>The two shadow maps: one for the main directional light round the main camera, one for the first spot light that asks for shadows.</summary>
 /// <remarks>
-/// Drawn once a frame, before the cameras, into depth-only pictures: the main light looks straight along its
-/// direction over a square of <see cref="SunExtent"/> metres centred on the main camera (moved in whole texels, so
-/// shadow edges do not crawl as the player walks); the spot light looks down its cone as far as its range. Only
-/// opaque meshes that cast shadows are drawn into them, and only those whose bounds reach the map. The shaders
-/// then test each lit point against them (<see cref="LitShader.SetShadows"/>). Nothing is drawn, and no map is
-/// read, while the quality's shadow switch (or its lighting) is off.
+/// Made once a frame, before the cameras, into depth-only pictures: the main light looks straight along its
+/// direction over a square of <see cref="SunExtent"/> metres about a point that follows the main camera in steps of
+/// <see cref="SunStep"/> metres (so shadow edges do not crawl as the player walks, and the map stays put between
+/// steps); the spot light looks down its cone as far as its range. Only opaque meshes that cast shadows are drawn
+/// into them, and only those whose bounds reach the map. A map is drawn again only when what it shows changed: the
+/// light, the map's place, or the set, meshes and poses of its casters (a fingerprint of them is kept per map), so
+/// a still scene pays for its shadows once. The shaders then test each lit point against them
+/// (<see cref="LitShader.SetShadows"/>). Nothing is drawn, and no map is read, while the quality's shadow switch (or
+/// its lighting) is off.
 /// </remarks>
 internal sealed unsafe class ShadowMaps : IDisposable
 {
@@ -25,6 +28,9 @@ internal sealed unsafe class ShadowMaps : IDisposable
 
     /// <summary>How far the main light's shadows reach round the main camera, side to side, in metres.</summary>
     public const float SunExtent = 70f;
+
+    /// <summary>The steps in which the main light's map follows the main camera, in metres: a whole number of texels, and small beside <see cref="SunExtent"/>.</summary>
+    public const float SunStep = SunExtent / 8f;
 
     /// <summary>The depth margin of the main light's test (depth runs linearly over <see cref="SunDepth"/> metres).</summary>
     public const float SunBias = 0.0006f;
@@ -46,15 +52,16 @@ internal sealed unsafe class ShadowMaps : IDisposable
         void main() { }
         """;
 
-    private readonly RenderTexture2D _sun;
-    private readonly RenderTexture2D _spot;
+    private readonly CachedMap _sun;
+    private readonly CachedMap _spot;
     private Raylib_cs.Material _depth;
+    private long _frame;
     private bool _disposed;
 
     public ShadowMaps()
     {
-        _sun = DepthTarget(SunSize);
-        _spot = DepthTarget(SpotSize);
+        _sun = new CachedMap(SunSize);
+        _spot = new CachedMap(SpotSize);
         var shader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the shadow depth shader did not compile");
         _depth = Raylib.LoadMaterialDefault();
@@ -76,12 +83,15 @@ internal sealed unsafe class ShadowMaps : IDisposable
     /// <summary>From the drawing frame to the spot light's map.</summary>
     public Matrix4x4 SpotViewProjection { get; private set; }
 
-    public Texture2D SunTexture => _sun.Depth;
+    public Texture2D SunTexture => _sun.Texture;
 
-    public Texture2D SpotTexture => _spot.Depth;
+    public Texture2D SpotTexture => _spot.Texture;
 
-    /// <summary>How many meshes went into the maps last frame.</summary>
+    /// <summary>How many meshes went into the maps last frame (none when both were kept).</summary>
     public int DrawnLastFrame { get; private set; }
+
+    /// <summary>How many times a map's still casters were drawn since the maps were made, both maps counted.</summary>
+    public long MapsDrawn => _sun.StillDrawn + _spot.StillDrawn;
 
     /// <summary>Marks both maps unused for this frame.</summary>
     public void Clear()
@@ -95,18 +105,20 @@ internal sealed unsafe class ShadowMaps : IDisposable
     public void Render(RenderScene scene, Vector3 centre, GpuMeshes meshes, int layerMask)
     {
         Clear();
+        _frame++;
         if (!scene.Quality.ShadowsEnabled || !scene.Quality.LightingEnabled) return;
         if (scene.MainLight is { Shadows: not LightShadows.None, Intensity: > 0f } sun)
         {
             var direction = Vector3.Normalize(sun.Transform.Forward);
             var (right, up) = Basis(direction);
-            // Whole texels only, so the map's grid stays put on the ground while the centre moves.
-            var texel = SunExtent / SunSize;
-            var snapped = centre - right * Remainder(Vector3.Dot(centre, right), texel) - up * Remainder(Vector3.Dot(centre, up), texel);
+            // Whole steps only, so the map's grid stays put on the ground while the centre moves.
+            // Along the light too, so the map's place does not change with every bob of the camera.
+            var snapped = right * Step(Vector3.Dot(centre, right)) + up * Step(Vector3.Dot(centre, up)) + direction * Step(Vector3.Dot(centre, direction));
             var eye = snapped - direction * (SunDepth * 0.5f);
             var camera = new Camera3D(RenderMath.ToBackend(eye), RenderMath.ToBackend(snapped), RenderMath.ToBackend(up), SunExtent,
                 CameraProjection.Orthographic);
-            SunViewProjection = Draw(_sun, camera, 1f, SunDepth, scene, meshes, layerMask, snapped, SunExtent * 0.75f);
+            SunViewProjection = _sun.Draw(camera, 1f, SunDepth, Casters(scene, meshes, layerMask, snapped, SunExtent * 0.75f), _depth, _frame);
+            DrawnLastFrame += _sun.DrawnLastFrame;
             SunActive = true;
         }
         foreach (var light in scene.Lights)
@@ -117,24 +129,20 @@ internal sealed unsafe class ShadowMaps : IDisposable
             var (_, up) = Basis(forward);
             var camera = new Camera3D(RenderMath.ToBackend(position), RenderMath.ToBackend(position + forward), RenderMath.ToBackend(up),
                 Math.Clamp(light.SpotAngle, 1f, 170f), CameraProjection.Perspective);
-            SpotViewProjection = Draw(_spot, camera, 0.2f, light.Range, scene, meshes, layerMask, position, light.Range);
+            SpotViewProjection = _spot.Draw(camera, 0.2f, light.Range, Casters(scene, meshes, layerMask, position, light.Range), _depth, _frame);
+            DrawnLastFrame += _spot.DrawnLastFrame;
             SpotActive = true;
             Spot = light;
             break;
         }
     }
 
-    private Matrix4x4 Draw(RenderTexture2D target, Camera3D camera, float near, float far, RenderScene scene, GpuMeshes meshes, int layerMask,
-        Vector3 reachCentre, float reach)
+    private readonly List<Caster> _casters = new();
+
+    // The opaque shadow-casting parts whose bounds reach within reach of reachCentre.
+    private List<Caster> Casters(RenderScene scene, GpuMeshes meshes, int layerMask, Vector3 reachCentre, float reach)
     {
-        Raylib.BeginTextureMode(target);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.SetClipPlanes(near, far);
-        Raylib.BeginMode3D(camera);
-        var view = Rlgl.GetMatrixModelview();
-        var projection = Rlgl.GetMatrixProjection();
-        // The faces turned away from the light go into the map (the library's front flag means our back), so a lit face never shadows itself.
-        Rlgl.SetCullFace(CullBack);
+        _casters.Clear();
         foreach (var renderer in scene.Renderers)
         {
             if (renderer is not MeshRenderer { Mesh: { } mesh } meshRenderer || renderer.ShadowCasting == ShadowCastingMode.Off) continue;
@@ -147,15 +155,10 @@ internal sealed unsafe class ShadowMaps : IDisposable
             {
                 if (Slot(meshRenderer, part) is { IsTransparent: true }) continue;
                 if (meshes.Get(mesh, part) is not { } gpu) continue;
-                Raylib.DrawMesh(gpu, _depth, model);
-                DrawnLastFrame++;
+                _casters.Add(new Caster(renderer, part, gpu, model));
             }
         }
-        Rlgl.SetCullFace(CullFront);
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
-        Rlgl.SetCullFace(CullBack);
-        return Raymath.MatrixMultiply(view, projection);
+        return _casters;
     }
 
     private static EngineMaterial? Slot(Renderer renderer, int part) =>
@@ -168,11 +171,11 @@ internal sealed unsafe class ShadowMaps : IDisposable
         return (right, Vector3.Cross(forward, right));
     }
 
-    private static float Remainder(float value, float step) => value - MathF.Floor(value / step) * step;
+    private static float Step(float value) => MathF.Floor(value / SunStep) * SunStep;
 
     private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
-    private static RenderTexture2D DepthTarget(int size)
+    internal static RenderTexture2D DepthTarget(int size)
     {
         var fbo = Rlgl.LoadFramebuffer();
         var depth = Rlgl.LoadTextureDepth(size, size, false);
@@ -200,13 +203,12 @@ internal sealed unsafe class ShadowMaps : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        foreach (var target in new[] { _sun, _spot })
-        {
-            Rlgl.UnloadFramebuffer(target.Id);
-            Rlgl.UnloadTexture(target.Depth.Id);
-        }
+        _sun.Dispose();
+        _spot.Dispose();
         Raylib.UnloadShader(_depth.Shader);
         _depth.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(_depth);
     }
+
+    internal readonly record struct Caster(Renderer Renderer, int Part, Raylib_cs.Mesh Mesh, Matrix4x4 Model);
 }

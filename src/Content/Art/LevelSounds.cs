@@ -22,6 +22,12 @@ public static class LevelSounds
     /// <summary>The bed inside the barn: hardly any wind, timbers creaking close by and a low rumble under it all.</summary>
     public static AudioClip BarnBed() => Bed("barn", 30f, seed: 13, wind: 0.04f, gustiness: 0.3f, barks: 0, creaks: 9, rumble: 0.12f);
 
+    /// <summary>A shut-down works at night: a low machine rumble, dripping creaks of cooling metal, no dogs.</summary>
+    public static AudioClip FactoryBed() => Bed("night factory", 40f, seed: 23, wind: 0.05f, gustiness: 0.3f, barks: 0, creaks: 9, rumble: 0.16f);
+
+    /// <summary>An empty school at night: wind at the windows, the building creaking, one dog far off.</summary>
+    public static AudioClip SchoolBed() => Bed("night school", 40f, seed: 17, wind: 0.09f, gustiness: 0.8f, barks: 1, creaks: 5, rumble: 0.03f);
+
     /// <summary>A lamp's electric buzz with a stutter: mains hum and its harmonics, a crackle, a short swell and fade.</summary>
     public static AudioClip LampBuzz()
     {

@@ -6,7 +6,9 @@ using Vorla.Engine.Maths;
 using Vorla.Engine.Navigation;
 using Vorla.Engine.Physics;
 using Vorla.Engine.Rendering;
+using Vorla.Engine.UI;
 using Vorla.Game.player;
+using Vorla.Game.puzzles;
 
 namespace Vorla.Content.Enemies;
 
@@ -144,8 +146,12 @@ public static class ZombieTemplate
                     var drone = chase.AddComponent<AudioSource>();
                     drone.Clip = sounds.Groans[1];
                     drone.Loop = true;
+                    drone.PlayOnAwake = false;
+                    drone.Volume = 0f;
                     drone.SpatialBlend = 1f;
                     drone.MaxDistance = 40f;
+                    chase.AddComponent<BossChasingSfx>();
+                    root.GetComponent<BossController>()!.healthBar = BossBar(world, root.Transform);
                 }
                 break;
             case Kind.Companion:
@@ -181,6 +187,22 @@ public static class ZombieTemplate
                 break;
         }
         return root;
+    }
+
+    /// <summary>The boss's health bar across the top of the screen, on a canvas of its own below the boss.</summary>
+    private static UiImage BossBar(World world, Transform boss)
+    {
+        var canvas = UiFactory.ScaledCanvas(world, "Boss Bar", CanvasOrder.Hud + 5, new Vector2(1280f, 720f));
+        canvas.Transform.SetParent(boss, false);
+        var frame = UiFactory.Image(canvas.Transform, "Frame", new Vector2(0f, 28f), new Vector2(560f, 26f), new Color(0.05f, 0.02f, 0.02f, 0.85f),
+            null, new Vector2(0.5f, 0f));
+        var fill = UiFactory.Image(frame.Transform, "Health", Vector2.Zero, Vector2.Zero, new Color(0.62f, 0.04f, 0.03f, 0.95f));
+        fill.Object.GetComponent<UiRect>()!.Stretch(3f);
+        fill.Kind = ImageKind.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = 0;
+        fill.FillAmount = 1f;
+        return fill;
     }
 
     /// <summary>The dead body of a character of <paramref name="kind"/>: the same parts, loose and joined, with its remover.</summary>

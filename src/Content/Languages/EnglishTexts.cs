@@ -59,17 +59,20 @@ internal static class EnglishTexts
         "Make arrows",
         "Quit to menu",
         "Open your backpack with Tab",
+        "The End",
+        "You lived to see the dawn.",
+        "Thank you for playing.",
     ];
 
     public static readonly (int Level, string Text)[] Guidance =
     [
         (2, "The farm is not as empty as it looks. Follow the lamps through the barn to the gate, and stay out of the dark."),
         (3, "The dead hear more than they see. Walk, do not run, when you are close."),
-        (4, "Search every room. Health kits and water are scarce; waste none of them."),
-        (5, "Shots draw every zombie in earshot. Use the knife when you can."),
+        (4, "The main door is locked. The keypad box beside it opens the way: the code, the circuit, then the fuses."),
+        (5, "The hall is dark. Solve the gate board, then follow the lamps to the lift; where no lamp burns, the night-vision goggles help."),
         (6, "Checkpoints save your progress. Reach one before you take a risk."),
         (7, "Aim for the head: one clean shot is worth three wild ones."),
-        (8, "Some doors open only with the right item. Look in your inventory."),
+        (8, "Find the fireworks and fire them from the launcher. Four will end the night."),
         (9, "Before you turn a corner in the dark, listen for the breathing."),
         (10, "Arrows can be picked up again. Wood makes new ones."),
         (11, "When the night is too dark, the night-vision goggles show the way."),

@@ -78,5 +78,8 @@ public static class MenuText
     public const int CraftArrows = 72;
     public const int QuitToMenu = 73;
     public const int TutorialBackpack = 74;
-    public const int Count = 75;
+    public const int CreditsTheEnd = 75;
+    public const int CreditsSurvived = 76;
+    public const int CreditsThanks = 77;
+    public const int Count = 78;
 }

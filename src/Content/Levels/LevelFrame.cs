@@ -37,17 +37,17 @@ internal static class LevelFrame
         ambience.Volume = bedVolume;
     }
 
-    /// <summary>A checkpoint volume across the lane at <paramref name="z"/>.</summary>
-    public static void Checkpoint(World world, string name, float z, float width = 12f)
+    /// <summary>A checkpoint volume across the lane at <paramref name="z"/>, its middle at <paramref name="x"/>.</summary>
+    public static void Checkpoint(World world, string name, float z, float width = 12f, float x = 0f)
     {
-        var volume = Trigger(world, name, new Vector3(0f, 1.5f, z), new Vector3(width, 3f, 1f));
+        var volume = Trigger(world, name, new Vector3(x, 1.5f, z), new Vector3(width, 3f, 1f));
         volume.AddComponent<Checkpoint>();
     }
 
-    /// <summary>The level's end across the lane at <paramref name="z"/>.</summary>
-    public static EndOfLevel End(World world, float z, float width = 12f)
+    /// <summary>The level's end across the lane at <paramref name="z"/>, its middle at <paramref name="x"/>.</summary>
+    public static EndOfLevel End(World world, float z, float width = 12f, float x = 0f)
     {
-        var end = Trigger(world, "End of level", new Vector3(0f, 1.5f, z), new Vector3(width, 3f, 2f));
+        var end = Trigger(world, "End of level", new Vector3(x, 1.5f, z), new Vector3(width, 3f, 2f));
         return end.AddComponent<EndOfLevel>();
     }
 
@@ -82,6 +82,30 @@ internal static class LevelFrame
         PlayerRig.Place(world, spawn);
         director.SetActive(true);
         return gameplay;
+    }
+
+    /// <summary>Checkpoints named "<paramref name="level"/> checkpoint A", "B", … across the lane from <paramref name="left"/> to <paramref name="right"/> at each of <paramref name="zs"/>, and their map markers after the start's.</summary>
+    /// <returns>The map markers: the start, each checkpoint on the lane at <paramref name="laneX"/>, and the end.</returns>
+    public static MapRig.Marker[] Checkpoints(World world, string level, float left, float right, float laneX, Vector3 spawn, string endName, float endZ,
+        params float[] zs)
+    {
+        var markers = new List<MapRig.Marker> { new("start", spawn, new Color(0.4f, 0.8f, 1f)) };
+        for (var i = 0; i < zs.Length; i++)
+        {
+            var letter = (char)('A' + i);
+            Checkpoint(world, $"{level} checkpoint {letter}", zs[i], right - left, (left + right) / 2f);
+            markers.Add(new MapRig.Marker($"checkpoint {letter}", new Vector3(laneX, 0f, zs[i]), new Color(0.95f, 0.8f, 0.3f)));
+        }
+        markers.Add(new MapRig.Marker(endName, new Vector3(laneX, 0f, endZ), new Color(0.9f, 0.15f, 0.1f)));
+        return markers.ToArray();
+    }
+
+    /// <summary>The director's fields of a story level: its placed zombies, woken within 40 m, and pickups shown within 25 m.</summary>
+    public static void Story(BaseSceneGameplay gameplay, SceneObject[] zombies)
+    {
+        gameplay.initialZombiesInScene = zombies;
+        gameplay.zombie_alert_zone = 40f;
+        gameplay.player_interactable_awareness_zone = 25f;
     }
 
     // The props of one quality level: none for low, a few crates for medium, more for high; drawn only.

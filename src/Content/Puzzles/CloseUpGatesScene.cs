@@ -33,7 +33,14 @@ public static class CloseUpGatesScene
     public static void Build(World world)
     {
         PuzzleRoom.Build(world, "Gate Room", halfWidth: 2.6f, depth: 2.4f);
+        Place(world);
+    }
 
+    /// <summary>The board, its columns, the four handles and the shutter, round a player standing at the origin facing +Z.</summary>
+    /// <remarks>Levels build their own room round it; the shutter stands at x 2.5, z 0.2 to 1.6, and opens onto whatever lies beyond x 2.6.</remarks>
+    /// <returns>The puzzle, so a level can tell when it is solved.</returns>
+    public static CenteralPuzzle Place(World world)
+    {
         var board = world.CreateObject("Gate Board");
         board.Tag = "Usable";
         Span(world, "Board Plate", BoardCentre + new Vector3(-0.36f, -0.32f, 0.02f), BoardCentre + new Vector3(0.36f, 0.32f, 0.08f),
@@ -77,6 +84,7 @@ public static class CloseUpGatesScene
 
         for (var c = 0; c < CenteralPuzzle.ColumnCount; c++) Handle(world, puzzle, c);
         (puzzle.endAnimator, puzzle.zombies, puzzle.colliders) = Passage(world);
+        return puzzle;
     }
 
     // A gate button: a sprite with its collider, pressed through a close-up call, with its gate as its first child.

@@ -32,13 +32,25 @@ public static class CloseUpKeypadScene
     private const float CameraDistance = 0.62f;
     private const float RoomDepth = BoxZ + 0.12f;
 
+    /// <summary>Where the wall of the box and the door stands.</summary>
+    public const float WallZ = RoomDepth;
+
     /// <summary>The middle of the side door on the end wall, left of the box.</summary>
     public const float DoorX = -1.3f;
 
     public static void Build(World world)
     {
         PuzzleRoom.Build(world, "Keypad Room", halfWidth: 2.6f, depth: RoomDepth);
+        Place(world);
+    }
 
+    /// <summary>The keypad box with its kit and fuses, and the door it unlocks, round a player standing at the origin facing +Z.</summary>
+    /// <remarks>Levels build their own room round it: the box hangs on a wall at z <see cref="WallZ"/>, the door in that wall at x <see cref="DoorX"/>.</remarks>
+    /// <returns>The door, so a level can tell when it is open.</returns>
+    /// <param name="world">The world to build in.</param>
+    /// <param name="doorway">Whether to paint a dark doorway behind the door, for a room with a solid wall there.</param>
+    public static InteractablePuzzle Place(World world, bool doorway = true)
+    {
         var box = world.CreateObject("Keypad Box");
         // The plate behind everything, and a solid face in front of the keys that the use ray stops on.
         Span(world, "Box Plate", new Vector3(-0.32f, 0.86f, BoxZ + 0.02f), new Vector3(0.94f, 2.06f, BoxZ + 0.12f), Metal, "Metal", box.Transform);
@@ -72,7 +84,8 @@ public static class CloseUpKeypadScene
         board.signPuzzle = PuzzleRoom.Label(world, "Keypad Sign", "KEYPAD", box.Transform, KeypadCentre + new Vector3(0f, 0.36f, -0.04f), 0.05f,
             new Color(0.85f, 0.8f, 0.55f)).Object;
 
-        fuses.interactablePuzzle = SideDoor(world);
+        fuses.interactablePuzzle = SideDoor(world, doorway);
+        return fuses.interactablePuzzle;
     }
 
     private static AnimationClip Pose(Vector3 target) =>
@@ -210,12 +223,13 @@ public static class CloseUpKeypadScene
     }
 
     // The door beside the box that the fuse box unlocks: it swings into the room and a lamp over it comes on.
-    private static InteractablePuzzle SideDoor(World world)
+    private static InteractablePuzzle SideDoor(World world, bool doorway)
     {
         var hinge = world.CreateObject("Door Hinge");
         hinge.Transform.Position = new Vector3(DoorX + 0.55f, 0f, RoomDepth - 0.05f);
-        Span(world, "Doorway", new Vector3(DoorX - 0.56f, 0f, RoomDepth - 0.02f), new Vector3(DoorX + 0.56f, 2.12f, RoomDepth),
-            new Color(0.01f, 0.01f, 0.012f), "Stone");
+        if (doorway)
+            Span(world, "Doorway", new Vector3(DoorX - 0.56f, 0f, RoomDepth - 0.02f), new Vector3(DoorX + 0.56f, 2.12f, RoomDepth),
+                new Color(0.01f, 0.01f, 0.012f), "Stone");
         var door = Box(world, "Door", new Vector3(DoorX, 1.05f, RoomDepth - 0.05f), new Vector3(1.1f, 2.1f, 0.06f), new Color(0.24f, 0.15f, 0.09f),
             "Wood", parent: hinge.Transform);
         door.Tag = "Usable";

@@ -92,36 +92,44 @@ public static class TriggersScene
         lantern.GetComponent<BoxCollider>()!.Size = new Vector3(12f, 12f, 12f);
     }
 
-    // A figure that drops from the ceiling, with a scream a moment later and a mark on the map.
-    private static void Scare(World world)
+    private static void Scare(World world) =>
+        Scare(world, new Vector3(-0.6f, 3.4f, ScareZ + 1.5f), 1.6f, Across(world, "Scare", ScareZ));
+
+    /// <summary>A figure hanging at <paramref name="hangAt"/> that drops <paramref name="drop"/> metres with a scream a moment later, and a mark on the map, when the player walks into <paramref name="zone"/>.</summary>
+    public static JumpScare Scare(World world, Vector3 hangAt, float drop, SceneObject zone)
     {
         var figure = world.CreateObject("Hanging Figure");
-        figure.Transform.Position = new Vector3(-0.6f, 3.4f, ScareZ + 1.5f);
+        figure.Transform.Position = hangAt;
         var shape = world.CreateObject("Figure Body", figure.Transform);
         shape.Transform.LocalScale = new Vector3(0.4f, 0.8f, 0.3f);
         var renderer = shape.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Primitive(PrimitiveShape.Capsule);
         renderer.SharedMaterial = new Material(new Color(0.12f, 0.1f, 0.09f), "Figure");
-        var drop = figure.AddComponent<AnimationStateMachine>();
+        var fall = figure.AddComponent<AnimationStateMachine>();
         var definition = new StateMachineDefinition("figure drops");
-        definition.BaseLayer.AddState("Drop", new AnimationClip("drop").Position("", (0f, figure.Transform.Position),
-            (0.35f, figure.Transform.Position - new Vector3(0f, 1.6f, 0f), Easing.EaseIn)));
-        drop.Definition = definition;
-        drop.Enabled = false;
+        definition.BaseLayer.AddState("Drop", new AnimationClip("drop").Position("", (0f, hangAt),
+            (0.35f, hangAt - new Vector3(0f, drop, 0f), Easing.EaseIn)));
+        fall.Definition = definition;
+        fall.Enabled = false;
         var scream = figure.AddComponent<AudioSource>();
         scream.Clip = ClipSynth.Sweep(900, 300, 0.9f, 0.35f, name: "scream");
         scream.PlayOnAwake = false;
-        var scare = Across(world, "Scare", ScareZ).AddComponent<JumpScare>();
-        (scare.hasAnim, scare.animator, scare._hasSideSound, scare._audioSource, scare.delayTimeSfx) = (true, drop, true, scream, 0.3f);
+        var scare = zone.AddComponent<JumpScare>();
+        (scare.hasAnim, scare.animator, scare._hasSideSound, scare._audioSource, scare.delayTimeSfx) = (true, fall, true, scream, 0.3f);
         scare.map_ui_element = world.CreateObject("Scare Mark");
         scare.map_ui_element.SetActive(false);
+        return scare;
     }
 
-    private static void Throw(World world)
+    private static void Throw(World world) =>
+        Throw(world, new Vector3(1.3f, 1.4f, ThrowZ + 1.5f), new Vector3(-0.6f, 0.5f, -1.2f), Across(world, "Throw", ThrowZ));
+
+    /// <summary>A can on a shelf at <paramref name="shelfAt"/> flung with <paramref name="force"/> each time the player walks into <paramref name="zone"/>.</summary>
+    public static ThrowObjects Throw(World world, Vector3 shelfAt, Vector3 force, SceneObject zone)
     {
-        Box(world, "Shelf", new Vector3(1.3f, 1.4f, ThrowZ + 1.5f), new Vector3(0.4f, 0.05f, 0.8f), Wood, "Wood");
+        Box(world, "Shelf", shelfAt, new Vector3(0.4f, 0.05f, 0.8f), Wood, "Wood");
         var can = world.CreateObject("Can");
-        can.Transform.Position = new Vector3(1.3f, 1.55f, ThrowZ + 1.5f);
+        can.Transform.Position = shelfAt + new Vector3(0f, 0.15f, 0f);
         can.Transform.LocalScale = new Vector3(0.12f, 0.12f, 0.12f);
         var renderer = can.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Primitive(PrimitiveShape.Cylinder);
@@ -130,8 +138,9 @@ public static class TriggersScene
         var body = can.AddComponent<Rigidbody>();
         body.Mass = 0.3f;
         body.IsKinematic = true;
-        var thrower = Across(world, "Throw", ThrowZ).AddComponent<ThrowObjects>();
-        (thrower.objRigid, thrower.forceDirection, thrower.forceTorque) = (body, new Vector3(-0.6f, 0.5f, -1.2f), new Vector3(0.05f, 0f, 0.05f));
+        var thrower = zone.AddComponent<ThrowObjects>();
+        (thrower.objRigid, thrower.forceDirection, thrower.forceTorque) = (body, force, new Vector3(0.05f, 0f, 0.05f));
+        return thrower;
     }
 
     // The volume wakes its child, whose enabling starts the earthquake on the main camera's shake.

@@ -1,6 +1,7 @@
 using Vorla.Engine.Core;
 using Vorla.Engine.Sequences;
 using Vorla.Game.flow;
+using Vorla.Game.ui;
 
 namespace Vorla.Content.Scenes;
 
@@ -15,14 +16,24 @@ public sealed class ResultsReveal : Component
     private IEnumerator<Wait> Reveal()
     {
         while (GameManager.instance is not { can_player_fire: true }) yield return Wait.NextFrame;
-        var manager = GameManager.instance!;
+        Still(GameManager.instance!);
+        page?.SetActive(true);
+    }
+
+    /// <summary>Hides the HUD and the value texts and stops the player's input and look: the run is over.</summary>
+    public static void Still(GameManager manager)
+    {
         manager.ToggleHiddenHUDMode(false, true, true, true);
         manager.HUD?.SetActive(false);
         if (manager.TOVEKPlayer is { } player)
         {
             if (player.InputComponent is { } input) input.Enabled = false;
             if (player.MouseLookComponent is { } look) look.Enabled = false;
+            // The value texts sit outside the HUD and would print his health and thirst under the page; the
+            // player keeps his thirst and hunger displays switched by these options.
+            player.usePlayerThirst = false;
+            player.usePlayerHunger = false;
         }
-        page?.SetActive(true);
+        foreach (var text in manager.World.FindComponents<ValueText>()) text.Object.SetActive(false);
     }
 }

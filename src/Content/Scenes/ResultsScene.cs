@@ -13,7 +13,7 @@ using Vorla.Game.ui;
 namespace Vorla.Content.Scenes;
 
 /// <summary>The results page over a dim dawn yard: the run graded from the stored totals, and the way back to the menu.</summary>
-/// <remarks>Reached by name; the story's ending scene carries the same page once it is built.</remarks>
+/// <remarks>Reached by name; the ending scenes carry the same page after their credits.</remarks>
 public static class ResultsScene
 {
     public const string Name = "results";
@@ -45,10 +45,13 @@ public static class ResultsScene
 
         PlayerRig.Place(world, new Vector3(0f, 0f, 0f));
         var director = world.CreateObject("Director").AddComponent<BaseSceneGameplay>();
-        BuildPage(world, director);
+        var page = Page(world, director);
+        page.Transform.Parent!.Object.AddComponent<ResultsReveal>().page = page;
     }
 
-    private static void BuildPage(World world, BaseSceneGameplay director)
+    /// <summary>The results page on a canvas of its own, inactive, folding <paramref name="director"/>'s play when it shows.</summary>
+    /// <remarks>A <see cref="ResultsReveal"/> given the page brings it up.</remarks>
+    public static SceneObject Page(World world, BaseSceneGameplay director)
     {
         var canvas = UiFactory.ScaledCanvas(world, "ResultsCanvas", CanvasOrder.Pages, new Vector2(1280f, 720f));
         var page = UiFactory.Stretched(canvas.Transform, "ResultsPage").Object;
@@ -101,7 +104,7 @@ public static class ResultsScene
         back.OnClick.Bind(result, nameof(ResultGame.GotoMenu));
 
         page.SetActive(false);
-        canvas.Object.AddComponent<ResultsReveal>().page = page;
+        return page;
     }
 
     private static UiText Label(Transform parent, string name, int text, Vector2 position, Vector2 size, int fontSize, TextAlignment alignment, Color color,

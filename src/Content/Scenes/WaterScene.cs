@@ -10,6 +10,7 @@ using Vorla.Engine.Rendering;
 using Vorla.Game.flow;
 using Vorla.Game.player;
 using Vorla.Game.ui;
+using Vorla.Content.Materials;
 using static Vorla.Content.Levels.LevelParts;
 
 namespace Vorla.Content.Scenes;
@@ -43,9 +44,7 @@ public static class WaterScene
     public const float RoadEndZ = 780f;
     public const float MarkerZ = 705f;
 
-    private static readonly Color Asphalt = new(0.12f, 0.12f, 0.13f);
     private static readonly Color Concrete = new(0.33f, 0.33f, 0.32f);
-    private static readonly Color Rust = new(0.36f, 0.2f, 0.12f);
 
     public static void Build(World world)
     {
@@ -98,30 +97,30 @@ public static class WaterScene
     // The yard's floor round the pond and pool holes, and the walls that close it on three sides.
     private static void Ground(World world, Transform t)
     {
-        Span(world, "Ground South", new Vector3(-24f, -1f, -12f), new Vector3(24f, 0f, PondMin.Z), Dirt, "Dirt", t);
-        Span(world, "Ground Between", new Vector3(PoolMax.X, -1f, PondMin.Z), new Vector3(PondMin.X, 0f, PoolMax.Z), Dirt, "Dirt", t);
-        Span(world, "Ground West", new Vector3(-24f, -1f, PoolMin.Z), new Vector3(PoolMin.X, 0f, PoolMax.Z), Dirt, "Dirt", t);
-        Span(world, "Ground East", new Vector3(PondMax.X, -1f, PondMin.Z), new Vector3(24f, 0f, PondMax.Z), Dirt, "Dirt", t);
-        Span(world, "Ground East North", new Vector3(PondMin.X, -1f, PondMax.Z), new Vector3(24f, 0f, PoolMax.Z), Dirt, "Dirt", t);
-        Span(world, "Ground North", new Vector3(-24f, -1f, PoolMax.Z), new Vector3(24f, 0f, YardEndZ), Dirt, "Dirt", t);
+        Span(world, "Ground South", new Vector3(-24f, -1f, -12f), new Vector3(24f, 0f, PondMin.Z), SurfaceKind.PackedDirt, t);
+        Span(world, "Ground Between", new Vector3(PoolMax.X, -1f, PondMin.Z), new Vector3(PondMin.X, 0f, PoolMax.Z), SurfaceKind.PackedDirt, t);
+        Span(world, "Ground West", new Vector3(-24f, -1f, PoolMin.Z), new Vector3(PoolMin.X, 0f, PoolMax.Z), SurfaceKind.PackedDirt, t);
+        Span(world, "Ground East", new Vector3(PondMax.X, -1f, PondMin.Z), new Vector3(24f, 0f, PondMax.Z), SurfaceKind.PackedDirt, t);
+        Span(world, "Ground East North", new Vector3(PondMin.X, -1f, PondMax.Z), new Vector3(24f, 0f, PoolMax.Z), SurfaceKind.PackedDirt, t);
+        Span(world, "Ground North", new Vector3(-24f, -1f, PoolMax.Z), new Vector3(24f, 0f, YardEndZ), SurfaceKind.PackedDirt, t);
 
         // The pond: a shallow basin. The pool: a 5 m shaft with concrete sides.
-        Span(world, "Pond Bed", new Vector3(PondMin.X, -PondDepth - 1.1f, PondMin.Z), new Vector3(PondMax.X, WaterTop - PondDepth, PondMax.Z), Dirt, "Dirt", t);
-        Span(world, "Pool Bed", new Vector3(PoolMin.X, -PoolDepth - 1.1f, PoolMin.Z), new Vector3(PoolMax.X, WaterTop - PoolDepth, PoolMax.Z), Stone, "Stone", t);
-        Span(world, "Pool Side South", new Vector3(PoolMin.X - 0.3f, -PoolDepth - 1f, PoolMin.Z - 0.3f), new Vector3(PoolMax.X + 0.3f, 0f, PoolMin.Z), Concrete, "Stone", t);
-        Span(world, "Pool Side North", new Vector3(PoolMin.X - 0.3f, -PoolDepth - 1f, PoolMax.Z), new Vector3(PoolMax.X + 0.3f, 0f, PoolMax.Z + 0.3f), Concrete, "Stone", t);
-        Span(world, "Pool Side West", new Vector3(PoolMin.X - 0.3f, -PoolDepth - 1f, PoolMin.Z), new Vector3(PoolMin.X, 0f, PoolMax.Z), Concrete, "Stone", t);
-        Span(world, "Pool Side East", new Vector3(PoolMax.X, -PoolDepth - 1f, PoolMin.Z), new Vector3(PoolMax.X + 0.3f, 0f, PoolMax.Z), Concrete, "Stone", t);
-        Span(world, "Pond Side South", new Vector3(PondMin.X, -PondDepth - 1f, PondMin.Z - 0.2f), new Vector3(PondMax.X, 0f, PondMin.Z), Stone, "Stone", t);
-        Span(world, "Pond Side North", new Vector3(PondMin.X, -PondDepth - 1f, PondMax.Z), new Vector3(PondMax.X, 0f, PondMax.Z + 0.2f), Stone, "Stone", t);
-        Span(world, "Pond Side West", new Vector3(PondMin.X - 0.2f, -PondDepth - 1f, PondMin.Z), new Vector3(PondMin.X, 0f, PondMax.Z), Stone, "Stone", t);
-        Span(world, "Pond Side East", new Vector3(PondMax.X, -PondDepth - 1f, PondMin.Z), new Vector3(PondMax.X + 0.2f, 0f, PondMax.Z), Stone, "Stone", t);
+        Span(world, "Pond Bed", new Vector3(PondMin.X, -PondDepth - 1.1f, PondMin.Z), new Vector3(PondMax.X, WaterTop - PondDepth, PondMax.Z), SurfaceKind.PackedDirt, t);
+        Span(world, "Pool Bed", new Vector3(PoolMin.X, -PoolDepth - 1.1f, PoolMin.Z), new Vector3(PoolMax.X, WaterTop - PoolDepth, PoolMax.Z), SurfaceKind.Stone, t);
+        Span(world, "Pool Side South", new Vector3(PoolMin.X - 0.3f, -PoolDepth - 1f, PoolMin.Z - 0.3f), new Vector3(PoolMax.X + 0.3f, 0f, PoolMin.Z), SurfaceKind.Concrete, t);
+        Span(world, "Pool Side North", new Vector3(PoolMin.X - 0.3f, -PoolDepth - 1f, PoolMax.Z), new Vector3(PoolMax.X + 0.3f, 0f, PoolMax.Z + 0.3f), SurfaceKind.Concrete, t);
+        Span(world, "Pool Side West", new Vector3(PoolMin.X - 0.3f, -PoolDepth - 1f, PoolMin.Z), new Vector3(PoolMin.X, 0f, PoolMax.Z), SurfaceKind.Concrete, t);
+        Span(world, "Pool Side East", new Vector3(PoolMax.X, -PoolDepth - 1f, PoolMin.Z), new Vector3(PoolMax.X + 0.3f, 0f, PoolMax.Z), SurfaceKind.Concrete, t);
+        Span(world, "Pond Side South", new Vector3(PondMin.X, -PondDepth - 1f, PondMin.Z - 0.2f), new Vector3(PondMax.X, 0f, PondMin.Z), SurfaceKind.Stone, t);
+        Span(world, "Pond Side North", new Vector3(PondMin.X, -PondDepth - 1f, PondMax.Z), new Vector3(PondMax.X, 0f, PondMax.Z + 0.2f), SurfaceKind.Stone, t);
+        Span(world, "Pond Side West", new Vector3(PondMin.X - 0.2f, -PondDepth - 1f, PondMin.Z), new Vector3(PondMin.X, 0f, PondMax.Z), SurfaceKind.Stone, t);
+        Span(world, "Pond Side East", new Vector3(PondMax.X, -PondDepth - 1f, PondMin.Z), new Vector3(PondMax.X + 0.2f, 0f, PondMax.Z), SurfaceKind.Stone, t);
 
-        Span(world, "Wall West", new Vector3(-24.5f, -1f, -12.5f), new Vector3(-24f, 5f, YardEndZ), Wall, "Stone", t);
-        Span(world, "Wall East", new Vector3(24f, -1f, -12.5f), new Vector3(24.5f, 5f, YardEndZ), Wall, "Stone", t);
-        Span(world, "Wall South", new Vector3(-24f, -1f, -12.5f), new Vector3(24f, 5f, -12f), Wall, "Stone", t);
-        Span(world, "Wall North West", new Vector3(-24f, -1f, YardEndZ), new Vector3(-4f, 5f, YardEndZ + 0.5f), Wall, "Stone", t);
-        Span(world, "Wall North East", new Vector3(4f, -1f, YardEndZ), new Vector3(24f, 5f, YardEndZ + 0.5f), Wall, "Stone", t);
+        Span(world, "Wall West", new Vector3(-24.5f, -1f, -12.5f), new Vector3(-24f, 5f, YardEndZ), SurfaceKind.Brick, t);
+        Span(world, "Wall East", new Vector3(24f, -1f, -12.5f), new Vector3(24.5f, 5f, YardEndZ), SurfaceKind.Brick, t);
+        Span(world, "Wall South", new Vector3(-24f, -1f, -12.5f), new Vector3(24f, 5f, -12f), SurfaceKind.Brick, t);
+        Span(world, "Wall North West", new Vector3(-24f, -1f, YardEndZ), new Vector3(-4f, 5f, YardEndZ + 0.5f), SurfaceKind.Brick, t);
+        Span(world, "Wall North East", new Vector3(4f, -1f, YardEndZ), new Vector3(24f, 5f, YardEndZ + 0.5f), SurfaceKind.Brick, t);
 
         TestSceneParts.Lamp(world, "Yard Lamp", new Vector3(0f, 3.6f, 6f), new Color(1f, 0.66f, 0.36f), 2.2f, 14f);
         TestSceneParts.Lamp(world, "Pool Lamp", new Vector3(-11f, 3.2f, 0.5f), new Color(0.85f, 0.8f, 0.65f), 1.6f, 12f);
@@ -133,7 +132,7 @@ public static class WaterScene
         for (var i = 0; i < 3; i++)
         {
             var top = -0.2f * (i + 1);
-            Span(world, $"Pond Step {i}", new Vector3(6f, top - 0.5f, PondMin.Z + i * 0.6f), new Vector3(10f, top, PondMin.Z + (i + 1) * 0.6f), Stone, "Stone", t);
+            Span(world, $"Pond Step {i}", new Vector3(6f, top - 0.5f, PondMin.Z + i * 0.6f), new Vector3(10f, top, PondMin.Z + (i + 1) * 0.6f), SurfaceKind.Stone, t);
         }
     }
 
@@ -141,9 +140,9 @@ public static class WaterScene
     private static void PoolBottom(World world, Transform t)
     {
         var bed = WaterTop - PoolDepth;
-        Box(world, "Drowned Cart", new Vector3(-11f, bed + 0.5f, 9f), new Vector3(1.6f, 0.9f, 2.6f), Rust, "Metal", Rotations.Euler(0f, 25f, 12f), t);
-        Box(world, "Cart Wheel", new Vector3(-10.1f, bed + 0.35f, 8.2f), new Vector3(0.15f, 0.7f, 0.7f), Rust, "Metal", Rotations.Euler(0f, 25f, 0f), t);
-        Box(world, "Cart Handle", new Vector3(-12.3f, bed + 0.9f, 10.4f), new Vector3(0.1f, 0.1f, 1.8f), Wood, "Wood", Rotations.Euler(-20f, 25f, 0f), t);
+        Box(world, "Drowned Cart", new Vector3(-11f, bed + 0.5f, 9f), new Vector3(1.6f, 0.9f, 2.6f), SurfaceKind.RustedMetal, Rotations.Euler(0f, 25f, 12f), t);
+        Box(world, "Cart Wheel", new Vector3(-10.1f, bed + 0.35f, 8.2f), new Vector3(0.15f, 0.7f, 0.7f), SurfaceKind.RustedMetal, Rotations.Euler(0f, 25f, 0f), t);
+        Box(world, "Cart Handle", new Vector3(-12.3f, bed + 0.9f, 10.4f), new Vector3(0.1f, 0.1f, 1.8f), SurfaceKind.WoodPlanks, Rotations.Euler(-20f, 25f, 0f), t);
         var lantern = Box(world, "Drowned Lantern", new Vector3(-9.5f, bed + 0.25f, 10f), new Vector3(0.3f, 0.5f, 0.3f), new Color(0.9f, 0.75f, 0.4f), "Metal", null, t);
         var glow = lantern.GetComponent<MeshRenderer>()!.SharedMaterial!;
         Glow(glow, 0.9f, 0.7f, 0.3f);
@@ -151,25 +150,25 @@ public static class WaterScene
         for (var i = 0; i < 6; i++)
         {
             var top = bed + 0.8f * (i + 1);
-            Span(world, $"Pool Step {i}", new Vector3(PoolMax.X - 1.2f, bed - 0.2f, PoolMax.Z - 1.2f - 0.0f), new Vector3(PoolMax.X, MathF.Min(top, -0.2f), PoolMax.Z - 1.2f + 1.2f), Concrete, "Stone", t);
+            Span(world, $"Pool Step {i}", new Vector3(PoolMax.X - 1.2f, bed - 0.2f, PoolMax.Z - 1.2f - 0.0f), new Vector3(PoolMax.X, MathF.Min(top, -0.2f), PoolMax.Z - 1.2f + 1.2f), SurfaceKind.Concrete, t);
         }
     }
 
     // The loose crates (carried, thrown into the water) and a door on the yard's east wall that no one can carry.
     private static void Props(World world)
     {
-        Span(world, "Crate Post", new Vector3(-2.4f, 0f, 7.6f), new Vector3(-1.6f, 1.5f, 8.4f), Wood, "Wood");
+        Span(world, "Crate Post", new Vector3(-2.4f, 0f, 7.6f), new Vector3(-1.6f, 1.5f, 8.4f), SurfaceKind.WoodPlanks);
         Crate(world, "Crate On Post", CrateOnPost, 0.6f);
         Crate(world, "Crate 1", new Vector3(-4.5f, 0.35f, 1f), 0.7f);
         Crate(world, "Crate 2", new Vector3(-4.4f, 0.35f, 2.1f), 0.7f);
         Crate(world, "Crate 3", new Vector3(-4.5f, 1.05f, 1.5f), 0.7f);
         Crate(world, "Crate 4", new Vector3(2.5f, 0.35f, 1f), 0.7f);
 
-        var door = Box(world, "Shed Door", new Vector3(23.8f, 1.1f, 6f), new Vector3(0.12f, 2.2f, 1.1f), Wood, "Wood");
+        var door = Box(world, "Shed Door", new Vector3(23.8f, 1.1f, 6f), new Vector3(0.12f, 2.2f, 1.1f), SurfaceKind.WoodPlanks);
         var body = door.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.Mass = 30f;
-        Span(world, "Door Frame Top", new Vector3(23.6f, 2.2f, 5.3f), new Vector3(24f, 2.4f, 6.7f), Wall, "Stone");
+        Span(world, "Door Frame Top", new Vector3(23.6f, 2.2f, 5.3f), new Vector3(24f, 2.4f, 6.7f), SurfaceKind.Brick);
     }
 
     private static void Crate(World world, string name, Vector3 at, float size)
@@ -194,10 +193,10 @@ public static class WaterScene
     private static void Road(World world)
     {
         var road = world.CreateObject("Road").Transform;
-        Span(world, "Road Bed", new Vector3(-4f, -1f, YardEndZ), new Vector3(4f, 0f, RoadEndZ), Asphalt, "Stone", road);
-        Span(world, "Road Verge West", new Vector3(-4.5f, -1f, YardEndZ), new Vector3(-4f, 1f, RoadEndZ), Wall, "Stone", road);
-        Span(world, "Road Verge East", new Vector3(4f, -1f, YardEndZ), new Vector3(4.5f, 1f, RoadEndZ), Wall, "Stone", road);
-        Span(world, "Road End", new Vector3(-4f, -1f, RoadEndZ), new Vector3(4f, 3f, RoadEndZ + 0.5f), Wall, "Stone", road);
+        Span(world, "Road Bed", new Vector3(-4f, -1f, YardEndZ), new Vector3(4f, 0f, RoadEndZ), SurfaceKind.Asphalt, road);
+        Span(world, "Road Verge West", new Vector3(-4.5f, -1f, YardEndZ), new Vector3(-4f, 1f, RoadEndZ), SurfaceKind.Brick, road);
+        Span(world, "Road Verge East", new Vector3(4f, -1f, YardEndZ), new Vector3(4.5f, 1f, RoadEndZ), SurfaceKind.Brick, road);
+        Span(world, "Road End", new Vector3(-4f, -1f, RoadEndZ), new Vector3(4f, 3f, RoadEndZ + 0.5f), SurfaceKind.Brick, road);
         for (var z = 50f; z < RoadEndZ; z += 50f)
         {
             Box(world, $"Road Post {z:0}", new Vector3(3.6f, 1.5f, z), new Vector3(0.2f, 3f, 0.2f), Concrete, "Stone", null, road);

@@ -6,6 +6,7 @@ using Vorla.Engine.Maths;
 using Vorla.Engine.Rendering;
 using Vorla.Engine.Scenes;
 using Vorla.Game.player;
+using Vorla.Content.Materials;
 using static Vorla.Content.Levels.LevelParts;
 
 namespace Vorla.Content.Scenes;
@@ -42,20 +43,17 @@ public static class WeaponsScene
         moon.Transform.Position = -moon.Transform.Forward * 400f;
 
         var range = world.CreateObject("Firing Range").Transform;
-        Span(world, "Floor", new Vector3(-8f, -1f, -4f), new Vector3(8f, 0f, BackWallZ + 2f), Dirt, "Dirt", range);
-        Span(world, "Wall left", new Vector3(-8.5f, -1f, -4f), new Vector3(-8f, 5f, BackWallZ + 2f), Wood, "Wood", range);
-        Span(world, "Wall right", new Vector3(8f, -1f, -4f), new Vector3(8.5f, 5f, BackWallZ + 2f), Metal, "Metal", range);
-        Span(world, "Wall behind", new Vector3(-8f, -1f, -4.5f), new Vector3(8f, 5f, -4f), Wall, "Stone", range);
-        (string Tag, Color Color)[] surfaces =
-        [
-            ("Dirt", Dirt), ("Wood", Wood), ("Stone", Stone), ("Metal", Metal), ("Glass", new Color(0.55f, 0.65f, 0.7f)),
-        ];
+        Span(world, "Floor", new Vector3(-8f, -1f, -4f), new Vector3(8f, 0f, BackWallZ + 2f), SurfaceKind.PackedDirt, range);
+        Span(world, "Wall left", new Vector3(-8.5f, -1f, -4f), new Vector3(-8f, 5f, BackWallZ + 2f), SurfaceKind.WeatheredBoards, range);
+        Span(world, "Wall right", new Vector3(8f, -1f, -4f), new Vector3(8.5f, 5f, BackWallZ + 2f), SurfaceKind.RustedMetal, range);
+        Span(world, "Wall behind", new Vector3(-8f, -1f, -4.5f), new Vector3(8f, 5f, -4f), SurfaceKind.Brick, range);
+        SurfaceKind[] surfaces = [SurfaceKind.PackedDirt, SurfaceKind.WoodPlanks, SurfaceKind.Stone, SurfaceKind.PaintedMetal, SurfaceKind.Glass];
         var width = 16f / surfaces.Length;
         for (var i = 0; i < surfaces.Length; i++)
         {
             var x = -8f + i * width;
-            Span(world, surfaces[i].Tag + " wall", new Vector3(x, 0f, BackWallZ), new Vector3(x + width, 5f, BackWallZ + 0.5f),
-                surfaces[i].Color, surfaces[i].Tag, range);
+            Span(world, SurfaceMaterials.TagOf(surfaces[i]) + " wall", new Vector3(x, 0f, BackWallZ), new Vector3(x + width, 5f, BackWallZ + 0.5f),
+                surfaces[i], range);
         }
 
         foreach (var distance in TargetDistances)
@@ -79,7 +77,7 @@ public static class WeaponsScene
     // A wooden target on a post: a board with rings that takes hits (a breakable prop that never breaks here).
     private static void Target(World world, Transform parent, Vector3 foot)
     {
-        var post = Box(world, "Target post", foot + new Vector3(0f, 0.65f, 0f), new Vector3(0.08f, 1.3f, 0.08f), Wood, "Wood", parent: parent);
+        var post = Box(world, "Target post", foot + new Vector3(0f, 0.65f, 0f), new Vector3(0.08f, 1.3f, 0.08f), SurfaceKind.WoodPlanks, parent: parent);
         var board = Box(world, "Target", foot + new Vector3(0f, 1.75f, 0f), new Vector3(0.8f, 0.8f, 0.05f), new Color(0.62f, 0.55f, 0.42f),
             "Wood", parent: parent);
         board.Layer = 1;

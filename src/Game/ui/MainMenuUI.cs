@@ -5,6 +5,7 @@ using Vorla.Engine.Core;
 using Vorla.Engine.Sequences;
 using Vorla.Engine.UI;
 using Vorla.Game.flow;
+using Vorla.Game.flow.audio;
 using Vorla.Game.flow.save;
 
 namespace Vorla.Game.ui;
@@ -59,6 +60,7 @@ public class MainMenuUI : BaseUIPage
         animator?.SetBool(enable_continue_anim_hash, continue_allowed);
         var audio = GameManager.instance?.audioManager;
         if (audio is not null && !audio.MainThemeIsPlaying) audio.PlayMainTheme();
+        AmbienManager.instance?.RestoreVolumeBeforeFade();
     }
 
     public override void HideUI() => base.HideUI();

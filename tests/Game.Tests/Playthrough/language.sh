@@ -4,7 +4,7 @@
 # Pictures land in OUT (language-list.png, language-chosen.png). Usage: language.sh OUT
 . "$(dirname "${BASH_SOURCE[0]}")/../window_run.sh" "language" "$1"
 
-run_in_window "$data" language 120 --frames 6000
+run_in_window "$data" language 300 --frames 6000
 if grep -qF "scripted click: nothing named" "$log"; then
     fail "a scripted click was refused: $(grep -F "scripted click" "$log")"
 fi

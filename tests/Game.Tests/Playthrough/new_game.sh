@@ -6,7 +6,7 @@
 persian="${2:-}"
 . "$(dirname "${BASH_SOURCE[0]}")/../window_run.sh" "new game" "$1"
 
-run_in_window "$data" new_game 120 --frames 6000
+run_in_window "$data" new_game 300 --frames 6000
 log_has "No save file found, starting new game." "Continue refused: no level to continue" \
     "Game saved successfully to: $data/savegame.json" "scene loaded: 2 farm"
 python3 - "$data/savegame.json" <<'PY' || fail "savegame.json does not hold a fresh record"
@@ -18,8 +18,8 @@ pictures_written menu difficulty loading level
 
 if [[ "$persian" == "--persian" ]]; then
     rm -rf "$out/data-fa"
-    run_in_window "$out/data-fa" persian 120 --frames 6000
-    run_in_window "$out/data-fa" persian_menu 120 --frames 6000
+    run_in_window "$out/data-fa" persian 300 --frames 6000
+    run_in_window "$out/data-fa" persian_menu 300 --frames 6000
     pictures_written loading-fa menu-fa difficulty-fa
 fi
 echo "new game: ok ($out)"

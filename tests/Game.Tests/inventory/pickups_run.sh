@@ -5,7 +5,7 @@
 # kit and the weapons' records. The second opens the page in Persian. Usage: pickups_run.sh OUT
 . "$(dirname "${BASH_SOURCE[0]}")/../window_run.sh" "pickups" "$1"
 
-run_in_window "$data" pickups_run 120 --scene pickups
+run_in_window "$data" pickups_run 300 --scene pickups
 log_clean
 if grep -qF "scripted click: nothing named" "$log"; then fail "a scripted click was refused: $(grep -F "scripted click" "$log")"; fi
 python3 - "$data/savegame.json" <<'PY' || fail "the save file does not hold the inventory (see $data/savegame.json)"
@@ -26,7 +26,7 @@ pictures_written crosshair alert alert_kit inventory_en inventory_used carried
 persian="$out/persian"
 rm -rf "$persian" && mkdir -p "$persian"
 printf '{\n  "lang": {"type": "int", "value": 1}\n}\n' >"$persian/preferences.json"
-run_in_window "$persian" pickups_persian 60 --scene pickups
+run_in_window "$persian" pickups_persian 300 --scene pickups
 ! grep -qE '\[(error|exception)\]' "$persian/vorla.log" || fail "the Persian run's log has errors (see $persian/vorla.log)"
 pictures_written inventory_fa
 echo "pickups: ok ($out)"

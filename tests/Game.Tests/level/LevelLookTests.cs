@@ -43,6 +43,7 @@ public sealed class LevelLookTests : IDisposable
     [InlineData(Level2Scene.Name)]
     [InlineData(CourseScene.Name)]
     [InlineData(WorksYardScene.Name)]
+    [InlineData(Level8Scene.Name)]
     public void Every_drawn_ground_object_shows_the_material_its_surface_tag_stands_for(string scene)
     {
         var world = Level(scene);
@@ -63,6 +64,7 @@ public sealed class LevelLookTests : IDisposable
     [InlineData(Level2Scene.Name, "night")]
     [InlineData(CourseScene.Name, "night")]
     [InlineData(WorksYardScene.Name, "overcast dusk")]
+    [InlineData(Level8Scene.Name, "night")]
     public void A_level_fades_into_its_sky_and_never_clears_to_the_default_colour(string scene, string sky)
     {
         var world = Level(scene);

@@ -19,6 +19,9 @@ public class AmbienManager : Component
     public AudioSource? audioSource;
     public AudioClip? ambientMusic;
 
+    /// <summary>The volume the ending's music fade took down, kept until it is given back; null when no fade took it.</summary>
+    public float? volumeBeforeFade;
+
     protected override void OnCreated()
     {
         audioSource = GetComponent<AudioSource>();
@@ -58,5 +61,20 @@ public class AmbienManager : Component
         audioSource.Stop();
         audioSource.Clip = ambientMusic;
         audioSource.Play();
+    }
+
+    /// <summary>Keeps the current volume before a fade takes it down; a second fade keeps the first one's.</summary>
+    public void NoteVolumeBeforeFade()
+    {
+        if (audioSource is not null) volumeBeforeFade ??= audioSource.Volume;
+    }
+
+    /// <summary>Gives back the volume a fade took down, once.</summary>
+    /// <remarks>Called when the main menu shows: the ambience player outlives the ending scene, and left at 0 it would keep every later level silent.</remarks>
+    public void RestoreVolumeBeforeFade()
+    {
+        if (volumeBeforeFade is not { } volume) return;
+        if (audioSource is not null) audioSource.Volume = volume;
+        volumeBeforeFade = null;
     }
 }
