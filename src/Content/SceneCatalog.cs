@@ -50,6 +50,7 @@ public static class SceneCatalog
         new(Level8Scene.Index, Level8Scene.Name, Level8Scene.Build),
         new(NameOnly, BombScene.Name, BombScene.Build),
         new(NameOnly, HerdsScene.Name, HerdsScene.Build),
+        new(NameOnly, OptionsMenuScene.Name, OptionsMenuScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>

@@ -96,8 +96,22 @@ public static class Props
     public static ExplosiveObject Barrel(World world, Vector3 feet, Transform? parent = null)
     {
         var barrel = world.CreateObject("Explosive Barrel", parent);
-        barrel.Tag = "Metal";
         barrel.Transform.Position = feet + new Vector3(0f, 0.6f, 0f);
+        return Dress(barrel);
+    }
+
+    /// <summary>A barrel template for entry <paramref name="poolIndex"/> of the projectile pool, which the barrel rejoins after its blast.</summary>
+    /// <remarks>The instance's origin is the barrel's centre, 0.6 m above its feet.</remarks>
+    public static SceneObject PooledBarrel(World world, int poolIndex)
+    {
+        var template = world.CreateTemplate("Pooled Explosive Barrel");
+        Dress(template).objectPoolIndex = poolIndex;
+        return template;
+    }
+
+    private static ExplosiveObject Dress(SceneObject barrel)
+    {
+        barrel.Tag = "Metal";
         barrel.Transform.LocalScale = new Vector3(0.6f, 0.6f, 0.6f);
         var collider = barrel.AddComponent<CapsuleCollider>();
         collider.Radius = 0.5f;

@@ -79,7 +79,7 @@ public static class WavesScene
             Wave(zombie, 3, 2, 3f),
             Wave(zombie, 5, 3, 2f),
         ];
-        manager.waveGuiObj = Texts(world, "Wave Counter", 0.06f, isWave: true);
+        manager.waveGuiObj = Texts(world, "Wave Counter", 0.1f, isWave: true);
         manager.warmupGuiObj = Texts(world, "Warmup", 0.45f, isWave: false);
     }
 

@@ -20,6 +20,8 @@ public static class ValueTextTemplates
         player.hungerGuiObj = Display<HungerText>(world, "Hunger Display", new Vector2(30f, -44f));
         player.thirstGuiObj = Display<ThirstText>(world, "Thirst Display", new Vector2(190f, -14f));
         player.helpGuiObj = Help(world);
+        // In the bottom right corner, across from health.
+        player.ammoGuiObj = Display<AmmoText>(world, "Ammo Display", new Vector2(-30f, -14f), new Vector2(1f, 1f), TextAlignment.BottomRight);
     }
 
     private static UiCanvas Canvas(SceneObject root)
@@ -31,16 +33,17 @@ public static class ValueTextTemplates
         return canvas;
     }
 
-    private static SceneObject Display<T>(World world, string name, Vector2 position) where T : ValueText, new()
+    private static SceneObject Display<T>(World world, string name, Vector2 position, Vector2? corner = null,
+        TextAlignment alignment = TextAlignment.BottomLeft) where T : ValueText, new()
     {
         var root = world.CreateTemplate(name);
         var canvas = Canvas(root);
-        var anchor = new Vector2(0f, 1f);
-        var shadow = UiFactory.Text(canvas.Transform, "Shadow", "", 18, position + new Vector2(1.5f, 1.5f), new Vector2(200f, 30f), TextAlignment.BottomLeft, Shadow, anchor);
+        var anchor = corner ?? new Vector2(0f, 1f);
+        var shadow = UiFactory.Text(canvas.Transform, "Shadow", "", 18, position + new Vector2(1.5f, 1.5f), new Vector2(200f, 30f), alignment, Shadow, anchor);
         var back = shadow.Object.AddComponent<T>();
         back.guiTextComponent = shadow;
         back.textColor = Shadow;
-        var front = UiFactory.Text(canvas.Transform, "Value", "", 18, position, new Vector2(200f, 30f), TextAlignment.BottomLeft, Look.Text, anchor);
+        var front = UiFactory.Text(canvas.Transform, "Value", "", 18, position, new Vector2(200f, 30f), alignment, Look.Text, anchor);
         var value = root.AddComponent<T>();
         value.guiTextComponent = front;
         value.textColor = Look.Text;

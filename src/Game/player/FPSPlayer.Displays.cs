@@ -14,10 +14,37 @@ public partial class FPSPlayer
     public SceneObject? hungerGuiObj;
     public SceneObject? thirstGuiObj;
     public SceneObject? helpGuiObj;
+    /// <summary>The ammunition display's template; the weapon set makes its instance.</summary>
+    public SceneObject? ammoGuiObj;
+    /// <summary>Show the ammunition texts; the weapons disable their text elements without it.</summary>
+    public bool showAmmo = true;
     [NotCopied] public SceneObject? healthGuiObjInstance;
     [NotCopied] public SceneObject? hungerGuiObjInstance;
     [NotCopied] public SceneObject? thirstGuiObjInstance;
     [NotCopied] public SceneObject? helpGuiObjInstance;
+    [NotCopied] private List<SceneObject>? _hiddenDisplays;
+
+    /// <summary>True while <see cref="HideValueDisplays"/> keeps the value-text displays hidden.</summary>
+    public bool ValueDisplaysHidden => _hiddenDisplays is not null;
+
+    /// <summary>Hides the value-text displays (health, hunger, thirst, help and the weapon set's ammunition), or shows again exactly those it hid.</summary>
+    /// <remarks>Called when the view leaves the player, as for a cinematic camera. A display the options leave off stays off on the way back.</remarks>
+    public void HideValueDisplays(bool hide)
+    {
+        if (hide)
+        {
+            if (_hiddenDisplays is not null) return;
+            SceneObject?[] displays = [healthGuiObjInstance, hungerGuiObjInstance, thirstGuiObjInstance, helpGuiObjInstance, PlayerWeaponsComponent?.ammoGuiObjInstance];
+            _hiddenDisplays = displays.Where(d => Exists(d) && d!.ActiveSelf).Select(d => d!).ToList();
+            foreach (var display in _hiddenDisplays) display.SetActive(false);
+            return;
+        }
+        if (_hiddenDisplays is not { } hidden) return;
+        _hiddenDisplays = null;
+        foreach (var display in hidden)
+            if (Exists(display)) display.SetActive(true);
+        KeepDisplaysSwitched();
+    }
 
     /// <summary>Shows the current health on its value texts and ring, for a value set directly (a restored save).</summary>
     public void RefreshHealthDisplays() => HealthChanged();
@@ -52,6 +79,7 @@ public partial class FPSPlayer
     // Switched on with the option, off without it; a display switched on later is made then.
     private void KeepDisplaysSwitched()
     {
+        if (_hiddenDisplays is not null) return;
         if (usePlayerHunger)
         {
             if (!Exists(hungerGuiObjInstance))

@@ -195,6 +195,7 @@ public partial class FPSPlayer : Component
                 paused = false;
             }
         }
+        if (input is not null && input.menuPress) ToggleOptionsMenu();
 
         if (IronsightsComponent is not null)
             zoomDelay = IronsightsComponent.zoomMode switch

@@ -194,10 +194,12 @@ public class MovePlayerAndCamera : Component
         if (FPSPlayerComponent?.InputComponent is { } input) input.Enabled = on;
     }
 
-    /// <summary>Hides or shows the player's crosshair display.</summary>
+    /// <summary>Hides or shows the player's value-text and crosshair displays.</summary>
     public void ToggleGuiDisplay()
     {
         toggleGuiState = !toggleGuiState;
-        if (FPSPlayerComponent is not null && !noCrosshair) FPSPlayerComponent.crosshairEnabled = !toggleGuiState;
+        if (FPSPlayerComponent is null) return;
+        FPSPlayerComponent.HideValueDisplays(toggleGuiState);
+        if (!noCrosshair) FPSPlayerComponent.crosshairEnabled = !toggleGuiState;
     }
 }

@@ -103,6 +103,8 @@ public class PlayerWeapons : Component
             aSource.SpatialBlend = 0f;
             aSource.PlayOnAwake = false;
         }
+        if (FPSPlayerComponent?.ammoGuiObj is { } ammoDisplay)
+            ammoGuiObjInstance = World.Instantiate(ammoDisplay, System.Numerics.Vector3.Zero, Transform.Rotation);
         for (var i = 0; i < weaponOrder.Length; i++)
             if (WeaponAt(i) is { } w) w.weaponNumber = i;
         currentGrenade = 0;

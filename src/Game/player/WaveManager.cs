@@ -82,6 +82,14 @@ public class WaveManager : Component
         }
     }
 
+    // The warm-up texts put their own colour back whenever they print anew (a new value, a resized screen); the
+    // colours of the warm-up and its fade are written after them, so a faded text stays faded.
+    protected override void OnAfterUpdates()
+    {
+        if (WarmupGUIText1 is not null) WarmupGUIText1.Color = tempColor;
+        if (WarmupGUIText2 is not null) WarmupGUIText2.Color = tempColor2;
+    }
+
     protected override void OnPhysicsStep()
     {
         if (WaveText is not null && NpcsToSpawn - killedNpcs != WaveText.waveGui2) ShowWave();
@@ -165,8 +173,6 @@ public class WaveManager : Component
                 countDown -= Time.DeltaTime;
                 foreach (var text in WarmupTexts) text.warmupGui = countDown;
             }
-            if (WarmupGUIText1 is not null) WarmupGUIText1.Color = tempColor;
-            if (WarmupGUIText2 is not null) WarmupGUIText2.Color = tempColor2;
 
             if (countDown <= 0f && !fxPlayed)
             {
@@ -196,8 +202,6 @@ public class WaveManager : Component
             tempColor = tempColor.WithAlpha(tempColor.A - step);
             tempColor2 = tempColor2.WithAlpha(tempColor2.A - step);
             foreach (var text in WarmupTexts) text.verticalOffsetAmt -= 0.05f * step;
-            if (WarmupGUIText1 is not null) WarmupGUIText1.Color = tempColor;
-            if (WarmupGUIText2 is not null) WarmupGUIText2.Color = tempColor2;
             if (tempColor.A <= 0f && tempColor2.A <= 0f) yield break;
             yield return Wait.NextFrame;
         }

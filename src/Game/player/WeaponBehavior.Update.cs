@@ -41,6 +41,7 @@ public partial class WeaponBehavior
             if (!doReload && !nonReloadWeapon && ammo < 1 && !unarmed) walker.hideWeapon = true;
             UpdateShading(now);
             UpdateShotOrigin();
+            WriteAmmoTexts();
             if (!unarmed)
             {
                 if (player.hitPoints >= 1f)

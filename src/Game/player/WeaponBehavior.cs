@@ -6,7 +6,9 @@ using Vorla.Engine.Maths;
 using Vorla.Engine.Physics;
 using Vorla.Engine.Rendering;
 
+using Vorla.Engine.UI;
 using Vorla.Game.inventory;
+using Vorla.Game.ui;
 
 namespace Vorla.Game.player;
 
@@ -375,6 +377,9 @@ public partial class WeaponBehavior : Component
     public WeaponPivot? WeaponPivotComponent;
     public HorizontalBob? HorizontalBobComponent;
     public SceneObject? weaponDropObj;
+    public SceneObject? ammoGuiObj;
+    public AmmoText? AmmoText1;
+    public AmmoText[] AmmoText2 = [];
     public Vector3 initialWeaponMeshScale = Vector3.One;
     public Vector3 weaponMeshInitalPos;
 
@@ -404,6 +409,7 @@ public partial class WeaponBehavior : Component
             initialWeaponMeshScale = weaponMesh.Transform.LocalScale;
         }
         FindAudio();
+        FindAmmoTexts();
         if (PlayerWeaponsComponent is not null)
         {
             shadeColor = PlayerWeaponsComponent.shadeColor;
@@ -469,6 +475,48 @@ public partial class WeaponBehavior : Component
         WeaponAnimationComponent = weaponMesh?.GetComponent<ClipPlayer>();
     }
 
+    // The weapon set makes the display when it starts, which may come after this weapon's first enabling.
+    private void FindAmmoTexts()
+    {
+        ammoGuiObj = PlayerWeaponsComponent?.ammoGuiObjInstance;
+        if (!Exists(ammoGuiObj)) return;
+        AmmoText1 = ammoGuiObj!.GetComponent<AmmoText>();
+        AmmoText2 = ammoGuiObj.GetComponentsInChildren<AmmoText>(true).ToArray();
+        if (FPSPlayerComponent is { showAmmo: false })
+            foreach (var text in AmmoTexts)
+                if ((text.guiTextComponent ?? text.GetComponent<UiText>()) is { } element) element.Enabled = false;
+    }
+
+    // The display's own text and the second one of its tree, as the display holds a shadow under the text.
+    private IEnumerable<AmmoText> AmmoTexts
+    {
+        get
+        {
+            if (AmmoText1 is not null) yield return AmmoText1;
+            if (AmmoText2.Length > 1 && AmmoText2[1] != AmmoText1) yield return AmmoText2[1];
+        }
+    }
+
+    private void WriteAmmoTexts()
+    {
+        foreach (var text in AmmoTexts)
+        {
+            text.ammoGui = bulletsLeft;
+            text.ammoGui2 = ammo;
+            if (IsMelee || unarmed)
+            {
+                text.horizontalOffsetAmt = 5f;
+                text.verticalOffsetAmt = 5f;
+            }
+            else
+            {
+                text.horizontalOffsetAmt = text.horizontalOffset;
+                text.verticalOffsetAmt = text.verticalOffset;
+                text.showMags = doReload;
+            }
+        }
+    }
+
     private void FindAudio()
     {
         aSources = weaponObj?.GetComponents<AudioSource>().ToArray() ?? [];
@@ -486,6 +534,7 @@ public partial class WeaponBehavior : Component
         if (!_setUp) SetUp();
         FindReferences();
         FindAudio();
+        if (AmmoText1 is null) FindAmmoTexts();
         if (firefx is not null)
         {
             firefx.SpatialBlend = 0f;

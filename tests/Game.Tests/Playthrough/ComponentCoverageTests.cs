@@ -20,7 +20,6 @@ public sealed class ComponentCoverageTests
         ["BasePickupable"] = ("the older pickup base; world pickups are placed with the inventory's pickups", null),
         ["PuzzleItem"] = ("puzzle items are placed with the inventory's pickups", "UseTapTests.A_tap_uses_the_object_once_in_the_right_order_and_a_hold_does_nothing"),
         ["AnimatPickup"] = ("placed with the pickups of a later level", "InteractablesTests.A_picked_up_animation_starter_wakes_its_animators_and_goes"),
-        ["AmmoText"] = ("the weapons do not write the ammunition text yet", "ValueTextTests.An_ammo_text_enabled_again_prints_at_its_next_frame_in_its_own_colour"),
         ["HungerText"] = ("made by the player only once hunger is switched on, which no level does", "VitalsDisplayTests.Thirst_shows_while_it_is_used_and_hunger_appears_only_once_it_is_switched_on"),
         ["BossChasingSfx"] = ("on the boss, which the fight makes from its template after the first launch", "BossFightTests.A_sight_lost_for_a_moment_leaves_the_sound_where_the_last_change_sends_it"),
         ["BossController"] = ("on the boss, which the fight makes from its template after the first launch", "DamageTests.A_boss_loses_at_most_150_a_hit_and_hands_over_to_its_fight_once_where_it_fell"),

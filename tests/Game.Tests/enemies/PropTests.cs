@@ -60,6 +60,38 @@ public class PropTests
     }
 
     [Fact]
+    public void A_pooled_barrel_goes_back_to_its_pool_whole_after_its_blast_and_explodes_again_when_handed_out()
+    {
+        using var w = new EnemyWorld();
+        var pool = w.World.CreateObject("Barrel Pool").AddComponent<PellObjectPool>();
+        pool.objRegistry.Add(new MultiDimensionalPool());
+        pool.objRegistry.Add(new MultiDimensionalPool { objectTemplate = Props.PooledBarrel(w.World, 1), poolSize = 1 });
+        w.Frames(1);
+        Assert.Same(pool, PellObjectPool.For(w.World));
+
+        foreach (var (at, round) in new[] { (new Vector3(-10f, 0.6f, 10f), 1), (new Vector3(10f, 0.6f, 10f), 2) })
+        {
+            var obj = pool.SpawnPooledObj(1, at, Quaternion.Identity)!;
+            var barrel = obj.GetComponent<ExplosiveObject>()!;
+            var dummy = Dummy(w, at + new Vector3(3.5f, 0f, 0f));
+            w.Frames(2);
+            barrel.ApplyDamage(99f);
+            w.Frames(2);
+            Assert.False(barrel.detonated, $"round {round}: 99 of 100 points");
+            barrel.ApplyDamage(1f);
+            w.Until(() => barrel.ExplodedAt >= 0f && !obj.ActiveSelf, 10);
+            Assert.Equal(900f, dummy.hitPoints, 2);
+            Assert.False(obj.IsDestroyed, $"round {round}");
+            Assert.Same(pool.Transform, obj.Transform.Parent);
+            Assert.False(barrel.detonated);
+            Assert.Equal(100f, barrel.hitPoints);
+            Assert.True(obj.GetComponent<Vorla.Engine.Rendering.Renderer>()!.Enabled);
+            Assert.True(obj.GetComponent<Collider>()!.Enabled);
+            Vorla.Engine.Core.Component.Destroy(dummy.Object);
+        }
+    }
+
+    [Fact]
     public void Each_character_takes_a_blast_once_whatever_its_parts()
     {
         using var w = new EnemyWorld(withManager: true);

@@ -122,6 +122,43 @@ public class OptionsMenuTests
     }
 
     [Fact]
+    public void The_menu_action_opens_the_menu_with_time_frozen_holds_off_the_pause_and_closes_it_again()
+    {
+        var (game, menu) = Level();
+        using var _ = game;
+        var player = game.Manager.TOVEKPlayer!;
+        var input = player.InputComponent!;
+        void MenuAction()
+        {
+            input.menuPress = true;
+            game.Frames(1);
+            input.menuPress = false;
+            game.Frames(1);
+        }
+
+        game.World.Time.TimeScale = 0.75f;
+        MenuAction();
+        Assert.Same(menu, player.OptionsMenu);
+        Assert.True(menu.Enabled);
+        Assert.Equal(0f, game.World.Time.TimeScale);
+        Assert.True(player.paused && player.menuDisplayed);
+        // The player eases a slowed time back toward 1, so the menu keeps what it found one frame on.
+        Assert.InRange(player.menuTime, 0.75f, 0.8f);
+        var found = player.menuTime;
+
+        // The pause action waits while the menu is shown.
+        game.Rig.Tap("Pause");
+        game.Frames(2);
+        Assert.Equal(0f, game.World.Time.TimeScale);
+        Assert.True(menu.Enabled);
+
+        MenuAction();
+        Assert.False(menu.Enabled);
+        Assert.InRange(game.World.Time.TimeScale, found, found + 0.05f);
+        Assert.False(player.paused || player.menuDisplayed);
+    }
+
+    [Fact]
     public void Restart_map_reloads_the_level_once_the_fade_to_black_has_run()
     {
         var (game, menu) = Level();
@@ -182,5 +219,34 @@ public class OptionsMenuTests
         Assert.Equal(1, game.World.Preferences.GetInt("Game Type"));
         Assert.Equal(menu.beepClickFx!.Name, LastSound(menu));
         Assert.False(game.Manager.TOVEKPlayer!.restarting);
+    }
+}
+
+public class OptionsMenuSceneTests
+{
+    [Fact]
+    public void The_scene_opens_the_menu_after_a_second_with_time_frozen_and_resume_closes_it()
+    {
+        using var scene = new SceneWorld(Vorla.Content.Scenes.OptionsMenuScene.Name);
+        var world = scene.World;
+        world.Scenes.Load(Vorla.Content.Scenes.OptionsMenuScene.Name);
+        GameClock.RunSeconds(world, 0.5);
+        var player = world.FindComponent<Vorla.Game.player.FPSPlayer>()!;
+        var menu = player.OptionsMenu!;
+        Assert.False(menu.Enabled);
+        GameClock.RunSeconds(world, Vorla.Content.Scenes.OptionsMenuScene.OpensAfter);
+        Assert.True(menu.Enabled);
+        Assert.Equal(0f, world.Time.TimeScale);
+        Assert.True(player.menuDisplayed);
+
+        var painter = new RecordingPainter();
+        GuiSystem.For(world).Painter = painter;
+        GameClock.Frames(world, 1);
+        Assert.Contains("Resume Game", painter.Texts.Select(t => t.Text));
+        Assert.True(GuiSystem.For(world).ClickByName("Resume Game"));
+        GameClock.Frames(world, 2);
+        Assert.False(menu.Enabled);
+        Assert.True(world.Time.TimeScale > 0f);
+        Assert.False(player.menuDisplayed);
     }
 }

@@ -233,6 +233,35 @@ public sealed class WaterSceneTests : IDisposable
         public int GetHashCode(Vector3 v) => 0;
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_cinematic_camera_hides_the_value_texts_and_brings_back_exactly_those_that_were_shown(bool showHealth, bool hunger)
+    {
+        LoadPlaying();
+        Player.usePlayerHunger = hunger;
+        Player.showHealth = showHealth;
+        Player.healthGuiObjInstance!.SetActive(showHealth);
+        Seconds(0.2);
+        SceneObject?[] Displays() => [Player.healthGuiObjInstance, Player.hungerGuiObjInstance, Player.thirstGuiObjInstance,
+            Player.helpGuiObjInstance, Player.PlayerWeaponsComponent!.ammoGuiObjInstance];
+        bool[] Active() => Displays().Select(d => d is { ActiveInHierarchy: true }).ToArray();
+        var before = Active();
+        Assert.Equal(showHealth, before[0]);
+        Assert.Equal(hunger, before[1]);
+        Assert.True(before[4], "the ammunition display");
+
+        Key(InputKey.Delete);
+        Seconds(0.5);
+        Assert.True(Player.GetComponent<MovePlayerAndCamera>()!.toggleState);
+        Assert.All(Active(), Assert.False);
+        Assert.False(Player.crosshairEnabled);
+
+        Key(InputKey.Delete);
+        Assert.Equal(before, Active());
+        Assert.True(Player.crosshairEnabled);
+    }
+
     [Fact]
     public void The_scripted_move_keys_do_nothing_in_a_story_level()
     {
