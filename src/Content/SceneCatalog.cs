@@ -42,6 +42,7 @@ public static class SceneCatalog
         new(NameOnly, CloseUpGatesScene.Name, CloseUpGatesScene.Build),
         new(NameOnly, PlatformsScene.Name, PlatformsScene.Build),
         new(NameOnly, TriggersScene.Name, TriggersScene.Build),
+        new(NameOnly, PropsScene.Name, PropsScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>

@@ -1,6 +1,7 @@
 using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
 using Vorla.Engine.Physics;
+using Vorla.Engine.Rendering;
 using Vorla.Game.player;
 
 namespace Vorla.Game.puzzles;
@@ -13,7 +14,10 @@ public class FoliageRustle : Component, ITriggerListener
 
     protected override void OnStarted()
     {
-        FootstepsComponent = PlayerFinder.PlayerObject(World)?.GetComponent<Footsteps>();
+        // The rig keeps the player's footsteps on the camera that knows the player.
+        var camera = Camera.Main(World);
+        var player = PlayerFinder.PlayerObject(World);
+        FootstepsComponent = player?.GetComponentInChildren<Footsteps>(true) ?? (player is null ? null : camera?.Object.GetComponent<Footsteps>());
         rustleFx = Object.AddComponent<AudioSource>();
         rustleFx.PlayOnAwake = false;
         rustleFx.SpatialBlend = 0.4f;
