@@ -43,6 +43,7 @@ public static class SceneCatalog
         new(NameOnly, PlatformsScene.Name, PlatformsScene.Build),
         new(NameOnly, TriggersScene.Name, TriggersScene.Build),
         new(NameOnly, PropsScene.Name, PropsScene.Build),
+        new(NameOnly, VideoScene.Name, VideoScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>

@@ -76,4 +76,10 @@ internal static class EnglishTexts
         (19, "This is the last stand. Use everything you have."),
         (20, "The night is over. See what your run was worth."),
     ];
+
+    /// <summary>The subtitle lines of the video levels, by video number.</summary>
+    public static readonly string[][] Videos =
+    [
+        ["They closed the bridge at dusk.", "Nobody who stayed behind@was heard from again.", "Tonight we go across."],
+    ];
 }

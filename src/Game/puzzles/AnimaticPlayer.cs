@@ -22,13 +22,13 @@ public class AnimaticPlayer : Component
     protected override void OnStarted()
     {
         foreach (var shot in shots) shot.shown?.SetActive(false);
-        Show(0);
     }
 
     protected override void OnUpdate()
     {
         if (GameManager.instance is { LevelShown: false }) return;
-        time += Time.DeltaTime;
+        if (_shot < 0) Show(0);
+        else time += Time.DeltaTime;
         var start = 0f;
         for (var i = 0; i < shots.Count; i++)
         {
@@ -44,6 +44,7 @@ public class AnimaticPlayer : Component
     private void Show(int index)
     {
         if (index == _shot || index >= shots.Count) return;
+        // The last shot stays up after the clip's end, until the level changes.
         if (_shot >= 0) shots[_shot].shown?.SetActive(false);
         _shot = index;
         shots[index].shown?.SetActive(true);
