@@ -44,6 +44,7 @@ public static class SceneCatalog
         new(NameOnly, TriggersScene.Name, TriggersScene.Build),
         new(NameOnly, PropsScene.Name, PropsScene.Build),
         new(NameOnly, VideoScene.Name, VideoScene.Build),
+        new(NameOnly, CutsceneScene.Name, CutsceneScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>

@@ -49,7 +49,7 @@ public static class VideoScene
         var title = Animatic.Card(world, screen, "Title Card", "THE CROSSING", 64, hidesHudAt: 1f);
         var push = Animatic.Shot(world, "Road Shot", (new Vector3(0f, 1.6f, 12f), new Vector3(2f, 0f, 0f)), (new Vector3(0f, 1.4f, 30f), new Vector3(-2f, 6f, 0f)), 5f,
             Color.Black, hidesHudAt: 3f);
-        var turn = Animatic.Shot(world, "Car Shot", (new Vector3(-1.5f, 0.6f, 30f), new Vector3(-4f, 35f, 0f)), (new Vector3(5.5f, 0.8f, 31f), new Vector3(-6f, -40f, 0f)), 4f,
+        var turn = Animatic.Shot(world, "Car Shot", (new Vector3(-3f, 1f, 27.5f), new Vector3(-6f, 38f, 0f)), (new Vector3(7f, 1.2f, 29f), new Vector3(-8f, -42f, 0f)), 4f,
             Color.Black);
         var end = Animatic.Card(world, screen, "End Card", "NIGHT ONE", 48);
         Animatic.Player(world, (title, 3f), (push, 5f), (turn, 4f), (end, 2f));
