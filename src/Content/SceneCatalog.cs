@@ -45,6 +45,8 @@ public static class SceneCatalog
         new(NameOnly, PropsScene.Name, PropsScene.Build),
         new(NameOnly, VideoScene.Name, VideoScene.Build),
         new(NameOnly, CutsceneScene.Name, CutsceneScene.Build),
+        new(ConvoyScene.Index, ConvoyScene.Name, ConvoyScene.Build),
+        new(NameOnly, OutbreakScene.Name, OutbreakScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>

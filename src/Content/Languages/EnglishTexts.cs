@@ -52,6 +52,7 @@ internal static class EnglishTexts
         "The map shows where to go",
         "Watch your health and water",
         "You are ready. Survive the night.",
+        "Day one, near midnight. The first calls came from the hospital.",
     ];
 
     public static readonly (int Level, string Text)[] Guidance =
@@ -81,5 +82,7 @@ internal static class EnglishTexts
     public static readonly string[][] Videos =
     [
         ["They closed the bridge at dusk.", "Nobody who stayed behind@was heard from again.", "Tonight we go across."],
+        ["It started with a fever nobody could name.", "By midnight the wards were full,@and the dead would not stay down.", "The city went dark before dawn."],
+        ["They said the convoy would take us north.", "Four trucks, one road, no lights.", "Whatever hears the engines follows."],
     ];
 }

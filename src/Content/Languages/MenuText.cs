@@ -71,5 +71,6 @@ public static class MenuText
     public const int TutorialMap = 65;
     public const int TutorialHealth = 66;
     public const int TutorialDone = 67;
-    public const int Count = 68;
+    public const int OutbreakCaption = 68;
+    public const int Count = 69;
 }

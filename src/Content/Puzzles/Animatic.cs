@@ -1,9 +1,13 @@
 using System.Numerics;
+using Vorla.Content.Scenes;
+using Vorla.Content.Skies;
+using Vorla.Content.Templates;
 using Vorla.Engine.Animation;
 using Vorla.Engine.Core;
 using Vorla.Engine.Foundation;
 using Vorla.Engine.Rendering;
 using Vorla.Engine.UI;
+using Vorla.Game.flow;
 using Vorla.Game.puzzles;
 using Vorla.Game.ui;
 
@@ -21,6 +25,32 @@ public static class Animatic
     public const float ShotDepth = 60f;
 
     public static readonly Color Ink = new(0.86f, 0.84f, 0.78f);
+
+    /// <summary>What every video level holds: the persistent UI, a night with fog, the map camera, the player out of the shots and the level director (inactive until <see cref="Start"/>).</summary>
+    public static BaseSceneGameplay Level(World world, Vector3 playerAt, float fogEnd = 60f)
+    {
+        PersistentUi.Build(world);
+        PersistentUi.BuildAmbience(world);
+        var settings = RenderSettings.Of(world);
+        settings.AmbientColor = new Color(0.12f, 0.13f, 0.18f);
+        settings.FogEnabled = true;
+        settings.FogMode = FogMode.Linear;
+        settings.FogStartDistance = 5f;
+        settings.FogEndDistance = fogEnd;
+        Sky.Build(world, SkyLook.Night);
+        Levels.LevelParts.Sun(world, "Moonlight", 30f, 20f, new Color(0.5f, 0.58f, 0.85f), 0.4f);
+        TestSceneParts.MapCamera(world, playerAt + new Vector3(0f, 40f, 0f));
+        var director = TestSceneParts.Director(world).GetComponent<BaseSceneGameplay>()!;
+        PlayerRig.Place(world, playerAt);
+        return director;
+    }
+
+    /// <summary>Hands the shot cameras to the director and starts the level.</summary>
+    public static void Start(BaseSceneGameplay director, params SceneObject[] cameras)
+    {
+        director.animationCameras = cameras;
+        director.Object.SetActive(true);
+    }
 
     /// <summary>The video's screen: a canvas over the HUD with letterbox bars.</summary>
     public static UiCanvas Screen(World world)
@@ -75,10 +105,23 @@ public static class Animatic
     /// <summary>The player of the shots in order, with the timer that ends the level after them.</summary>
     public static AnimaticPlayer Player(World world, params (SceneObject Shown, float Seconds)[] shots)
     {
-        var obj = world.CreateObject("Video Player");
-        var player = obj.AddComponent<AnimaticPlayer>();
+        var player = Shots(world, shots);
+        player.Object.AddComponent<VideoManager>();
+        return player;
+    }
+
+    /// <summary>The shots in order, ended by a timer of <paramref name="seconds"/> set in the scene rather than by the shots' length.</summary>
+    public static AnimaticPlayer Timed(World world, float seconds, params (SceneObject Shown, float Seconds)[] shots)
+    {
+        var player = Shots(world, shots);
+        player.Object.AddComponent<khar>().VideoTime = seconds;
+        return player;
+    }
+
+    private static AnimaticPlayer Shots(World world, (SceneObject Shown, float Seconds)[] shots)
+    {
+        var player = world.CreateObject("Video Player").AddComponent<AnimaticPlayer>();
         player.shots = shots.Select(s => new AnimaticShot { shown = s.Shown, duration = s.Seconds }).ToList();
-        obj.AddComponent<VideoManager>();
         return player;
     }
 

@@ -1,10 +1,7 @@
 using System.Numerics;
 using Vorla.Content.Scenes;
-using Vorla.Content.Skies;
-using Vorla.Content.Templates;
 using Vorla.Engine.Core;
 using Vorla.Engine.Rendering;
-using Vorla.Game.flow;
 using static Vorla.Content.Levels.LevelParts;
 
 namespace Vorla.Content.Puzzles;
@@ -28,22 +25,9 @@ public static class VideoScene
 
     public static void Build(World world)
     {
-        PersistentUi.Build(world);
-        PersistentUi.BuildAmbience(world);
-        var settings = RenderSettings.Of(world);
-        settings.AmbientColor = new Color(0.12f, 0.13f, 0.18f);
-        settings.FogEnabled = true;
-        settings.FogMode = FogMode.Linear;
-        settings.FogStartDistance = 5f;
-        settings.FogEndDistance = 60f;
-        Sky.Build(world, SkyLook.Night);
-        Sun(world, "Moonlight", 30f, 20f, new Color(0.5f, 0.58f, 0.85f), 0.4f);
-        Bridge(world);
-
-        TestSceneParts.MapCamera(world, new Vector3(0f, 40f, 20f));
-        var director = TestSceneParts.Director(world);
         // The player waits out of the shots.
-        PlayerRig.Place(world, new Vector3(0f, 0f, -20f));
+        var director = Animatic.Level(world, new Vector3(0f, 0f, -20f));
+        Bridge(world);
 
         var screen = Animatic.Screen(world);
         var title = Animatic.Card(world, screen, "Title Card", "THE CROSSING", 64, hidesHudAt: 1f);
@@ -54,8 +38,7 @@ public static class VideoScene
         var end = Animatic.Card(world, screen, "End Card", "NIGHT ONE", 48);
         Animatic.Player(world, (title, 3f), (push, 5f), (turn, 4f), (end, 2f));
         Animatic.Subtitles(world, screen, VideoNumber, (3.5f, 6.5f), (7f, 10.5f), (11f, 13.5f));
-        director.GetComponent<BaseSceneGameplay>()!.animationCameras = [push, turn];
-        director.SetActive(true);
+        Animatic.Start(director, push, turn);
     }
 
     // A road onto a bridge closed by a barrier with a red lamp, and a car burning against the railing.
