@@ -52,10 +52,10 @@ public static class Animatic
         director.Object.SetActive(true);
     }
 
-    /// <summary>The video's screen: a canvas over the HUD with letterbox bars.</summary>
+    /// <summary>The video's screen: a canvas with letterbox bars, under the HUD so that the skip button shows over it.</summary>
     public static UiCanvas Screen(World world)
     {
-        var canvas = UiFactory.ScaledCanvas(world, "Video Screen", CanvasOrder.Hud + 10, new Vector2(1280f, 720f));
+        var canvas = UiFactory.ScaledCanvas(world, "Video Screen", CanvasOrder.Hud - 1, new Vector2(1280f, 720f));
         UiFactory.Image(canvas.Transform, "Bar Top", new Vector2(0f, 0f), new Vector2(1280f, 90f), Color.Black, anchor: new Vector2(0.5f, 0f));
         UiFactory.Image(canvas.Transform, "Bar Bottom", new Vector2(0f, 0f), new Vector2(1280f, 90f), Color.Black, anchor: new Vector2(0.5f, 1f));
         return canvas;

@@ -38,7 +38,7 @@ public static class OutbreakScene
         var caption = UiFactory.Text(title.Transform, "Caption", "", 26, new Vector2(0f, 70f), new Vector2(1000f, 90f), TextAlignment.MiddleCenter,
             Animatic.Ink, new Vector2(0.5f, 0.5f));
         var typing = caption.Object.AddComponent<TypeWriterText>();
-        (typing.indexInGameSubtitles, typing.delay, typing.disableTime, typing.timeToShow) = (MenuText.OutbreakCaption, 0.035f, 0.6f, 0.3f);
+        (typing.indexInGameSubtitles, typing.delay, typing.disableTime, typing.timeToShow) = (MenuText.OutbreakCaption, 0.02f, 1f, 0.3f);
         var street = Animatic.Shot(world, "Street", (new Vector3(0f, 2f, 0f), new Vector3(-4f, 0f, 0f)), (new Vector3(0f, 1.7f, 22f), new Vector3(-8f, 0f, 0f)), 5f,
             Color.Black, hidesHudAt: 3f);
         var doors = Animatic.Shot(world, "Hospital Doors", (new Vector3(-6f, 1.2f, 28f), new Vector3(-6f, 35f, 0f)), (new Vector3(-4f, 1f, 31f), new Vector3(-3f, 25f, 0f)), 5f,
@@ -46,7 +46,7 @@ public static class OutbreakScene
         var dead = Animatic.Shot(world, "The Dead", (new Vector3(1f, 0.7f, 12f), new Vector3(-8f, 180f, 0f)), (new Vector3(1f, 0.6f, 14f), new Vector3(-6f, 175f, 0f)), 4f,
             Color.Black, hidesHudAt: 0.5f);
         var end = Animatic.Card(world, screen, "End Card", "THE CITY FELL", 48);
-        Animatic.Player(world, (title, 3f), (street, 5f), (doors, 5f), (dead, 4f), (end, 3f));
+        Animatic.Player(world, (title, 3.5f), (street, 5f), (doors, 4.5f), (dead, 4f), (end, 3f));
         var subtitles = Animatic.Subtitles(world, screen, VideoNumber, (3.5f, 7.5f), (8.5f, 12.5f), (13.5f, 17f));
         subtitles.hasTypeWriterText = true;
         subtitles.typeWriterTexts = [typing];
@@ -87,9 +87,9 @@ public static class OutbreakScene
     // An ambulance at the doors, its blue lamp turning.
     private static void Ambulance(World world)
     {
-        var at = Hospital + new Vector3(-2.5f, 0f, -5f);
+        var at = Hospital + new Vector3(4.5f, 0f, -5f);
         Box(world, "Ambulance", at + new Vector3(0f, 1.3f, 0f), new Vector3(2.3f, 2.2f, 5f), new Color(0.75f, 0.75f, 0.72f), "Metal",
-            Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f));
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.3f));
         var beacon = world.CreateObject("Beacon");
         beacon.Transform.Position = at + new Vector3(0f, 2.6f, 0f);
         var light = beacon.AddComponent<Light>();

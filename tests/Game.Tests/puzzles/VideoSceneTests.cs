@@ -7,6 +7,7 @@ using Vorla.Engine.Services;
 using Vorla.Engine.UI;
 using Vorla.Game.flow;
 using Vorla.Game.puzzles;
+using Vorla.Game.ui;
 
 namespace Vorla.Game.Tests.puzzles;
 
@@ -55,5 +56,43 @@ public sealed class VideoSceneTests : IDisposable
 
         GameClock.RunUntil(_world, () => _world.Scenes.ActiveIndex == 2, 30);
         Assert.DoesNotContain(_world.Log.Recent, e => e.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Theory]
+    [InlineData(OutbreakScene.Name, OutbreakScene.VideoNumber, 5, 0)]
+    [InlineData(OutbreakScene.Name, OutbreakScene.VideoNumber, 5, 1)]
+    [InlineData(ConvoyScene.Name, ConvoyScene.VideoNumber, 3, 0)]
+    [InlineData(ConvoyScene.Name, ConvoyScene.VideoNumber, 3, 1)]
+    public void A_story_video_level_shows_every_shot_and_subtitle_line_in_its_length(string scene, int video, int shotCount, int language)
+    {
+        _world.Preferences.SetInt("lang", language);
+        var lines = Vorla.Content.Languages.LanguageAssets.Create()[language].videoSubtitles[video].textSub;
+        _world.Scenes.Load(scene);
+        var player = _world.FindComponent<AnimaticPlayer>()!;
+        var seen = new List<string>();
+        var shots = new List<int>();
+        GameClock.RunUntil(_world, () =>
+        {
+            if (Subtitle.Length > 0 && Subtitle != "(gone)" && !seen.Contains(Subtitle)) seen.Add(Subtitle);
+            if (player.currentShot >= 0 && (shots.Count == 0 || shots[^1] != player.currentShot)) shots.Add(player.currentShot);
+            return _world.Time.Time > 19.9;
+        }, 25);
+        Assert.Equal(Enumerable.Range(0, shotCount), shots);
+        Assert.Equal(lines.Select(l => l.Replace("@", "\n")), seen);
+        Assert.DoesNotContain(_world.Log.Recent, e => e.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
+    public void The_outbreak_caption_types_on_over_the_title_card()
+    {
+        _world.Scenes.Load(OutbreakScene.Name);
+        var caption = _world.FindComponent<TypeWriterText>()!;
+        GameClock.RunSeconds(_world, 0.5);
+        var full = caption.fullText;
+        var early = caption.textUi!.Content;
+        Assert.True(early.Length > 0 && early.Length < full.Length, $"after half a second: '{early}'");
+        Assert.StartsWith(early, full);
+        GameClock.RunUntil(_world, () => caption.textUi.Content == full, 3);
+        Assert.StartsWith("Day one", full);
     }
 }
