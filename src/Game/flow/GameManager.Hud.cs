@@ -11,8 +11,6 @@ public partial class GameManager
     {
         StartSequence(ToggleCrosshair(showHUD));
         SetAll(disable_these_in_hidden_hud_mode, showHUD);
-        // The use button belongs to what the crosshair is on, not to the group: back from a close-up facing a wall, it stays hidden.
-        if (showHUD && Exists(useButton)) useButton!.SetActive(Exists(_tovekplayer) && _tovekplayer!.crosshairTextureState);
         if (showHUD) VRXCameraBugFix(true);
         map_button?.SetActive(showHUD || !remove_map_button);
         if (Exists(health_circle))

@@ -5,9 +5,10 @@ namespace Vorla.Game.flow;
 // Video and cutscene levels: when their clocks may run, and skipping them.
 public partial class GameManager
 {
-    /// <summary>True once the loading screen reports the running scene loaded (always, without a loading screen).</summary>
+    /// <summary>False while a load is under way: the loading screen is up and has not reported the scene loaded (true without a loading screen).</summary>
     /// <remarks>Video levels and subtitle timelines count only from then, so their first seconds are not spent under the loading screen.</remarks>
-    public bool LevelShown => !Exists(loadScreenManager) || (loadScreenManager!.loaded_lastScene_successfully && !loadScreenManager.already_loading_level);
+    public bool LevelShown => !Exists(loadScreenManager) || !(loadScreenManager!.already_loading_level
+        || (!loadScreenManager.loaded_lastScene_successfully && loadScreenManager.Object.ActiveInHierarchy));
 
     /// <summary>The video skip: the running subtitles go and the next level loads with the record advanced, unsaved.</summary>
     /// <remarks>
