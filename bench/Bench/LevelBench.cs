@@ -15,7 +15,7 @@ namespace Vorla.Bench;
 
 /// <summary>Frames of the first level with the player walking up its course, headless or in the window ("window").</summary>
 /// <remarks>
-/// Started straight in scene 2 from a fresh data folder; the frames are measured once the HUD is up and the player
+/// Started straight in the course from a fresh data folder; the frames are measured once the HUD is up and the player
 /// has been walking forward for a second, while the walk goes on through the yard and up the ramp.
 /// </remarks>
 internal static class LevelBench
@@ -26,7 +26,7 @@ internal static class LevelBench
     {
         using var bench = BenchWorld.Open("level", args.Contains("window"));
         if (bench is null) return 2;
-        bench.World.Scenes.Load(Level2Scene.Index);
+        bench.World.Scenes.Load(CourseScene.Name);
         bench.UntilPlayerCanAct();
         bench.Ticks(60);
         bench.Rig.Press("Forward");

@@ -28,11 +28,11 @@ internal static class LevelPlacesBench
     /// <summary>The places: name, feet, facing (degrees about the vertical from +Z); the last looks from the deck over the fields to the horizon.</summary>
     public static readonly (string Name, Vector3 Feet, float Yaw)[] Places =
     [
-        ("start", Level2Scene.Spawn, 0f),
-        ("checkpoint", new Vector3(3f, 0f, Level2Scene.CheckpointBZ - 3f), 0f),
+        ("start", CourseScene.Spawn, 0f),
+        ("checkpoint", new Vector3(3f, 0f, CourseScene.CheckpointBZ - 3f), 0f),
         ("low_ceiling", new Vector3(-3.5f, 0f, 9f), 0f),
-        ("pit_edge", new Vector3(-3f, 0f, Level2Scene.PitStartZ - 2.5f), 0f),
-        ("horizon", new Vector3(-3f, Level2Scene.PlatformHeight, 46f), -90f),
+        ("pit_edge", new Vector3(-3f, 0f, CourseScene.PitStartZ - 2.5f), 0f),
+        ("horizon", new Vector3(-3f, CourseScene.PlatformHeight, 46f), -90f),
     ];
 
     public static int Run(IReadOnlyList<string> args)
@@ -55,7 +55,7 @@ internal static class LevelPlacesBench
             window.TargetFrameRate = 0;
             SceneCatalog.RegisterAll(world);
             WindowInstall.Install(world, window);
-            world.Scenes.Load(Level2Scene.Index);
+            world.Scenes.Load(CourseScene.Name);
             for (var i = 0; i < 60 * 30 && GameManager.instance is not { can_player_fire: true }; i++) world.Tick(Step);
             var manager = GameManager.instance ?? throw new InvalidOperationException("the level did not start");
             manager.current_saved_game.game_settings.graphic_setting = (Graphic_Setting)quality;

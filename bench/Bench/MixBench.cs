@@ -31,7 +31,7 @@ internal static class MixBench
             var recorder = new Recorder(AudioSystem.For(world).Mixer);
             AudioSystem.For(world).UseOutput(recorder);
             SceneCatalog.RegisterAll(world);
-            world.Scenes.Load(Level2Scene.Index);
+            world.Scenes.Load(CourseScene.Name);
             for (var i = 0; i < 60 * 30 && GameManager.instance is not { can_player_fire: true }; i++) world.Tick(Step);
             var shots = 0;
             recorder.Recording = true;

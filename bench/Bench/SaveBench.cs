@@ -10,7 +10,7 @@ namespace Vorla.Bench;
 
 /// <summary>The time of the first and second save of a run, taken as the checkpoint takes them, in a fresh process.</summary>
 /// <remarks>
-/// Started headless straight in scene 2 from a fresh data folder; once the HUD is up the record is saved twice and
+/// Started headless straight in the course from a fresh data folder; once the HUD is up the record is saved twice and
 /// each save call is timed on its own. The first save of a process is the one that can pay for work done once.
 /// </remarks>
 internal static class SaveBench
@@ -26,7 +26,7 @@ internal static class SaveBench
         {
             SceneCatalog.RegisterAll(world);
             HeadlessInstall.Install(world);
-            world.Scenes.Load(Level2Scene.Index);
+            world.Scenes.Load(CourseScene.Name);
             for (var i = 0; i < 60 * 30 && GameManager.instance is not { can_player_fire: true }; i++) world.Tick(Step);
             var manager = GameManager.instance ?? throw new InvalidOperationException("the level did not start");
 

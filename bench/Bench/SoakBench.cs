@@ -13,7 +13,7 @@ namespace Vorla.Bench;
 
 /// <summary>A long headless walk of the first level: resident memory and managed heap every game minute.</summary>
 /// <remarks>
-/// Started straight in scene 2 from a fresh data folder. Once the HUD is up the player walks the course past the
+/// Started straight in the course, registered as the first level, from a fresh data folder. Once the HUD is up the player walks the course past the
 /// second checkpoint; from there the loop is: on into the deep pit, die, restart at the checkpoint from the game-over
 /// page, and again, for the given game minutes (20 by default), so the level's walking, falls, deaths, saves and
 /// reloads all repeat. Each game minute, after a full collection, the resident set and the managed heap are sampled;
@@ -45,7 +45,8 @@ internal sealed class SoakBench
     {
         var minutes = args.Count > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var m) && m >= 2 ? m : 20;
         using var bench = BenchWorld.Open("soak", windowed: false)!;
-        bench.World.Scenes.Load(Level2Scene.Index);
+        CourseScene.RegisterAsStory(bench.World);
+        bench.World.Scenes.Load(CourseScene.StoryIndex);
         bench.UntilPlayerCanAct();
         return new SoakBench(bench.World, bench.Rig, minutes).Walk();
     }

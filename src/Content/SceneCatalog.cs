@@ -24,7 +24,8 @@ public static class SceneCatalog
         new(SplashScene.Index, SplashScene.Name, SplashScene.Build),
         new(MainMenuScene.Index, MainMenuScene.Name, MainMenuScene.Build),
         new(Level2Scene.Index, Level2Scene.Name, Level2Scene.Build),
-        new(Level3Scene.Index, Level3Scene.Name, Level3Scene.Build),
+        new(OutbreakScene.Index, OutbreakScene.Name, OutbreakScene.Build),
+        new(ConvoyScene.Index, ConvoyScene.Name, ConvoyScene.Build),
         new(NameOnly, DemoScene.Name, DemoScene.Build),
         new(NameOnly, PhysicsDemoScene.Name, PhysicsDemoScene.Build),
         new(NameOnly, UiDemoScene.Name, UiDemoScene.Build),
@@ -42,11 +43,12 @@ public static class SceneCatalog
         new(NameOnly, CloseUpGatesScene.Name, CloseUpGatesScene.Build),
         new(NameOnly, PlatformsScene.Name, PlatformsScene.Build),
         new(NameOnly, TriggersScene.Name, TriggersScene.Build),
+        new(NameOnly, CourseScene.Name, CourseScene.Build),
+        new(NameOnly, WorksYardScene.Name, WorksYardScene.Build),
+        new(NameOnly, Pickups.PickupsScene.Name, Pickups.PickupsScene.Build),
         new(NameOnly, PropsScene.Name, PropsScene.Build),
         new(NameOnly, VideoScene.Name, VideoScene.Build),
         new(NameOnly, CutsceneScene.Name, CutsceneScene.Build),
-        new(ConvoyScene.Index, ConvoyScene.Name, ConvoyScene.Build),
-        new(NameOnly, OutbreakScene.Name, OutbreakScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>

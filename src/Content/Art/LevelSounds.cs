@@ -19,6 +19,9 @@ public static class LevelSounds
     /// <summary>The dusk bed of the second level: a harder wind, fewer dogs, creaks and a low far rumble.</summary>
     public static AudioClip DuskYardBed() => Bed("dusk yard", 40f, seed: 9, wind: 0.14f, gustiness: 0.9f, barks: 2, creaks: 6, rumble: 0.05f);
 
+    /// <summary>The bed inside the barn: hardly any wind, timbers creaking close by and a low rumble under it all.</summary>
+    public static AudioClip BarnBed() => Bed("barn", 30f, seed: 13, wind: 0.04f, gustiness: 0.3f, barks: 0, creaks: 9, rumble: 0.12f);
+
     /// <summary>A lamp's electric buzz with a stutter: mains hum and its harmonics, a crackle, a short swell and fade.</summary>
     public static AudioClip LampBuzz()
     {

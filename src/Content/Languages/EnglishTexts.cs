@@ -52,12 +52,19 @@ internal static class EnglishTexts
         "The map shows where to go",
         "Watch your health and water",
         "You are ready. Survive the night.",
+        "Inventory",
+        "Weapons",
+        "Water and health kits",
+        "Puzzle items",
+        "Make arrows",
+        "Quit to menu",
+        "Open your backpack with Tab",
         "Day one, near midnight. The first calls came from the hospital.",
     ];
 
     public static readonly (int Level, string Text)[] Guidance =
     [
-        (2, "Stay in the light and keep moving. Water keeps you running: drink before thirst slows you down."),
+        (2, "The farm is not as empty as it looks. Follow the lamps through the barn to the gate, and stay out of the dark."),
         (3, "The dead hear more than they see. Walk, do not run, when you are close."),
         (4, "Search every room. Health kits and water are scarce; waste none of them."),
         (5, "Shots draw every zombie in earshot. Use the knife when you can."),

@@ -71,6 +71,13 @@ public static class MenuText
     public const int TutorialMap = 65;
     public const int TutorialHealth = 66;
     public const int TutorialDone = 67;
-    public const int OutbreakCaption = 68;
-    public const int Count = 69;
+    public const int Inventory = 68;
+    public const int InventoryWeapons = 69;
+    public const int InventorySupplies = 70;
+    public const int InventoryPuzzleItems = 71;
+    public const int CraftArrows = 72;
+    public const int QuitToMenu = 73;
+    public const int TutorialBackpack = 74;
+    public const int OutbreakCaption = 75;
+    public const int Count = 76;
 }

@@ -45,10 +45,10 @@ internal static class LevelFrame
     }
 
     /// <summary>The level's end across the lane at <paramref name="z"/>.</summary>
-    public static void End(World world, float z, float width = 12f)
+    public static EndOfLevel End(World world, float z, float width = 12f)
     {
         var end = Trigger(world, "End of level", new Vector3(0f, 1.5f, z), new Vector3(width, 3f, 2f));
-        end.AddComponent<EndOfLevel>();
+        return end.AddComponent<EndOfLevel>();
     }
 
     /// <summary>
@@ -69,8 +69,8 @@ internal static class LevelFrame
         var gameplay = director.AddComponent<BaseSceneGameplay>();
         gameplay.show_HUD_AfterSeconds = 0.5f;
         gameplay.initialZombiesInScene = [];
-        gameplay.zombie_alert_zone = 30f;
-        gameplay.player_interactable_awareness_zone = 20f;
+        gameplay.zombie_alert_zone = 40f;
+        gameplay.player_interactable_awareness_zone = 25f;
         gameplay.spawnWait = 5f;
         gameplay.low_q = Quality(world, "low_q", 0, propsAt);
         gameplay.med_q = Quality(world, "med_q", 3, propsAt);

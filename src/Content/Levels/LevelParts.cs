@@ -323,4 +323,36 @@ internal static class LevelParts
             window.Transform.LocalPosition = new Vector3(x * size.X, size.Y * 0.72f, -size.Z * 0.5f - 0.04f);
         }
     }
+
+    /// <summary>
+    /// Up to <paramref name="count"/> dark trees on both sides in turn, <paramref name="innerX"/> to <paramref name="innerX"/> +
+    /// <paramref name="spreadX"/> metres out and from <paramref name="zFrom"/> over <paramref name="zSpan"/> metres, leaving out
+    /// those <paramref name="keepClear"/> refuses; drawn as two unlit meshes.
+    /// </summary>
+    /// <remarks>The trees stand far beyond the lamps and show as silhouettes: unlit, they cost no light per pixel.</remarks>
+    public static void SilhouetteTrees(World world, Transform parent, Random random, int count, float innerX, float spreadX, float zFrom, float zSpan,
+        Func<float, float, bool> keepClear)
+    {
+        var trees = new List<(Mesh, Matrix4x4)>();
+        var trunks = new List<(Mesh, Matrix4x4)>();
+        for (var i = 0; i < count; i++)
+        {
+            var side = i % 2 == 0 ? -1f : 1f;
+            var x = side * (innerX + random.NextSingle() * spreadX);
+            var z = zFrom + random.NextSingle() * zSpan;
+            if (keepClear(x, z)) continue;
+            var h = 7f + random.NextSingle() * 7f;
+            trunks.Add((Mesh.Primitive(PrimitiveShape.Cylinder), Matrix4x4.CreateScale(0.4f, h * 0.2f, 0.4f) * Matrix4x4.CreateTranslation(x, h * 0.2f, z)));
+            for (var k = 0; k < 3; k++)
+            {
+                var w = h * (0.42f - k * 0.1f);
+                trees.Add((Mesh.Primitive(PrimitiveShape.Cone),
+                    Matrix4x4.CreateScale(w, h * 0.4f, w) * Matrix4x4.CreateTranslation(x, h * (0.35f + k * 0.2f), z)));
+            }
+        }
+        Prop(world, "Tree trunks", MeshBuilder.Combine("tree trunks", trunks), Vector3.Zero, Vector3.One,
+            new Material(new Color(0.03f, 0.025f, 0.02f), "trunk") { Lit = false }, null, parent);
+        Prop(world, "Tree crowns", MeshBuilder.Combine("tree crowns", trees), Vector3.Zero, Vector3.One,
+            new Material(new Color(0.018f, 0.026f, 0.022f), "needles") { Lit = false }, null, parent);
+    }
 }

@@ -238,9 +238,7 @@ public static class PersistentUi
         manager.subText.Object.AddComponent<RtlAlignment>();
         subtitle.Object.SetActive(false);
 
-        var inventory = UiFactory.Stretched(hud.Transform, "Inventory").Object;
-        PageAnimations.Attach(inventory, PageAnimations.Page);
-        manager.inventoryManager = inventory.AddComponent<InventoryManager>();
+        var inventory = InventoryPage.Build(hud, manager).Object;
 
         BuildPausePage(hud, manager, inventory);
         InstructionPage.Build(hud, manager);

@@ -13,7 +13,7 @@ using Vorla.Game.ui;
 namespace Vorla.Content.Scenes;
 
 /// <summary>The tutorial in a lamp-lit yard at night: signs to use one after the other, each revealing a control, and an instruction zone.</summary>
-/// <remarks>Reached by name; the story's first level takes the same steps once it is built around them.</remarks>
+/// <remarks>Reached by name; the story's first level places the same steps along its own path.</remarks>
 public static class TutorialScene
 {
     public const string Name = "tutorial";
@@ -28,6 +28,7 @@ public static class TutorialScene
         (TutorialElement.uiElement.Reload, MenuText.TutorialReload),
         (TutorialElement.uiElement.Map, MenuText.TutorialMap),
         (TutorialElement.uiElement.Health, MenuText.TutorialHealth),
+        (TutorialElement.uiElement.BackPack, MenuText.TutorialBackpack),
         (TutorialElement.uiElement.Nothing, MenuText.TutorialDone),
     ];
 
@@ -55,31 +56,8 @@ public static class TutorialScene
         Block(world, "Wall back", new Vector3(0f, 2f, -6.25f), new Vector3(16f, 5f, 0.5f), new Color(0.26f, 0.23f, 0.21f), "Wood");
         Block(world, "Wall end", new Vector3(0f, 2f, 34.25f), new Vector3(16f, 5f, 0.5f), new Color(0.26f, 0.23f, 0.21f), "Wood");
 
-        var tutorialObject = world.CreateObject("Tutorial");
-        var source = tutorialObject.AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
-        source.SpatialBlend = 0f;
-        var tutorial = tutorialObject.AddComponent<Tutorial>();
-        tutorial.beep = ClipSynth.Tone(880, 0.12f, name: "tutorial beep");
-        for (var i = 0; i < Steps.Length; i++)
-        {
-            var step = Sign(world, $"Tutorial step {i}", new Vector3(i % 2 == 0 ? -3.5f : 3.5f, 0f, 5f + i * 3.5f), Steps[i].Text);
-            var element = step.AddComponent<TutorialElement>();
-            element._tutorial = tutorial;
-            element.UIElement = Steps[i].Reveals;
-            // The first step is usable from the start; the tutorial makes each later one usable when it comes up.
-            if (i == 0) step.Tag = Helpers.GAMEPLAY_PICKUP_TAG;
-            else step.Transform.GetChild(0).Object.SetActive(false);
-            step.SetActive(false);
-            tutorial.tutorialList.Add(step);
-        }
-
-        var zone = world.CreateObject("Instruction zone");
-        zone.Transform.Position = new Vector3(0f, 1.5f, 1.5f);
-        var box = zone.AddComponent<BoxCollider>();
-        box.Size = new Vector3(16f, 3f, 1f);
-        box.IsTrigger = true;
-        zone.AddComponent<GameplayInstruction>().instructionImages = Slides.Value.ToList();
+        Place(world, Enumerable.Range(0, Steps.Length).Select(i => new Vector3(i % 2 == 0 ? -3.5f : 3.5f, 0f, 5f + i * 3.5f)).ToList());
+        InstructionZone(world, new Vector3(0f, 1.5f, 1.5f), 16f);
 
         var player = PlayerRig.Place(world, new Vector3(0f, 0f, -3f));
         // A moonless sky over the yard.
@@ -90,6 +68,46 @@ public static class TutorialScene
         gameplay.show_HUD_AfterSeconds = 0.5f;
         gameplay.initialZombiesInScene = [];
         director.SetActive(true);
+    }
+
+    /// <summary>The tutorial and its steps, one lit sign per step standing at each of <paramref name="feet"/> in order, facing -Z.</summary>
+    /// <remarks>Only the first step is shown and usable at the start; the tutorial brings each later one up in turn.</remarks>
+    public static Tutorial Place(World world, IReadOnlyList<Vector3> feet)
+    {
+        ArgumentNullException.ThrowIfNull(feet);
+        if (feet.Count != Steps.Length) throw new ArgumentException($"the tutorial has {Steps.Length} steps, not {feet.Count}", nameof(feet));
+        var tutorialObject = world.CreateObject("Tutorial");
+        var source = tutorialObject.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.SpatialBlend = 0f;
+        var tutorial = tutorialObject.AddComponent<Tutorial>();
+        tutorial.beep = ClipSynth.Tone(880, 0.12f, name: "tutorial beep");
+        for (var i = 0; i < Steps.Length; i++)
+        {
+            var step = Sign(world, $"Tutorial step {i}", feet[i], Steps[i].Text);
+            var element = step.AddComponent<TutorialElement>();
+            element._tutorial = tutorial;
+            element.UIElement = Steps[i].Reveals;
+            // The first step is usable from the start; the tutorial makes each later one usable when it comes up.
+            if (i == 0) step.Tag = Helpers.GAMEPLAY_PICKUP_TAG;
+            else step.Transform.GetChild(0).Object.SetActive(false);
+            step.SetActive(false);
+            tutorial.tutorialList.Add(step);
+        }
+        return tutorial;
+    }
+
+    /// <summary>An instruction zone <paramref name="width"/> metres across at <paramref name="center"/> that shows the three instruction slides once.</summary>
+    public static GameplayInstruction InstructionZone(World world, Vector3 center, float width)
+    {
+        var zone = world.CreateObject("Instruction zone");
+        zone.Transform.Position = center;
+        var box = zone.AddComponent<BoxCollider>();
+        box.Size = new Vector3(width, 3f, 1f);
+        box.IsTrigger = true;
+        var instruction = zone.AddComponent<GameplayInstruction>();
+        instruction.instructionImages = Slides.Value.ToList();
+        return instruction;
     }
 
     // A post with a lit board; the board's text says what the step teaches, and its lamp is the first child.

@@ -4,6 +4,7 @@ using Vorla.Engine.Core;
 using Vorla.Engine.Maths;
 using Vorla.Engine.Physics;
 using Vorla.Engine.Rendering;
+using Vorla.Game.inventory;
 using Vorla.Game.player;
 
 namespace Vorla.Content.Weapons;
@@ -80,6 +81,12 @@ public static class LevelWeapons
         renderer.Mesh = Mesh.Primitive(PrimitiveShape.Box);
         renderer.SharedMaterial = WeaponLook.For(WeaponLook.Finish.Wood);
         arrow.myMeshRenderer = renderer;
+        // Lying loose or stuck, the arrow is the bow's ammunition, taken with the use tap and handed back to this pool.
+        var pickup = template.AddComponent<AmmoPickup>();
+        pickup.weaponNumber = Vorla.Game.flow.Helpers.WEAPON_BOW_TOVEK;
+        pickup.objectPoolIndex = 1;
+        pickup.justPickupAble = true;
+        pickup.Enabled = false;
         return template;
     }
 

@@ -41,7 +41,8 @@ public class Checkpoint : Component, ITriggerListener
         return BitConverter.SingleToInt32Bits(f);
     }
 
-    private static int NameHash(string name)
+    /// <summary>The name hash checkpoint identities are built on; placed pickups build theirs on it too.</summary>
+    public static int NameHash(string name)
     {
         uint a = 5381, b = 5381;
         for (var i = 0; i < name.Length; i++)

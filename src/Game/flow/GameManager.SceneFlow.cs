@@ -234,11 +234,13 @@ public partial class GameManager
         foreach (var t in in_game_UI) t?.Object.SetActive(false);
     }
 
-    /// <summary>Forgets the running level: its director, its player, and the played and may-fire flags.</summary>
+    /// <summary>Forgets the running level: its director, its player, and the played and may-fire flags; normal time again.</summary>
     public void EndCurrentLevel()
     {
-        // A level left while paused (the test pause menu's exit) would otherwise freeze the loading screen's waits.
+        // A level left while paused, or in the slow motion of the open inventory, would otherwise carry it into the
+        // loading screen's waits and the menu.
         Time.TimeScale = 1f;
+        if (baseFixedDeltaTime > 0f) Time.FixedDeltaTime = baseFixedDeltaTime;
         scene_is_being_played = false;
         can_player_fire = false;
         current_scene_gameplay = null;

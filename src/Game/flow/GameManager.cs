@@ -125,6 +125,9 @@ public partial class GameManager : Component
     // Whether a record has been turned into JSON once in this game (see WarmSaveFile).
     private bool saveFileWarmed;
 
+    // The physics step the game started with; slow motion shortens it, and leaving a level puts it back.
+    private float baseFixedDeltaTime;
+
     protected override void OnCreated() => InitializeGame();
 
     protected override void OnDestroyed()
@@ -141,6 +144,7 @@ public partial class GameManager : Component
             return;
         }
         instances.Manager = this;
+        baseFixedDeltaTime = Time.FixedDeltaTime;
         scoreManager = GetComponent<ScoreManager>();
         World.KeepAcrossLoads(Object);
         World.Application.KeepScreenAwake = true;

@@ -20,14 +20,15 @@ public class ObjectPool : Component
     protected override void OnCreated()
     {
         SafeSpawnZone = dirt_yard?.Position ?? Vector3.Zero;
-        pool = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
-        availableItems = new Dictionary<string, Stack<SceneObject>>(StringComparer.Ordinal);
+        // Content may have added its own templates already; they are kept.
+        pool ??= new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+        availableItems ??= new Dictionary<string, Stack<SceneObject>>(StringComparer.Ordinal);
         Fill();
     }
 
     private void Fill()
     {
-        if (pool is null || pool.Count > 0) return;
+        if (pool is null) return;
         foreach (var template in objectsToAdd)
         {
             if (template is null) continue;
@@ -61,6 +62,17 @@ public class ObjectPool : Component
     {
         if (!Exists(item)) return;
         Park(item!, nameOfTheCategoryToBeRecycledIn);
+    }
+
+    /// <summary>Adds a template under its name in lower case with <paramref name="copies"/> hidden copies; a name already held is kept.</summary>
+    /// <remarks>For content that brings its own pooled items after the pool was made.</remarks>
+    public void AddTemplate(SceneObject template, int copies)
+    {
+        pool ??= new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+        var name = template.Name.ToLowerInvariant();
+        if (pool.ContainsKey(name)) return;
+        pool[name] = template;
+        for (var i = 0; i < copies; i++) Park(World.Instantiate(template, SafeSpawnZone, template.Transform.Rotation), name);
     }
 
     /// <summary>Makes an empty stack under the item's name; false for a missing item.</summary>

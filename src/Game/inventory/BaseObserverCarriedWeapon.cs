@@ -7,7 +7,7 @@ namespace Vorla.Game.inventory;
 /// <summary>A carried-weapon slot widget: it shows the rounds of its own weapon whenever the weapon-fire event reports them.</summary>
 /// <remarks>
 /// Every report clears the widgets of the other weapons, so the slots show rounds only for the weapon reported last.
-/// Each restore subscribes the widget again; its destruction removes one subscription.
+/// Each restore subscribes the widget anew; its destruction removes the subscription.
 /// </remarks>
 public class BaseObserverCarriedWeapon : Component
 {
@@ -16,9 +16,10 @@ public class BaseObserverCarriedWeapon : Component
     public UiText? ammo_txt;
     public bool weapon_has_magazines = true;
 
-    /// <summary>Subscribes the widget to the reports and hides it until the carried pair shows it.</summary>
+    /// <summary>Subscribes the widget to the reports, once however often it is asked, and hides it until the carried pair shows it.</summary>
     public void Initialize()
     {
+        CarriedWeaponsEvents.WeaponFireEvent -= CarriedWeaponsEvents_WeaponFireEvent;
         CarriedWeaponsEvents.WeaponFireEvent += CarriedWeaponsEvents_WeaponFireEvent;
         Object.SetActive(false);
     }

@@ -1,9 +1,15 @@
+using Vorla.Engine.Core;
+
 namespace Vorla.Game.inventory;
 
-/// <summary>A puzzle item lying in the level; the player's use tap takes it into the inventory.</summary>
-public class PuzzleItem : VorlaPickup
+/// <summary>A marker the player's use tap looks for on a used object; it does nothing itself.</summary>
+public class PuzzleItem : Component
 {
-    /// <summary>Takes the item into the inventory; called by the player's use tap after the object's own action.</summary>
+    public virtual void Action()
+    {
+    }
+
+    /// <summary>Called by the player's use tap after the object's own action.</summary>
     public virtual void AddToInventory()
     {
     }

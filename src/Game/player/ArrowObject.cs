@@ -2,6 +2,7 @@ using System.Numerics;
 using Vorla.Engine.Core;
 using Vorla.Engine.Physics;
 using Vorla.Engine.Rendering;
+using Vorla.Game.flow;
 using Vorla.Game.inventory;
 
 namespace Vorla.Game.player;
@@ -59,7 +60,13 @@ public class ArrowObject : Component
     {
         hit = falling = false;
         AmmoPickupComponent ??= GetComponent<VorlaPickup>();
-        if (AmmoPickupComponent is not null) AmmoPickupComponent.Enabled = false;
+        if (AmmoPickupComponent is not null)
+        {
+            // An arrow last left lying as ammunition flies as an arrow again, and as a new item.
+            AmmoPickupComponent.Enabled = false;
+            AmmoPickupComponent.type = Helpers.PickupType.ARROW;
+            AmmoPickupComponent.NewIdentity();
+        }
         myRigidbody ??= GetComponent<Rigidbody>();
         myBoxCol ??= GetComponent<BoxCollider>();
         myMeshRenderer ??= Object.GetComponentInChildren<Renderer>(true);
@@ -128,6 +135,7 @@ public class ArrowObject : Component
         Object.Tag = "Usable";
         Object.Layer = 22;
         if (Array.IndexOf(LooseSurfaces, struck.Object.Tag) >= 0) SetReadyToBePickedUp();
+        else if (AmmoPickupComponent is not null) AmmoPickupComponent.type = Helpers.PickupType.ARROW;
         if (AmmoPickupComponent is not null) AmmoPickupComponent.Enabled = true;
         Transform.Position = arrowRayHit.Point;
 
@@ -197,5 +205,10 @@ public class ArrowObject : Component
         Object.Tag = "Usable";
         falling = true;
         if (myRigidbody is not null) myRigidbody.IsKinematic = false;
+        if (AmmoPickupComponent is not null)
+        {
+            AmmoPickupComponent.type = Helpers.PickupType.AMMO;
+            AmmoPickupComponent.ShowPickupParticle();
+        }
     }
 }

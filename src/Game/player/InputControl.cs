@@ -123,6 +123,15 @@ public class InputControl : Component
     /// <summary>True while this reader has the inventory open.</summary>
     public bool InventoryOpen => slow_motion_activated;
 
+    /// <summary>Closes the inventory page when this reader has it open, opens it otherwise.</summary>
+    public void ToggleInventory()
+    {
+        inventory ??= gManager?.inventoryManager ?? GameManager.instance?.inventoryManager;
+        if (slow_motion_activated) inventory?.CloseInventory();
+        else inventory?.OpenInventory();
+        slow_motion_activated = !slow_motion_activated;
+    }
+
     /// <summary>True while this reader has the map view open.</summary>
     public bool MapViewOpen => map_view_already_inited;
 
@@ -232,7 +241,7 @@ public class InputControl : Component
         if (PauseMenu) TogglePausePage();
         if (NightVision) gManager?.NightVisionToggle(false);
         if (map_view) ToggleMapView();
-        if (inventoryPress) slow_motion_activated = !slow_motion_activated;
+        if (inventoryPress) ToggleInventory();
         if (autoAimPressed)
         {
             FPSPlayerComponent.alreadyFoundNearestZombie = -1;

@@ -42,7 +42,7 @@ public sealed class NewGamePlaythroughTests : IDisposable
         {
             "scene loaded: 0 splash", "No save file found, starting new game.", "scene loaded: 1 main menu",
             "Continue refused: no level to continue", "Game saved successfully to: " + Path.Combine(data, "savegame.json"),
-            "scene loaded: 2 level 1",
+            "scene loaded: 2 farm",
         };
         var at = 0;
         foreach (var line in order)

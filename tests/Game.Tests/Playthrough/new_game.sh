@@ -8,7 +8,7 @@ persian="${2:-}"
 
 run_in_window "$data" new_game 120 --frames 6000
 log_has "No save file found, starting new game." "Continue refused: no level to continue" \
-    "Game saved successfully to: $data/savegame.json" "scene loaded: 2 level 1"
+    "Game saved successfully to: $data/savegame.json" "scene loaded: 2 farm"
 python3 - "$data/savegame.json" <<'PY' || fail "savegame.json does not hold a fresh record"
 import json, sys
 r = json.load(open(sys.argv[1]))

@@ -95,7 +95,8 @@ public sealed class ContentScenesTests : IDisposable
     public void The_pause_and_game_over_pages_the_save_indicator_and_the_hud_speak_the_chosen_language(int language)
     {
         _world.Preferences.SetInt("lang", language);
-        _world.Scenes.Load(Helpers.LEVEL_ZERO);
+        // The course has no tutorial to hide the HUD's controls.
+        _world.Scenes.Load(Vorla.Content.Levels.CourseScene.Name);
         var manager = GameManager.instance!;
         for (var i = 0; i < 60 * 8 && !manager.can_player_fire; i++) _world.Tick(1f / 60f);
         manager.pauseMenu!.ShowUI();

@@ -31,9 +31,10 @@ public sealed class LevelContentTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Level2Scene.Index)]
-    [InlineData(Level3Scene.Index)]
-    public void Each_level_brings_the_player_rig_its_director_checkpoints_and_end(int scene)
+    [InlineData(Level2Scene.Name)]
+    [InlineData(CourseScene.Name)]
+    [InlineData(WorksYardScene.Name)]
+    public void Each_level_brings_the_player_rig_its_director_checkpoints_and_end(string scene)
     {
         _world.Scenes.Load(scene);
         for (var i = 0; i < 60 * 10 && GameManager.instance is not { can_player_fire: true }; i++) _world.Tick(1f / 60f);
@@ -65,5 +66,31 @@ public sealed class LevelContentTests : IDisposable
         Assert.True(director.zombie_alert_zone > 0f && director.player_interactable_awareness_zone > 0f);
         Assert.Single(new[] { "low_q", "med_q", "high_q" }, n => _world.Find(n) is not null);
         foreach (var surface in new[] { "Dirt", "Wood", "Stone", "Metal" }) Assert.NotEmpty(_world.FindAllWithTag(surface));
+    }
+
+    [Fact]
+    public void The_farm_gate_waits_for_the_two_yard_zombies_and_every_zombie_and_spawn_point_can_reach_the_player()
+    {
+        _world.Scenes.Load(Level2Scene.Name);
+        for (var i = 0; i < 60 * 10 && GameManager.instance is not { can_player_fire: true }; i++) _world.Tick(1f / 60f);
+
+        var director = _world.FindComponent<BaseSceneGameplay>()!;
+        var gate = _world.FindComponent<EndOfLevel>()!;
+        Assert.Equal(2, gate.zombiesToKill.Length);
+        Assert.Equal(gate.zombiesToKill, director.initialZombiesInScene);
+        Assert.Equal((40f, 25f), (director.zombie_alert_zone, director.player_interactable_awareness_zone));
+        Assert.NotEmpty(director.randZombiesPrfbs);
+        Assert.True(director.randZombieNumber > 0 && director.randSpawnPoints.Length > 1);
+
+        // The barn's doors and the gaps beside the stalls stay open to the dead once the walls are eroded by their radius.
+        var mesh = Vorla.Engine.Navigation.NavigationSystem.For(_world).Mesh!;
+        Assert.True(mesh.TryProject(Level2Scene.Spawn, 1f, 2f, out var start));
+        var places = Level2Scene.YardZombies.Concat(Level2Scene.SpawnPoints).Append(new System.Numerics.Vector3(0f, 0f, Level2Scene.GateZ));
+        foreach (var place in places)
+        {
+            Assert.True(mesh.TryProject(place, 1f, 2f, out var at), $"{place} is off the mesh");
+            Assert.True(mesh.AreConnected(start, at), $"{place} cannot reach the start");
+        }
+        Assert.DoesNotContain(_world.Log.Recent, e => e.Message.Contains("can't find Navmesh", StringComparison.Ordinal));
     }
 }

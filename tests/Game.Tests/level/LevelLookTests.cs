@@ -25,7 +25,7 @@ public sealed class LevelLookTests : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
-    private World Level(int scene, Func<AudioMixer, IAudioOutput>? audio = null)
+    private World Level(string scene, Func<AudioMixer, IAudioOutput>? audio = null)
     {
         var dir = Path.Combine(_dir, _worlds.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Directory.CreateDirectory(dir);
@@ -40,9 +40,10 @@ public sealed class LevelLookTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Level2Scene.Index)]
-    [InlineData(Level3Scene.Index)]
-    public void Every_drawn_ground_object_shows_the_material_its_surface_tag_stands_for(int scene)
+    [InlineData(Level2Scene.Name)]
+    [InlineData(CourseScene.Name)]
+    [InlineData(WorksYardScene.Name)]
+    public void Every_drawn_ground_object_shows_the_material_its_surface_tag_stands_for(string scene)
     {
         var world = Level(scene);
         var checkedCount = 0;
@@ -59,9 +60,10 @@ public sealed class LevelLookTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Level2Scene.Index, "night")]
-    [InlineData(Level3Scene.Index, "overcast dusk")]
-    public void A_level_fades_into_its_sky_and_never_clears_to_the_default_colour(int scene, string sky)
+    [InlineData(Level2Scene.Name, "night")]
+    [InlineData(CourseScene.Name, "night")]
+    [InlineData(WorksYardScene.Name, "overcast dusk")]
+    public void A_level_fades_into_its_sky_and_never_clears_to_the_default_colour(string scene, string sky)
     {
         var world = Level(scene);
         world.Tick(1f / 60f);
@@ -81,9 +83,9 @@ public sealed class LevelLookTests : IDisposable
     }
 
     [Fact]
-    public void The_first_level_has_pools_of_warm_light_and_a_shadow_casting_moon_and_spot()
+    public void The_course_has_pools_of_warm_light_and_a_shadow_casting_moon_and_spot()
     {
-        var world = Level(Level2Scene.Index);
+        var world = Level(CourseScene.Name);
         var lights = world.FindComponents<Light>();
         var points = lights.Where(l => l.Type == LightType.Point).ToList();
         Assert.True(points.Count >= 6);
@@ -93,7 +95,7 @@ public sealed class LevelLookTests : IDisposable
         // The moon is dim: the lamps, not the sky, light the way.
         Assert.True(RenderScene.Of(world).MainLight!.Intensity < 0.5f);
         // Each checkpoint has a lamp within a few metres.
-        foreach (var z in new[] { Level2Scene.CheckpointAZ, Level2Scene.CheckpointBZ })
+        foreach (var z in new[] { CourseScene.CheckpointAZ, CourseScene.CheckpointBZ })
             Assert.Contains(points, l => MathF.Abs(l.Transform.Position.Z - z) < 3f);
     }
 
@@ -104,7 +106,7 @@ public sealed class LevelLookTests : IDisposable
     [InlineData(4, true)]
     public void Shadows_follow_the_graphics_preset(int quality, bool shadows)
     {
-        var world = Level(Level2Scene.Index);
+        var world = Level(CourseScene.Name);
         var manager = GameManager.instance!;
         manager.current_saved_game.game_settings.graphic_setting = (Graphic_Setting)quality;
         manager.ApplyGraphicSettings();
@@ -114,7 +116,7 @@ public sealed class LevelLookTests : IDisposable
     [Fact]
     public void The_hud_controls_show_their_keys_and_go_dark_with_the_screen_fade()
     {
-        var world = Level(Level2Scene.Index);
+        var world = Level(CourseScene.Name);
         world.Tick(1f / 60f);
         var map = world.Find("MapButton")!;
         Assert.Equal("M", map.GetComponentInChildren<UiText>()!.Content);
@@ -131,7 +133,7 @@ public sealed class LevelLookTests : IDisposable
     }
 
     [Fact]
-    public void A_walk_through_the_first_level_mixes_the_bed_and_the_lamps_and_doors_without_clipping()
+    public void A_walk_through_the_course_mixes_the_bed_and_the_lamps_and_doors_without_clipping()
     {
         var full = Walk(positional: true);
         var bedOnly = Walk(positional: false);
@@ -152,7 +154,7 @@ public sealed class LevelLookTests : IDisposable
     private float[] Walk(bool positional)
     {
         RecordingOutput? recorder = null;
-        var world = Level(Level2Scene.Index, mixer => recorder = new RecordingOutput(mixer));
+        var world = Level(CourseScene.Name, mixer => recorder = new RecordingOutput(mixer));
         if (!positional) foreach (var sound in world.FindComponents<IntervalSound>()) sound.Enabled = false;
         for (var i = 0; i < 60 * 2; i++) world.Tick(1f / 60f);
         recorder!.Recording = true;

@@ -88,13 +88,13 @@ public sealed class SoundMixTests : IDisposable
         audio.UseOutput(recorder);
         SceneCatalog.RegisterAll(world);
         HeadlessInstall.Install(world);
-        world.Scenes.Load(Level2Scene.Index);
+        world.Scenes.Load(CourseScene.Name);
         GameClock.RunUntil(world, () => GameManager.instance is { can_player_fire: true, TOVEKPlayer: not null });
         GameClock.RunSeconds(world, 0.5);
 
         var player = GameManager.instance!.TOVEKPlayer!;
         var body = player.GetComponent<Rigidbody>()!;
-        body.Teleport(new Vector3(-3f, 1.5f, (Level2Scene.PitStartZ + Level2Scene.PitEndZ) / 2f), body.Transform.Rotation);
+        body.Teleport(new Vector3(-3f, 1.5f, (CourseScene.PitStartZ + CourseScene.PitEndZ) / 2f), body.Transform.Rotation);
         body.Velocity = Vector3.Zero;
         recorder.Samples.Clear();
         GameClock.RunUntil(world, () => player.IsDead, maxSeconds: 10);

@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Screenshots of the first level at its fixed places on the medium and the lowest graphics quality under Xvfb, each
+# Screenshots of the course at its fixed places on the medium and the lowest graphics quality under Xvfb, each
 # checked by look_check.py (no default sky colour, night brightness, a readable path, no band where fog meets sky).
 # Writes OUT/medium/*.png and OUT/lowest/*.png. Usage: look.sh OUT
 set -uo pipefail

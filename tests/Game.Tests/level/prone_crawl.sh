@@ -1,11 +1,11 @@
 #!/usr/bin/env bash
 # Prone from a standstill, then a crawl, in the window under Xvfb from a clean data folder: runs prone_crawl.txt
-# started straight in the first level and checks that the view at floor height moved between the picture taken
+# started straight in the course and checks that the view at floor height moved between the picture taken
 # prone at rest and the one after the crawl (a body left hovering would not move). Pictures land in OUT
 # (prone.png, crawled.png). Usage: prone_crawl.sh OUT
 . "$(dirname "${BASH_SOURCE[0]}")/../window_run.sh" "prone crawl" "$1"
 
-run_in_window "$data" prone_crawl 120 --scene 2 --frames 6000
+run_in_window "$data" prone_crawl 300 --scene course --frames 6000
 pictures_written prone crawled
 python3 - "$out/prone.png" "$out/crawled.png" <<'PY' || fail "the view did not move during the crawl"
 import sys

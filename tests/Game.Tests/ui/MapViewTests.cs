@@ -11,7 +11,8 @@ public class MapViewTests
 {
     private static MenuWorld Level()
     {
-        var game = new MenuWorld(startScene: Helpers.LEVEL_ZERO);
+        // The course: its map marks four places, all shown from the start.
+        var game = new MenuWorld(startName: Vorla.Content.Levels.CourseScene.Name);
         game.RunUntil(() => game.Manager.can_player_fire);
         game.RunSeconds(1);
         return game;

@@ -10,16 +10,15 @@ using static Vorla.Content.Levels.LevelParts;
 
 namespace Vorla.Content.Levels;
 
-/// <summary>Scene 3, the second level: a derelict works yard under an overcast dusk, walled in brick and plaster.</summary>
+/// <summary>The works yard: a derelict yard under an overcast dusk, walled in brick and plaster, walked like the course; reached by name.</summary>
 /// <remarks>
 /// Along +Z: a dirt start between brick walls with the first checkpoint, a plank bridge over a ditch, a concrete
 /// loading ramp up to a steel dock and down again, the second checkpoint on asphalt, a yard of rusted plates and
 /// the end at the gate. Sodium lamps light it orange against the dull violet sky.
 /// </remarks>
-public static class Level3Scene
+public static class WorksYardScene
 {
-    public const int Index = 3;
-    public const string Name = "level 2";
+    public const string Name = "works-yard";
 
     /// <summary>Where the player's feet start, facing +Z.</summary>
     public static readonly Vector3 Spawn = new(0f, 0f, -2f);
@@ -36,7 +35,7 @@ public static class Level3Scene
         LevelFrame.Begin(world, SkyLook.OvercastDusk, dusk.Transform.Forward, new Color(0.07f, 0.06f, 0.07f), 6f, 55f,
             LevelSounds.DuskYardBed(), 0.5f);
 
-        var yard = world.CreateObject("Level 3 yard");
+        var yard = world.CreateObject("Works yard");
         var t = yard.Transform;
         Span(world, "Start", new Vector3(-5f, -1f, -5f), new Vector3(5f, 0f, 14f), SurfaceKind.PackedDirt, t);
         // A ditch of water crossed by a plank bridge.
@@ -71,8 +70,8 @@ public static class Level3Scene
         Sign(world, "Gate sign", new Vector3(0f, 0f, EndZ + 5.2f), "GATE");
         SoundSpot(world, "Dock door", new Vector3(-4.8f, 1.5f, 36f), DoorCreak, 5f, 12f, 0.8f, seed: 36);
 
-        LevelFrame.Checkpoint(world, "Level 3 checkpoint A", CheckpointAZ, 10f);
-        LevelFrame.Checkpoint(world, "Level 3 checkpoint B", CheckpointBZ, 10f);
+        LevelFrame.Checkpoint(world, "Works yard checkpoint A", CheckpointAZ, 10f);
+        LevelFrame.Checkpoint(world, "Works yard checkpoint B", CheckpointBZ, 10f);
         LevelFrame.End(world, EndZ, 10f);
         LevelFrame.Finish(world, Spawn, new Vector3(0f, 60f, 30f), new Vector3(-4.5f, 0f, -4.5f), 80f,
             new MapRig.Marker("start", Spawn, new Color(0.4f, 0.8f, 1f)),

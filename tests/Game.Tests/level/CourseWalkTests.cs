@@ -11,21 +11,22 @@ using Vorla.Game.player;
 
 namespace Vorla.Game.Tests.level;
 
-/// <summary>The scripted walk through the first level, played headless in the program's own world from a clean data folder.</summary>
-/// <remarks>The same script drives the window under Xvfb (level_two.sh), where its screenshots are taken.</remarks>
-public sealed class LevelTwoPlaythroughTests : IDisposable
+/// <summary>The scripted walk through the course standing in for the first level, played headless in the program's own world from a clean data folder.</summary>
+/// <remarks>The same script drives the window under Xvfb (course_walk.sh), where its screenshots are taken.</remarks>
+public sealed class CourseWalkTests : IDisposable
 {
     private const float Frame = 1f / 60f;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vorla-level-two-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vorla-course-walk-" + Guid.NewGuid().ToString("N"));
     private readonly World _world;
 
-    public LevelTwoPlaythroughTests()
+    public CourseWalkTests()
     {
         Directory.CreateDirectory(_dir);
         _world = new World(new WorldOptions { DataFolder = _dir, Seed = 1 });
         SceneCatalog.RegisterAll(_world);
+        CourseScene.RegisterAsStory(_world);
         var text = File.ReadAllText(ScriptSource()).Replace("{out}", _dir);
-        _world.AddSystem(new InputScriptRunner(InputScript.Parse(text, "level_two.txt")));
+        _world.AddSystem(new InputScriptRunner(InputScript.Parse(text, "course_walk.txt")));
         HeadlessInstall.Install(_world);
         _world.Scenes.Load(SceneCatalog.StartScene);
     }
@@ -40,10 +41,10 @@ public sealed class LevelTwoPlaythroughTests : IDisposable
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
         {
-            var path = Path.Combine(d.FullName, "tests", "Game.Tests", "level", "level_two.txt");
+            var path = Path.Combine(d.FullName, "tests", "Game.Tests", "level", "course_walk.txt");
             if (File.Exists(path)) return path;
         }
-        throw new FileNotFoundException("no level_two.txt above " + AppContext.BaseDirectory);
+        throw new FileNotFoundException("no course_walk.txt above " + AppContext.BaseDirectory);
     }
 
     private void RunTo(double seconds)
@@ -56,18 +57,18 @@ public sealed class LevelTwoPlaythroughTests : IDisposable
     private GameProgressionRecord Saved => GameProgressionRecord.FromJson(File.ReadAllText(Path.Combine(_dir, SaveManager.fileName)), 1280, 720);
 
     [Fact]
-    public void The_first_level_walked_end_to_end_saves_falls_pauses_dies_restarts_and_reaches_the_next_level()
+    public void The_course_walked_end_to_end_saves_falls_pauses_dies_restarts_and_reaches_the_next_level()
     {
         RunTo(21.9);
-        Assert.Equal(Level2Scene.Index, _world.Scenes.ActiveIndex);
+        Assert.Equal(CourseScene.StoryIndex, _world.Scenes.ActiveIndex);
         Assert.True(Manager.can_player_fire);
 
         RunTo(25.5);
         var atA = Saved;
         Assert.Equal(2, atA.current_level);
-        Assert.Equal(Checkpoint.Identity("Level 2 checkpoint A", new System.Numerics.Vector3(0f, 1.5f, Level2Scene.CheckpointAZ)),
+        Assert.Equal(Checkpoint.Identity("Course checkpoint A", new System.Numerics.Vector3(0f, 1.5f, CourseScene.CheckpointAZ)),
             atA.last_checkpoint.checkpoint_hash);
-        Assert.InRange(atA.last_checkpoint.position.Z, Level2Scene.CheckpointAZ - 1.5f, Level2Scene.CheckpointAZ);
+        Assert.InRange(atA.last_checkpoint.position.Z, CourseScene.CheckpointAZ - 1.5f, CourseScene.CheckpointAZ);
         Assert.Equal(100f, atA.p_health.health_status);
         Assert.True(Manager.saveIndicator!.is_saving);
         Assert.InRange(Manager.saveIndicator._fill!.FillAmount, 0.05f, 0.99f);
@@ -77,7 +78,7 @@ public sealed class LevelTwoPlaythroughTests : IDisposable
         Assert.Equal(80f, Manager.health_circle!.current_health);
 
         RunTo(40.4);
-        Assert.True(Player.Transform.Position.Z > Level2Scene.CheckpointBZ);
+        Assert.True(Player.Transform.Position.Z > CourseScene.CheckpointBZ);
         Assert.Equal(80f, Saved.p_health.health_status, 0.1f);
 
         RunTo(42.6);
@@ -86,7 +87,7 @@ public sealed class LevelTwoPlaythroughTests : IDisposable
         Assert.False(Manager.pauseMenu!.is_game_over_menu);
         RunTo(43.5);
         Assert.Equal(1f, _world.Time.TimeScale);
-        Assert.Equal(Level2Scene.Index, _world.Scenes.ActiveIndex);
+        Assert.Equal(CourseScene.StoryIndex, _world.Scenes.ActiveIndex);
 
         RunTo(49.0);
         Assert.True(Player.IsDead);
@@ -97,15 +98,15 @@ public sealed class LevelTwoPlaythroughTests : IDisposable
         Assert.True(Manager.pauseMenu.game_over_form!.ActiveSelf);
 
         RunTo(73.0);
-        Assert.Equal(Level2Scene.Index, _world.Scenes.ActiveIndex);
+        Assert.Equal(CourseScene.StoryIndex, _world.Scenes.ActiveIndex);
         Assert.True(Manager.can_player_fire);
         Assert.False(Player.IsDead);
-        Assert.InRange(Player.Transform.Position.Z, Level2Scene.CheckpointBZ - 1.5f, Level2Scene.CheckpointBZ);
+        Assert.InRange(Player.Transform.Position.Z, CourseScene.CheckpointBZ - 1.5f, CourseScene.CheckpointBZ);
         Assert.Equal(80f, Player.hitPoints, 0.1f);
         Assert.Equal(afterDeath, File.ReadAllText(Path.Combine(_dir, SaveManager.fileName)));
 
         RunTo(98.0);
-        Assert.Equal(Level3Scene.Index, _world.Scenes.ActiveIndex);
+        Assert.Equal(CourseScene.StoryIndex + 1, _world.Scenes.ActiveIndex);
         var end = Saved;
         Assert.Equal(3, end.current_level);
         Assert.Equal(-1, end.last_checkpoint.checkpoint_hash);

@@ -1,0 +1,118 @@
+using System.Reflection;
+using Vorla.Content;
+using Vorla.Engine.Core;
+using Vorla.Engine.Hosting;
+
+namespace Vorla.Game.Tests.Playthrough;
+
+/// <summary>Every component class of the game is placed in at least one scene of the program, or is a known gap covered headless.</summary>
+/// <remarks>
+/// Each scene of the catalog is built headless and run two frames; what its objects carry is what it places. A class no
+/// scene places is listed in <see cref="KnownGaps"/> with the reason and the test that covers it; the list only
+/// shrinks: a class that a scene comes to place must leave it.
+/// </remarks>
+public sealed class ComponentCoverageTests
+{
+    /// <summary>The classes no scene places yet: why, and the headless test that covers each (class and method).</summary>
+    /// <remarks>A gap with no headless test yet says so with null.</remarks>
+    private static readonly Dictionary<string, (string Reason, string? CoveredBy)> KnownGaps = new()
+    {
+        ["BasePickupable"] = ("the older pickup base; world pickups are placed with the inventory's pickups", null),
+        ["PickupSystem"] = ("the inventory's intake, placed with the inventory page", null),
+        ["VorlaPickup"] = ("world pickups are placed in the levels with the inventory", "LevelDirectorTests.Zombies_and_pickups_are_active_only_when_strictly_closer_than_their_zones"),
+        ["WeaponPickup"] = ("weapon pickups are placed in the levels with the inventory", null),
+        ["WeaponView"] = ("a slot of the inventory page", null),
+        ["PuzzleItem"] = ("puzzle items are placed with the inventory's pickups", "UseTapTests.A_tap_uses_the_object_once_in_the_right_order_and_a_hold_does_nothing"),
+        ["AnimatPickup"] = ("placed with the pickups of a later level", "InteractablesTests.A_picked_up_animation_starter_wakes_its_animators_and_goes"),
+        ["BaseObserverCarriedWeapon"] = ("the HUD's carried-weapon rows come with the inventory page", "CarriedWeaponEventTests.A_report_fills_its_weapons_widget_and_clears_the_others"),
+        ["AmmoText"] = ("the weapons do not write the ammunition text yet", "ValueTextTests.An_ammo_text_enabled_again_prints_at_its_next_frame_in_its_own_colour"),
+        ["HungerText"] = ("made by the player only once hunger is switched on, which no level does", "VitalsDisplayTests.Thirst_shows_while_it_is_used_and_hunger_appears_only_once_it_is_switched_on"),
+        ["BossController"] = ("the boss stands in the ending level", "DamageTests.A_boss_loses_at_most_150_a_hit_and_hands_over_to_its_fight_once_where_it_fell"),
+        ["BossFight"] = ("the boss fight is the ending level's", "DamageTests.A_boss_loses_at_most_150_a_hit_and_hands_over_to_its_fight_once_where_it_fell"),
+        ["GarbageObject"] = ("the attractors are placed in a later level", null),
+        ["GarbageZombieAttractor"] = ("the attractors are placed in a later level", "AimAndSlowMotionTests.An_attractor_calls_the_zombies_near_the_player_not_near_itself"),
+        ["ZombieAttractor"] = ("the attractors are placed in a later level", null),
+        ["LeaveAreaZombieAttractor"] = ("the attractors are placed in a later level", null),
+        ["RagdollStart"] = ("bodies placed already dead lie in a later level", null),
+        ["AnimTriggerPuzzle"] = ("a set piece of a later level", null),
+        ["ColorChecker"] = ("the factory's colour checkers", "InteractablesTests.A_kit_light_passes_its_state_to_a_checker_or_takes_it"),
+        ["KitOnOff"] = ("the factory's colour checkers", "InteractablesTests.A_kit_light_passes_its_state_to_a_checker_or_takes_it"),
+        ["ConexButton"] = ("a set piece of a later level", null),
+        ["ComfortZone"] = ("the school's comfort zone", null),
+        ["DisabledScript"] = ("the school's scripting", "TriggerVolumeTests.A_destroyed_switch_hides_one_object_and_shows_another_also_at_unload"),
+        ["DisabledTrigger"] = ("the school's ghost", "TriggerVolumeTests.A_disabling_volume_hides_its_object_at_the_first_entry_of_anything"),
+        ["EndOfLevelOptimzie"] = ("the school ends through it", null),
+        ["MonsterItemTrap"] = ("the factory's monster trigger", "PlatformsAndHazardsTests.Monster_traps_let_their_monsters_out_on_the_use_of_their_item_or_on_the_player_walking_in"),
+        ["MonsterTrigger"] = ("the factory's monster trigger", "PlatformsAndHazardsTests.Monster_traps_let_their_monsters_out_on_the_use_of_their_item_or_on_the_player_walking_in"),
+        ["PlayerTriggeredInGameAnimation"] = ("a set piece of a later level", "TriggerVolumeTests.Animations_waiting_for_the_player_start_on_entry_and_a_scene_call_flips_listed_components"),
+        ["TriggerInGameAnimation"] = ("a set piece of a later level", "TriggerVolumeTests.Animations_waiting_for_the_player_start_on_entry_and_a_scene_call_flips_listed_components"),
+        ["ToggleMapSign"] = ("the map signs of a later level", "TriggerVolumeTests.A_map_sign_toggle_acts_at_every_enable"),
+        ["WaterUp"] = ("the factory's flood room", "TriggerVolumeTests.Throws_come_at_every_entry_of_the_player_and_the_water_rises_at_every_entry_of_anything"),
+        ["BringUpHUD"] = ("a level that brings the HUD up on the way; the farm's tutorial brings it up itself", null),
+        ["Timer"] = ("the level timers of the video levels", null),
+        ["SubtitlesTimeline"] = ("the subtitles of the video levels", "LanguageTests.A_subtitle_track_shows_its_lines_in_turn_and_removes_its_object_after_the_last"),
+        ["TypeWriterText"] = ("the type-on caption of the first video level", "LanguageTests.A_typed_caption_of_ten_letters_shows_whole_at_1_s_loses_a_letter_at_2_15_s_and_ends_at_2_65_s"),
+        ["CrashReporting"] = ("no fields and no behaviour", null),
+        ["StayAcrossScenes"] = ("the persistent UI keeps itself across loads by its own means", null),
+        ["EngFont"] = ("texts take their language from the language assets; nothing shows an English-only caption", null),
+        ["EngLang"] = ("texts take their language from the language assets; nothing shows an English-only caption", null),
+        ["DifficulityAutoAim"] = ("a level object shown only on auto-aim presets; no level has one yet", "SettingSwitchTests.An_auto_aim_only_object_follows_the_difficulty_of_the_scene_start_and_not_later_changes"),
+        ["PostProcessingForHigh"] = ("a level object kept only with post-processing on; no level has one yet", "SettingSwitchTests.The_post_processing_object_stays_only_when_the_settings_ask_for_it"),
+        ["LoadFadeHelper"] = ("a picture fade no scene uses", "LoadFadeHelperTests.A_fade_in_and_out_moves_the_alpha_and_the_fade_out_removes_the_picture"),
+    };
+
+    private static IEnumerable<Type> GameComponents() => typeof(Vorla.Game.flow.GameManager).Assembly.GetTypes()
+        .Where(t => t is { IsClass: true, IsAbstract: false, IsPublic: true } && typeof(Component).IsAssignableFrom(t))
+        .OrderBy(t => t.FullName, StringComparer.Ordinal);
+
+    private static HashSet<Type> Placed()
+    {
+        var placed = new HashSet<Type>();
+        foreach (var scene in SceneCatalog.All)
+        {
+            var dir = Path.Combine(Path.GetTempPath(), "vorla-coverage-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(dir);
+            try
+            {
+                using var world = new World(new WorldOptions { DataFolder = dir, Seed = 2 });
+                SceneCatalog.RegisterAll(world);
+                HeadlessInstall.Install(world);
+                world.Scenes.Load(scene.Name);
+                GameClock.Frames(world, 2);
+                foreach (var o in world.AllObjects())
+                    foreach (var c in o.Components)
+                        for (var t = c.GetType(); t is not null && t != typeof(Component); t = t.BaseType) placed.Add(t);
+            }
+            finally
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+        return placed;
+    }
+
+    [Fact]
+    public void Every_game_component_is_placed_in_a_scene_or_is_a_known_gap_with_the_test_that_covers_it()
+    {
+        var placed = Placed();
+        var missing = GameComponents().Where(t => !placed.Contains(t)).Select(t => t.Name).ToList();
+
+        var unlisted = missing.Where(n => !KnownGaps.ContainsKey(n)).ToList();
+        Assert.True(unlisted.Count == 0, "placed in no scene and not a known gap: " + string.Join(", ", unlisted));
+        var nowPlaced = KnownGaps.Keys.Where(n => !missing.Contains(n)).ToList();
+        Assert.True(nowPlaced.Count == 0, "placed in a scene now, so no longer a gap: " + string.Join(", ", nowPlaced));
+    }
+
+    [Fact]
+    public void Each_known_gap_names_a_reason_and_a_test_that_exists()
+    {
+        var tests = typeof(ComponentCoverageTests).Assembly.GetTypes()
+            .SelectMany(t => t.GetMethods(BindingFlags.Public | BindingFlags.Instance).Select(m => t.Name + "." + m.Name))
+            .ToHashSet(StringComparer.Ordinal);
+        foreach (var (name, (reason, coveredBy)) in KnownGaps)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(reason), name);
+            if (coveredBy is not null) Assert.True(tests.Contains(coveredBy), $"{name}: no test {coveredBy}");
+        }
+    }
+}
