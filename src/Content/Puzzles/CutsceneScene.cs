@@ -90,6 +90,7 @@ public static class CutsceneScene
         fade.Object.SetActive(false);
 
         anim.AddComponent<VorlaAnimationEvents>();
+        anim.AddComponent<VorlaEventSystem>();
         var player = anim.AddComponent<ClipPlayer>();
         var around = FigureAt + new Vector3(0f, 1.6f, 0f);
         Keyframe<Vector3> At(float t, float degrees, float radius, float height)
@@ -105,6 +106,7 @@ public static class CutsceneScene
             .Active("Fade", (0f, true), (6.98f, true), (7f, false))
             .Animate("Fade", PageAnimations.GroupAlpha, (0f, 1f), (1f, 0f), (6f, 0f), (6.9f, 1f))
             .AddEvent(0f, nameof(VorlaAnimationEvents.Enable_Hidden_HUD))
+            .AddEvent(3.5f, nameof(VorlaEventSystem.ReceiveEvent), "closest to the figure")
             .AddEvent(7f, nameof(VorlaAnimationEvents.Disable_Hidden_HUD));
         player.AddClip(clip);
         _ = PageAnimations.Page;

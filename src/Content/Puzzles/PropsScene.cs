@@ -59,7 +59,7 @@ public static class PropsScene
         TestSceneParts.MapCamera(world, new Vector3(0f, 40f, 8f));
         var director = TestSceneParts.Director(world);
         var player = PlayerRig.Place(world, Vector3.Zero);
-        if (Camera.Main(world) is { } camera)
+        if (world.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>() is { } camera)
         {
             camera.BackgroundColor = Color.Black;
             camera.Object.AddComponent<FixMobileDepth>();

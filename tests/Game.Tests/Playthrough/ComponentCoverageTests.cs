@@ -18,13 +18,8 @@ public sealed class ComponentCoverageTests
     private static readonly Dictionary<string, (string Reason, string? CoveredBy)> KnownGaps = new()
     {
         ["BasePickupable"] = ("the older pickup base; world pickups are placed with the inventory's pickups", null),
-        ["PickupSystem"] = ("the inventory's intake, placed with the inventory page", null),
-        ["VorlaPickup"] = ("world pickups are placed in the levels with the inventory", "LevelDirectorTests.Zombies_and_pickups_are_active_only_when_strictly_closer_than_their_zones"),
-        ["WeaponPickup"] = ("weapon pickups are placed in the levels with the inventory", null),
-        ["WeaponView"] = ("a slot of the inventory page", null),
         ["PuzzleItem"] = ("puzzle items are placed with the inventory's pickups", "UseTapTests.A_tap_uses_the_object_once_in_the_right_order_and_a_hold_does_nothing"),
         ["AnimatPickup"] = ("placed with the pickups of a later level", "InteractablesTests.A_picked_up_animation_starter_wakes_its_animators_and_goes"),
-        ["BaseObserverCarriedWeapon"] = ("the HUD's carried-weapon rows come with the inventory page", "CarriedWeaponEventTests.A_report_fills_its_weapons_widget_and_clears_the_others"),
         ["AmmoText"] = ("the weapons do not write the ammunition text yet", "ValueTextTests.An_ammo_text_enabled_again_prints_at_its_next_frame_in_its_own_colour"),
         ["HungerText"] = ("made by the player only once hunger is switched on, which no level does", "VitalsDisplayTests.Thirst_shows_while_it_is_used_and_hunger_appears_only_once_it_is_switched_on"),
         ["BossController"] = ("the boss stands in the ending level", "DamageTests.A_boss_loses_at_most_150_a_hit_and_hands_over_to_its_fight_once_where_it_fell"),
@@ -49,15 +44,16 @@ public sealed class ComponentCoverageTests
         ["ToggleMapSign"] = ("the map signs of a later level", "TriggerVolumeTests.A_map_sign_toggle_acts_at_every_enable"),
         ["WaterUp"] = ("the factory's flood room", "TriggerVolumeTests.Throws_come_at_every_entry_of_the_player_and_the_water_rises_at_every_entry_of_anything"),
         ["BringUpHUD"] = ("a level that brings the HUD up on the way; the farm's tutorial brings it up itself", null),
-        ["Timer"] = ("the level timers of the video levels", null),
-        ["SubtitlesTimeline"] = ("the subtitles of the video levels", "LanguageTests.A_subtitle_track_shows_its_lines_in_turn_and_removes_its_object_after_the_last"),
-        ["TypeWriterText"] = ("the type-on caption of the first video level", "LanguageTests.A_typed_caption_of_ten_letters_shows_whole_at_1_s_loses_a_letter_at_2_15_s_and_ends_at_2_65_s"),
         ["CrashReporting"] = ("no fields and no behaviour", null),
         ["StayAcrossScenes"] = ("the persistent UI keeps itself across loads by its own means", null),
         ["EngFont"] = ("texts take their language from the language assets; nothing shows an English-only caption", null),
         ["EngLang"] = ("texts take their language from the language assets; nothing shows an English-only caption", null),
         ["DifficulityAutoAim"] = ("a level object shown only on auto-aim presets; no level has one yet", "SettingSwitchTests.An_auto_aim_only_object_follows_the_difficulty_of_the_scene_start_and_not_later_changes"),
         ["PostProcessingForHigh"] = ("a level object kept only with post-processing on; no level has one yet", "SettingSwitchTests.The_post_processing_object_stays_only_when_the_settings_ask_for_it"),
+        ["MoveTrigger"] = ("the factory's companion is led along move triggers", "CompanionAndCutsceneScriptTests.A_move_chain_leads_the_companion_link_by_link_and_a_link_waits_while_it_is_on_its_way"),
+        ["FixedJointJS"] = ("the school's hanged-ragdoll scare", "CompanionAndCutsceneScriptTests.A_ragdoll_drop_fires_once_then_animates_and_clears_its_objects_on_time"),
+        ["PuzzleTutorial"] = ("a tutorial step of a later level", null),
+        ["RandomSpawnPointBurner"] = ("the story levels' random spawn points", "SpawnPointBurnerTests.Walking_past_a_burner_retires_its_spawn_point_for_the_random_zombies_that_follow"),
         ["LoadFadeHelper"] = ("a picture fade no scene uses", "LoadFadeHelperTests.A_fade_in_and_out_moves_the_alpha_and_the_fade_out_removes_the_picture"),
     };
 
