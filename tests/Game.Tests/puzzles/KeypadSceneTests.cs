@@ -122,4 +122,19 @@ public sealed class KeypadSceneTests : IDisposable
         door.Action();
         Assert.False(door.animator!.Enabled);
     }
+    [Theory]
+    [InlineData("facing the box within reach", 0f, true)]
+    [InlineData("stepped back out of reach", -2.5f, false)]
+    public void Leaving_a_close_up_shows_the_use_button_only_for_what_the_crosshair_is_on(string where, float back, bool shown)
+    {
+        UseTap();
+        Assert.False(Manager.useButton!.ActiveSelf);
+        Player.Transform.Position += new System.Numerics.Vector3(0f, 0f, back);
+        GameClock.RunSeconds(_world, 0.3);
+        Board.ExitBoard();
+        GameClock.Frames(_world, 2);
+        Assert.True(shown == Manager.useButton.ActiveSelf, where);
+        GameClock.RunSeconds(_world, 1);
+        Assert.True(shown == Manager.useButton.ActiveSelf, where);
+    }
 }
