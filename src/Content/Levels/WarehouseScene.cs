@@ -18,7 +18,7 @@ namespace Vorla.Content.Levels;
 /// <remarks>
 /// The player starts at the yard's south gate facing +Z up the lane at x 0, between shipping containers and under
 /// cold yard lamps, with the rifle by the second container. The warehouse front stands across the yard at
-/// <see cref="BombScene.DoorZ"/>: the bomb lies on its post before the double door, the plate on the door plants
+/// <see cref="BombScene.DoorZ"/>: the bomb lies on its post left of the double door, the plate on the door plants
 /// it, and the blast throws the doors in and takes the sandbags behind them with it. Past them the loading bay runs
 /// to the end at <see cref="EndZ"/>, and the zombies the blast wakes come in from its far end.
 /// </remarks>
@@ -46,7 +46,10 @@ public static class WarehouseScene
     public const float EndZ = 16f;
 
     /// <summary>The way through the level, feet positions in order; the third is the first beyond the door.</summary>
-    public static readonly Vector3[] Path = [new(0f, 0f, -12f), new(-0.6f, 0f, 0.3f), new(-0.5f, 0f, 3.4f), new(0f, 0f, 9f), new(0f, 0f, EndZ)];
+    public static readonly Vector3[] Path = [new(0f, 0f, -12f), new(0f, 0f, 0.4f), new(0f, 0f, 3.4f), new(0f, 0f, 9f), new(0f, 0f, EndZ)];
+
+    /// <summary>The foot of the post the bomb lies on, left of the door and clear of the way through it.</summary>
+    public static readonly Vector3 BombPost = new(-2.4f, 0f, 0.3f);
 
     /// <summary>Where the placed zombies stand in the yard.</summary>
     public static readonly Vector3[] ZombiesAt = [new(-4.5f, 0f, -15f), new(5f, 0f, -7f)];
@@ -99,7 +102,7 @@ public static class WarehouseScene
         LevelFrame.Story(gameplay, zombies);
 
         BombScene.Shake(world);
-        var bomb = BombScene.Place(world, gameplay, BombSeconds, LastSeconds, yard);
+        var bomb = BombScene.Place(world, gameplay, BombSeconds, LastSeconds, BombPost, yard);
         Barricade(world, bomb.sandboxes!.Transform);
     }
 

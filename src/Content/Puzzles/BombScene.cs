@@ -66,7 +66,7 @@ public static class BombScene
         Characters.Mesh(world, [(new Vector3(-3.2f, -1f, -2f), new Vector3(3.2f, 0f, 14f))],
             [(new Vector3(-3.2f, 0f, DoorZ), new Vector3(-0.9f, 3.2f, DoorZ + 0.3f)), (new Vector3(0.9f, 0f, DoorZ), new Vector3(3.2f, 3.2f, DoorZ + 0.3f))]);
         Shake(world);
-        Place(world, director, Seconds, LastSeconds, room);
+        Place(world, director, Seconds, LastSeconds, new Vector3(0f, 0f, 1.0f), room);
     }
 
     /// <summary>Gives the player's camera the shake the blast's earthquake sets off; called once the player rig stands.</summary>
@@ -83,8 +83,9 @@ public static class BombScene
     /// </summary>
     /// <param name="seconds">The armed bomb's countdown.</param>
     /// <param name="lastSeconds">The second countdown, after the blast.</param>
+    /// <param name="post">The foot of the post the bomb lies on.</param>
     /// <param name="walls">The parent of the door wall's stone.</param>
-    public static BombPuzzle Place(World world, BaseSceneGameplay director, float seconds, int lastSeconds, Transform? walls = null)
+    public static BombPuzzle Place(World world, BaseSceneGameplay director, float seconds, int lastSeconds, Vector3 post, Transform? walls = null)
     {
         // The door wall with its opening, the bunker's own lamp and a lamp in the yard beyond.
         Span(world, "Door Wall Left", new Vector3(-3.2f, 0f, DoorZ), new Vector3(-0.9f, 3.2f, DoorZ + 0.3f), Wall, "Stone", walls);
@@ -100,7 +101,7 @@ public static class BombScene
             (PuzzleSounds.Fuse(), PuzzleSounds.Wrong(), PuzzleSounds.Connected(), ClipSynth.Click(0.35f, name: "bomb tick"));
         bomb.timeToExplode = seconds;
 
-        LyingBomb(world, puzzleObject.Transform);
+        LyingBomb(world, post, puzzleObject.Transform);
         bomb._bombCamera = Spot(world, bomb, puzzleObject.Transform);
         (bomb.timerCanvas, bomb.timerText) = TimerCanvas(world, seconds);
         (bomb.door1, bomb.door2) = (Door(world, "Door Left", -0.45f, 1f), Door(world, "Door Right", 0.45f, -1f));
@@ -118,12 +119,12 @@ public static class BombScene
         Box(world, "Sandbag", center, new Vector3(0.48f, 0.26f, 0.34f), Khaki, "Sand", Rotations.Euler(0f, yaw, 0f), parent);
 
     // The bomb lying on a post in the player's line of sight.
-    private static void LyingBomb(World world, Transform parent)
+    private static void LyingBomb(World world, Vector3 post, Transform parent)
     {
-        Box(world, "Bomb Post", new Vector3(0f, 0.82f, 1.0f), new Vector3(0.12f, 1.64f, 0.12f), Wood, "Wood");
+        Box(world, "Bomb Post", post + new Vector3(0f, 0.82f, 0f), new Vector3(0.12f, 1.64f, 0.12f), Wood, "Wood");
         var lying = world.CreateObject("Bomb", parent);
         lying.Tag = "Usable";
-        lying.Transform.Position = new Vector3(0f, Eye - 0.09f, 1.0f);
+        lying.Transform.Position = post + new Vector3(0f, Eye - 0.09f, 0f);
         BombBody(world, lying.Transform, 0.6f);
         lying.AddComponent<BoxCollider>().Size = new Vector3(0.36f, 0.4f, 0.3f);
         lying.AddComponent<PickUpItemPuzzle>().pickupSfx = PuzzleSounds.Key();
@@ -291,12 +292,13 @@ public static class BombScene
         (ps.GravityModifier, ps.Drag, ps.SizeOverLifetime) = (gravity, 2f, new Vector2(1f, 2.2f));
     }
 
-    // What the blast leaves: scorched floor, broken stone and a small fire by the opening.
+    // What the blast leaves: scorched floor, broken stone thrown clear of the doorway (a player of half a metre's
+    // reach walks through it) and a small fire by the opening.
     private static SceneObject Rubble(World world)
     {
         var after = world.CreateObject("After Blast");
         Box(world, "Scorch", new Vector3(0f, 0.005f, DoorZ - 0.3f), new Vector3(2.6f, 0.01f, 1.6f), new Color(0.04f, 0.035f, 0.03f), "Dirt", parent: after.Transform);
-        var chunks = new[] { (-1.1f, 0.9f, 20f), (0.8f, 1.2f, -35f), (1.6f, 0.5f, 60f), (-0.4f, 0.3f, 10f), (-1.8f, 1.4f, -15f) };
+        var chunks = new[] { (-1.6f, 0.9f, 20f), (1.5f, 1.2f, -35f), (2.1f, 0.5f, 60f), (-1.3f, -0.2f, 10f), (-2.2f, 1.4f, -15f) };
         foreach (var (x, z, yaw) in chunks)
             Box(world, "Rubble", new Vector3(x, 0.1f, z), new Vector3(0.35f, 0.2f, 0.28f), Wall, "Stone", Rotations.Euler(8f, yaw, 12f), after.Transform);
         var fire = world.CreateObject("Door Fire", after.Transform);
