@@ -9,6 +9,7 @@ using Vorla.Content.Weapons;
 using Vorla.Engine.Core;
 using Vorla.Engine.Rendering;
 using Vorla.Game.flow;
+using Vorla.Game.player;
 using Vorla.Game.puzzles;
 using static Vorla.Content.Levels.LevelParts;
 
@@ -88,18 +89,24 @@ public static class WarehouseScene
         Lights(world, yard);
 
         Characters.Manager(world);
-        LevelWeapons.Pool(world);
         Characters.Mesh(world, Floors, blocks);
         var zombie = ZombieTemplate.Create(world);
         var zombies = ZombiesAt.Select((at, i) => Characters.Place(world, zombie, at, 180f + i * 40f).Object).ToArray();
-        var pickups = world.CreateObject("Warehouse pickups").Transform;
-        PickupTemplates.Place(world, PickupTemplates.Weapon(world, Helpers.WEPAON_AK47, 30), "warehouse ak47", new Vector3(5.6f, 0f, -20f), -90f, pickups);
-        PickupTemplates.Place(world, PickupTemplates.Ammo(world, Helpers.WEPAON_AK47, 30), "warehouse ak47 ammo", new Vector3(5.6f, 0f, -18.6f), parent: pickups);
 
         var markers = LevelFrame.Checkpoints(world, "Warehouse", YardLeft, YardRight, 0f, Spawn, "loading bay", EndZ, CheckpointAZ, CheckpointBZ);
         LevelFrame.End(world, EndZ, BayHalfWidth * 2f);
         var gameplay = LevelFrame.Finish(world, Spawn, new Vector3(0f, 60f, -9f), new Vector3(-12f, 0f, -37f), 70f, markers);
         LevelFrame.Story(gameplay, zombies);
+        var player = world.FindComponent<FPSPlayer>()!;
+        // The knife and the pistol carried in; the rifle lies in the yard.
+        var weapons = WeaponSet.Equip(world, player, [Helpers.WEAPON_KNIFE, Helpers.WEAPON_COLT_M1911], firstWeapon: Helpers.WEAPON_COLT_M1911);
+        LevelWeapons.Pool(world);
+        LevelWeapons.Effects(world, weapons);
+        WeaponCamera.Add(world, player);
+        // Placed once the weapon set stands: a weapon pickup looks for its weapon there when it starts.
+        var pickups = world.CreateObject("Warehouse pickups").Transform;
+        PickupTemplates.Place(world, PickupTemplates.Weapon(world, Helpers.WEPAON_AK47, 30), "warehouse ak47", new Vector3(5.6f, 0f, -20f), -90f, pickups);
+        PickupTemplates.Place(world, PickupTemplates.Ammo(world, Helpers.WEPAON_AK47, 30), "warehouse ak47 ammo", new Vector3(5.6f, 0f, -18.6f), parent: pickups);
 
         BombScene.Shake(world);
         var bomb = BombScene.Place(world, gameplay, BombSeconds, LastSeconds, BombPost, yard);
