@@ -24,6 +24,8 @@ public static class SceneCatalog
         new(SplashScene.Index, SplashScene.Name, SplashScene.Build),
         new(MainMenuScene.Index, MainMenuScene.Name, MainMenuScene.Build),
         new(Level2Scene.Index, Level2Scene.Name, Level2Scene.Build),
+        new(OutbreakScene.Index, OutbreakScene.Name, OutbreakScene.Build),
+        new(ConvoyScene.Index, ConvoyScene.Name, ConvoyScene.Build),
         new(NameOnly, DemoScene.Name, DemoScene.Build),
         new(NameOnly, PhysicsDemoScene.Name, PhysicsDemoScene.Build),
         new(NameOnly, UiDemoScene.Name, UiDemoScene.Build),
@@ -51,6 +53,9 @@ public static class SceneCatalog
         new(NameOnly, BombScene.Name, BombScene.Build),
         new(NameOnly, HerdsScene.Name, HerdsScene.Build),
         new(NameOnly, OptionsMenuScene.Name, OptionsMenuScene.Build),
+        new(NameOnly, PropsScene.Name, PropsScene.Build),
+        new(NameOnly, VideoScene.Name, VideoScene.Build),
+        new(NameOnly, CutsceneScene.Name, CutsceneScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>

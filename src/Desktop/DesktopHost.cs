@@ -55,7 +55,9 @@ internal static class DesktopHost
             var scene = FindScene(world, options.Scene ?? SceneCatalog.StartScene);
             if (scene is null)
             {
-                var known = string.Join(", ", world.Scenes.All.Select(s => s.Index >= 0 ? $"{s.Index} {s.Name}" : s.Name));
+                // The story's levels first, in the order they are played, then the scenes reached by name.
+                var known = string.Join(", ", world.Scenes.All.Where(s => s.Index >= 0).OrderBy(s => s.Index).Select(s => $"{s.Index} {s.Name}")
+                    .Concat(world.Scenes.All.Where(s => s.Index < 0).Select(s => s.Name)));
                 stderr.WriteLine($"vorla: no scene '{options.Scene}' (known: {known})");
                 return ExitCodes.BadArguments;
             }

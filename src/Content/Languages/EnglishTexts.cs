@@ -62,6 +62,7 @@ internal static class EnglishTexts
         "The End",
         "You lived to see the dawn.",
         "Thank you for playing.",
+        "Day one, near midnight. The first calls came from the hospital.",
     ];
 
     public static readonly (int Level, string Text)[] Guidance =
@@ -85,5 +86,13 @@ internal static class EnglishTexts
         (18, "Almost there. Keep your strongest weapon for the end."),
         (19, "This is the last stand. Use everything you have."),
         (20, "The night is over. See what your run was worth."),
+    ];
+
+    /// <summary>The subtitle lines of the video levels, by video number.</summary>
+    public static readonly string[][] Videos =
+    [
+        ["They closed the bridge at dusk.", "Nobody who stayed behind@was heard from again.", "Tonight we go across."],
+        ["It started with a fever nobody could name.", "By midnight the wards were full,@and the dead would not stay down.", "The city went dark before dawn."],
+        ["They said the convoy would take us north.", "Four trucks, one road, no lights.", "Whatever hears the engines follows."],
     ];
 }

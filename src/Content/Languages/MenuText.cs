@@ -81,5 +81,6 @@ public static class MenuText
     public const int CreditsTheEnd = 75;
     public const int CreditsSurvived = 76;
     public const int CreditsThanks = 77;
-    public const int Count = 78;
+    public const int OutbreakCaption = 78;
+    public const int Count = 79;
 }

@@ -219,6 +219,9 @@ public static class PersistentUi
         var pauseButton = Control("PauseButton", "pause", new Vector2(-130f, -30f), new Vector2(1f, 1f), Helpers.EVENT_PAUSE_MENU);
         manager.SkipVideoBtn = Control("SkipVideo", "skip", new Vector2(-30f, -30f), new Vector2(1f, 1f), "SkipVideo", MenuText.Skip).Object;
         manager.SkipVideoBtn.SetActive(false);
+        // The story's video and animation levels: no aiming or slow-motion help there, and the skip button instead.
+        manager.animation_levels = [Puzzles.OutbreakScene.Index, Puzzles.ConvoyScene.Index];
+        manager.disable_these_in_animation_level = [autoAim.Object, manager.maxPayneMode];
         // Indexed as the tutorial's steps expect: 0 fire, 1 use, 2 run, 4 backpack, 8 look, 9 move, 11 reload, 12 the
         // second fire control; the places of controls the HUD does not have are left empty.
         manager.disable_these_in_hidden_hud_mode = [null!, use.Object, run.Object, pauseButton.Object, null!, null!, null!, null!, null!, null!, null!, null!, null!];

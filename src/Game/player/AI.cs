@@ -62,7 +62,7 @@ public partial class AI : Component
     public float randomSpawnChance = 1f;
 
     // Posts, patrols and orders
-    private Vector3 startPosition;
+    internal Vector3 startPosition;
     public bool huntPlayer;
     public bool standWatch;
     public bool patrolOnce;

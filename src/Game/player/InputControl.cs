@@ -251,8 +251,7 @@ public class InputControl : Component
         if (maxPayneMode) ToggleMaxPayne();
         if (skipVideoPressed && Exists(gManager))
         {
-            gManager!.SubtitleDestroy();
-            gManager.LoadScene((gManager.current_saved_game.current_level + 1) % Helpers.LEVEL_END, true, false, false);
+            gManager!.SkipVideo();
             skipVideoPressed = false;
         }
     }

@@ -1,3 +1,4 @@
+using Vorla.Engine.Core;
 using Vorla.Game.flow;
 
 namespace Vorla.Game.puzzles;
@@ -10,5 +11,17 @@ internal static class CloseUp
 
     public static void HideHud() => GameManager.instance?.ToggleHiddenHUDMode(false, true, true, true);
 
-    public static void RestoreHud() => GameManager.instance?.ToggleHiddenHUDMode(true, true, false, false);
+    /// <summary>The HUD back, its use button showing only when the crosshair is on something usable.</summary>
+    /// <remarks>
+    /// The reticle shows and hides the use button only when it changes, and it did not change while the close-up
+    /// was open: back from a close-up facing a wall, the button would otherwise stay up until the crosshair next
+    /// crossed something usable.
+    /// </remarks>
+    public static void RestoreHud()
+    {
+        if (GameManager.instance is not { } manager) return;
+        manager.ToggleHiddenHUDMode(true, true, false, false);
+        if (manager.useButton is { } use && Component.Exists(use))
+            use.SetActive(manager._tovekplayer is { } player && Component.Exists(player) && player.crosshairTextureState);
+    }
 }

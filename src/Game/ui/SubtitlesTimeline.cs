@@ -30,6 +30,7 @@ public class SubtitlesTimeline : Component
 
     protected override void OnUpdate()
     {
+        if (GameManager.instance is { LevelShown: false }) return;
         timer += Time.DeltaTime;
         if (background is not null && timer >= startShowingBg && !background.Enabled) background.Enabled = true;
         if (hasTypeWriterText && indexTypeWriter < typeWriterTexts.Length && timer >= typeWriterTexts[indexTypeWriter].timeToShow)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vorla.Content;
 using Vorla.Content.Levels;
+using Vorla.Content.Puzzles;
 using Vorla.Content.Scenes;
 using Vorla.Engine.Core;
 using Vorla.Engine.Hosting;
@@ -32,7 +33,12 @@ public sealed class StoryPlaythroughTests : IDisposable
     private static readonly Dictionary<int, Action<StoryRun>> Levels = new()
     {
         [Level2Scene.Index] = PlayFarm,
+        [OutbreakScene.Index] = WatchVideo,
+        [SchoolScene.Index] = PlaySchool,
+        [FactoryScene.Index] = PlayFactory,
     };
+
+    private static readonly int[] AnimationLevels = [OutbreakScene.Index, ConvoyScene.Index];
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "vorla-story-" + Guid.NewGuid().ToString("N"));
     private readonly World _world;
@@ -63,7 +69,8 @@ public sealed class StoryPlaythroughTests : IDisposable
         var index = Helpers.LEVEL_ZERO;
         while (Levels.TryGetValue(index, out var play))
         {
-            run.UntilPlaying(index);
+            if (AnimationLevels.Contains(index)) run.Until(() => _world.Scenes.ActiveIndex == index, 60);
+            else run.UntilPlaying(index);
             var kills = _world.Preferences.GetInt("Kill");
             play(run);
             run.Until(() => _world.Scenes.ActiveIndex == index + 1, 30);
@@ -147,6 +154,48 @@ public sealed class StoryPlaythroughTests : IDisposable
         Assert.True(end.Ended);
     }
 
+    // A video level is watched to its end: no player, no skip.
+    private static void WatchVideo(StoryRun run) =>
+        run.Until(() => run.World.Scenes.ActiveIndex != OutbreakScene.Index, OutbreakScene.Length + 20);
+
+    // The school: the lobby's keypad box opens the main door, the corridor's switch the fire door; the dead on the way are
+    // put down as the player comes near, and the gym's far doors end the level.
+    private static void PlaySchool(StoryRun run)
+    {
+        var world = run.World;
+        var fuses = world.FindComponent<FuseBox>(includeInactive: true)!;
+        fuses.FuseAction();
+        fuses.FuseAction();
+        fuses.interactablePuzzle!.Action();
+        run.Seconds(2);
+        for (var i = 0; i < SchoolScene.Path.Length; i++)
+        {
+            if (i == 2)
+            {
+                world.FindComponent<AnimTriggerPuzzle>()!.Action();
+                run.Seconds(2);
+            }
+            run.KillWithin(25f);
+            run.WalkTo(SchoolScene.Path[i]);
+        }
+    }
+
+    // The factory: the gate board opens the office's shutter, then the hall is walked to the goods lift, the dead put
+    // down on the way.
+    private static void PlayFactory(StoryRun run)
+    {
+        var world = run.World;
+        var board = world.FindComponent<CenteralPuzzle>()!;
+        for (var c = 0; c < CenteralPuzzle.ColumnCount; c++) board.ActiveColPuzzle(c);
+        board.FinalButton();
+        run.Seconds(2);
+        foreach (var point in FactoryScene.Path)
+        {
+            run.KillWithin(25f);
+            run.WalkTo(point);
+        }
+    }
+
     /// <summary>The game being played: its clock, its player's scripted moves and kills, the save file.</summary>
     private sealed class StoryRun(World world)
     {
@@ -201,6 +250,16 @@ public sealed class StoryPlaythroughTests : IDisposable
             var level = World.Scenes.ActiveIndex;
             _kills[level] = _kills.GetValueOrDefault(level) + 1;
             Frames(2);
+        }
+
+        /// <summary>Puts down every hostile character standing within <paramref name="radius"/> of the player.</summary>
+        public void KillWithin(float radius)
+        {
+            foreach (var ai in World.FindComponents<AI>().ToList())
+            {
+                if (ai.factionNum == 1 || !ai.Object.ActiveInHierarchy || ai.GetComponent<CharacterDamage>() is not { hitPoints: > 0f }) continue;
+                if (Vector3.Distance(ai.Transform.Position, Player.Transform.Position) < radius) Kill(ai.Object);
+            }
         }
 
         // Random zombies rise while the run goes on; one that comes within reach is put down before it strikes.

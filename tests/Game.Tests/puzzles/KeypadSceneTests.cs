@@ -13,25 +13,18 @@ namespace Vorla.Game.Tests.puzzles;
 
 public sealed class KeypadSceneTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "vorla-keypad-" + Guid.NewGuid().ToString("N"));
-    private readonly World _world;
-    private readonly InputRig _rig;
+    private readonly SceneWorld _scene = SceneWorld.Playing(CloseUpKeypadScene.Name);
 
     public KeypadSceneTests()
     {
-        _world = new World(new WorldOptions { DataFolder = _data, ScreenWidth = 1280, ScreenHeight = 720 });
-        _rig = HeadlessInstall.Install(_world);
-        SceneCatalog.RegisterAll(_world);
-        _world.Scenes.Load(CloseUpKeypadScene.Name);
-        GameClock.RunUntil(_world, () => GameManager.instance is { can_player_fire: true }, 20);
         GameClock.RunSeconds(_world, 0.5);
     }
 
-    public void Dispose()
-    {
-        _world.Dispose();
-        if (Directory.Exists(_data)) Directory.Delete(_data, true);
-    }
+    private World _world => _scene.World;
+
+    private InputRig _rig => _scene.Rig;
+
+    public void Dispose() => _scene.Dispose();
 
     private GameManager Manager => GameManager.instance!;
     private PasswordBoard Board => _world.FindComponent<PasswordBoard>()!;
@@ -121,5 +114,20 @@ public sealed class KeypadSceneTests : IDisposable
         var door = _world.FindComponents<InteractablePuzzle>().Single();
         door.Action();
         Assert.False(door.animator!.Enabled);
+    }
+    [Theory]
+    [InlineData("facing the box within reach", 0f, true)]
+    [InlineData("stepped back out of reach", -2.5f, false)]
+    public void Leaving_a_close_up_shows_the_use_button_only_for_what_the_crosshair_is_on(string where, float back, bool shown)
+    {
+        UseTap();
+        Assert.False(Manager.useButton!.ActiveSelf);
+        Player.Transform.Position += new System.Numerics.Vector3(0f, 0f, back);
+        GameClock.RunSeconds(_world, 0.3);
+        Board.ExitBoard();
+        GameClock.Frames(_world, 2);
+        Assert.True(shown == Manager.useButton.ActiveSelf, where);
+        GameClock.RunSeconds(_world, 1);
+        Assert.True(shown == Manager.useButton.ActiveSelf, where);
     }
 }
