@@ -73,6 +73,7 @@ public static partial class SchoolScene
         Characters.Mesh(world, Floors, blocks);
         var zombie = ZombieTemplate.Create(world);
         var zombies = ZombiesAt.Select((at, i) => Characters.Place(world, zombie, at, 180f + i * 30f).Object).ToArray();
+        Herd(world);
 
         var markers = LevelFrame.Checkpoints(world, "School", CorridorLeft, CorridorRight, LaneX, Spawn, "exit", EndZ, CheckpointAZ, CheckpointBZ);
         LevelFrame.Checkpoint(world, "School checkpoint C", CheckpointCZ, GymRight - GymLeft, (GymLeft + GymRight) / 2f);

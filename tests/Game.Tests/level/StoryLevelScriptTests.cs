@@ -180,4 +180,26 @@ public sealed class StoryLevelScriptTests : IDisposable
         // Used once: the use tap no longer finds the crate.
         Assert.Equal(SceneObject.Untagged, goggles.Object.Tag);
     }
+
+    [Fact]
+    public void The_gym_herd_rises_with_its_theme_when_the_player_steps_in_and_its_theme_goes_with_the_last_of_it()
+    {
+        Start(SchoolScene.Index);
+        var herd = World.FindComponent<ZombieHerdTheme>()!;
+        Assert.Equal(SchoolScene.HerdAt.Length, herd.zombiesAI.Length);
+        StandAt(SchoolScene.LaneX, SchoolScene.HerdLineZ - 3f);
+        Assert.All(herd.zombiesAI, z => Assert.False(z!.Object.ActiveSelf));
+        Assert.False(herd.aSource!.IsPlaying);
+
+        StandAt(SchoolScene.LaneX, SchoolScene.HerdLineZ);
+        Assert.All(herd.zombiesAI, z => Assert.True(z!.Object.ActiveSelf && z.followPlayer));
+        Assert.True(herd.aSource.IsPlaying);
+
+        // The player steps back out of reach while the herd falls; the level goes on to its far doors.
+        StandAt(SchoolScene.LaneX, SchoolScene.CheckpointBZ);
+        foreach (var z in herd.zombiesAI) Component.Destroy(z!.Object);
+        GameClock.RunSeconds(World, 2 + 3 + 3 + 0.5);
+        Assert.False(Component.Exists(herd));
+        Assert.False(Director.IsOver);
+    }
 }
