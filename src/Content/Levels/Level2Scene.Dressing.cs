@@ -2,7 +2,6 @@ using System.Numerics;
 using Vorla.Content.Puzzles;
 using Vorla.Engine.Core;
 using Vorla.Engine.Physics;
-using Vorla.Engine.Rendering;
 using Vorla.Game.player;
 using Vorla.Game.puzzles;
 using static Vorla.Content.Levels.LevelParts;
@@ -48,7 +47,8 @@ public static partial class Level2Scene
         // The campfire's glow takes the place of the path's lamp.
         PropsScene.Fire(world, CampfireAt);
 
-        if ((player.Object.GetComponentInChildren<Footsteps>(true) ?? Camera.Main(world)?.Object.GetComponent<Footsteps>()) is { } steps)
+        // Whichever steps the player's rig walks with give the bushes their rustles.
+        foreach (var steps in world.FindComponents<Footsteps>(includeInactive: true))
         {
             steps.foliageRustles = PropsScene.FoliageRustles();
             steps.foliageRustleVol = 0.8f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorla.Content.Materials;
 using Vorla.Content.Scenes;
 using Vorla.Content.Skies;
 using Vorla.Content.Templates;
@@ -118,8 +119,8 @@ public static class PropsScene
     {
         var root = world.CreateObject("Lean-to").Transform;
         foreach (var (x, z) in new[] { (-1.2f, -1f), (1.2f, -1f), (-1.2f, 1f), (1.2f, 1f) })
-            Box(world, "Post", at + new Vector3(x, 1.2f, z), new Vector3(0.12f, 2.4f, 0.12f), Wood, "Wood", parent: root);
-        Box(world, "Roof", at + new Vector3(0f, 2.45f, 0f), new Vector3(2.8f, 0.08f, 2.4f), Boards, "Wood", parent: root);
+            Box(world, "Post", at + new Vector3(x, 1.2f, z), new Vector3(0.12f, 2.4f, 0.12f), SurfaceKind.WoodPlanks, parent: root);
+        Box(world, "Roof", at + new Vector3(0f, 2.45f, 0f), new Vector3(2.8f, 0.08f, 2.4f), SurfaceKind.WeatheredBoards, parent: root);
         RainShelter(world, rain, at + new Vector3(0f, 1.2f, 0f), new Vector3(2.4f, 2.4f, 2f), at + new Vector3(3.5f, 7.5f, 0f));
 
         var sensor = world.CreateObject("Smoke Sensor", root);
@@ -154,7 +155,7 @@ public static class PropsScene
     public static Light Fire(World world, Vector3 at, Transform? parent = null)
     {
         var root = world.CreateObject("Brazier", parent).Transform;
-        Box(world, "Brazier Stand", at + new Vector3(0f, 0.35f, 0f), new Vector3(0.5f, 0.7f, 0.5f), new Color(0.1f, 0.09f, 0.08f), "Metal", parent: root);
+        Box(world, "Brazier Stand", at + new Vector3(0f, 0.35f, 0f), new Vector3(0.5f, 0.7f, 0.5f), SurfaceKind.RustedMetal, parent: root);
         var coals = new Material(new Color(1f, 0.35f, 0.08f), "Coals") { Lit = false };
         Prop(world, "Coals", Mesh.Primitive(PrimitiveShape.Sphere), at + new Vector3(0f, 0.72f, 0f), new Vector3(0.42f, 0.12f, 0.42f), coals, parent: root);
         var flames = world.CreateObject("Flames", root);
@@ -202,7 +203,7 @@ public static class PropsScene
         hinge.Transform.Position = at + new Vector3(-leaf.X / 2f, 0f, 0f);
         var pivot = world.CreateObject("Leaf Pivot", hinge.Transform);
         pivot.Transform.Position = hinge.Transform.Position;
-        Box(world, "Leaf", at + new Vector3(0f, leaf.Y / 2f, 0f), new Vector3(leaf.X, leaf.Y, 0.06f), new Color(0.33f, 0.22f, 0.13f), "Wood", parent: pivot.Transform);
+        Box(world, "Leaf", at + new Vector3(0f, leaf.Y / 2f, 0f), new Vector3(leaf.X, leaf.Y, 0.06f), SurfaceKind.WeatheredBoards, parent: pivot.Transform);
         var swing = hinge.AddComponent<ClipPlayer>();
         swing.DefaultClip = new AnimationClip("door swings").EulerAngles("Leaf Pivot", (0f, Vector3.Zero), (1.2f, new Vector3(0f, -100f, 0f), Easing.EaseOut));
         var volume = hinge.AddComponent<BoxCollider>();
@@ -317,8 +318,8 @@ public static class PropsScene
     /// <summary>A scarecrow on a pole standing on <paramref name="at"/> whose sack face keeps turning to the camera.</summary>
     public static LookAtCamera Scarecrow(World world, Vector3 at)
     {
-        Box(world, "Scarecrow Pole", at + new Vector3(0f, 1f, 0f), new Vector3(0.08f, 2f, 0.08f), Wood, "Wood");
-        Box(world, "Scarecrow Arms", at + new Vector3(0f, 1.5f, 0f), new Vector3(1.4f, 0.08f, 0.08f), Wood, "Wood");
+        Box(world, "Scarecrow Pole", at + new Vector3(0f, 1f, 0f), new Vector3(0.08f, 2f, 0.08f), SurfaceKind.WoodPlanks);
+        Box(world, "Scarecrow Arms", at + new Vector3(0f, 1.5f, 0f), new Vector3(1.4f, 0.08f, 0.08f), SurfaceKind.WoodPlanks);
         var head = world.CreateObject("Scarecrow Head");
         head.Transform.Position = at + new Vector3(0f, 2.15f, 0f);
         Prop(world, "Sack", Mesh.Primitive(PrimitiveShape.Sphere), head.Transform.Position, new Vector3(0.36f, 0.42f, 0.34f),
@@ -333,7 +334,7 @@ public static class PropsScene
     public static Rotateobject Weathervane(World world, Vector3 at, float mast)
     {
         if (mast > 0f)
-            Box(world, "Weathervane Mast", at - new Vector3(0f, mast / 2f, 0f), new Vector3(0.12f, mast, 0.12f), Metal, "Metal");
+            Box(world, "Weathervane Mast", at - new Vector3(0f, mast / 2f, 0f), new Vector3(0.12f, mast, 0.12f), SurfaceKind.PaintedMetal);
         var vane = world.CreateObject("Weathervane");
         vane.Transform.Position = at;
         Prop(world, "Arrow", Mesh.Primitive(PrimitiveShape.Box), vane.Transform.Position, new Vector3(0.05f, 0.2f, 1.1f), new Material(Metal, "Vane"), parent: vane.Transform);

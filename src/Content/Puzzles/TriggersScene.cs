@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorla.Content.Materials;
 using Vorla.Engine.Animation;
 using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
@@ -177,11 +178,11 @@ public static class TriggersScene
         // Built round the origin, then the whole is moved and turned into place.
         var root = world.CreateObject("Cupboard Frame");
         var t = root.Transform;
-        Box(world, "Cupboard Back", new Vector3(0f, 1f, 0.45f), new Vector3(1.2f, 2f, 0.1f), Wood, "Wood", parent: t);
-        Box(world, "Cupboard Shelf", new Vector3(0f, 0.93f, 0.2f), new Vector3(1.1f, 0.04f, 0.45f), Wood, "Wood", parent: t);
+        Box(world, "Cupboard Back", new Vector3(0f, 1f, 0.45f), new Vector3(1.2f, 2f, 0.1f), SurfaceKind.WoodPlanks, parent: t);
+        Box(world, "Cupboard Shelf", new Vector3(0f, 0.93f, 0.2f), new Vector3(1.1f, 0.04f, 0.45f), SurfaceKind.WoodPlanks, parent: t);
         var hinge = world.CreateObject("Cupboard Hinge", t);
         hinge.Transform.Position = new Vector3(0.6f, 0f, -0.05f);
-        Box(world, "Cupboard Doors", new Vector3(0f, 1f, -0.05f), new Vector3(1.2f, 2f, 0.06f), new Color(0.3f, 0.2f, 0.12f), "Wood",
+        Box(world, "Cupboard Doors", new Vector3(0f, 1f, -0.05f), new Vector3(1.2f, 2f, 0.06f), SurfaceKind.WeatheredBoards,
             parent: hinge.Transform);
         var swing = hinge.AddComponent<AnimationStateMachine>();
         var definition = new StateMachineDefinition("cupboard");
