@@ -20,6 +20,15 @@ internal sealed class SceneWorld : IDisposable
         SceneCatalog.RegisterAll(World);
     }
 
+    /// <summary>A world with <paramref name="scene"/> loaded and played until its player may fire.</summary>
+    public static SceneWorld Playing(string scene)
+    {
+        var world = new SceneWorld(scene);
+        world.World.Scenes.Load(scene);
+        GameClock.RunUntil(world.World, () => Vorla.Game.flow.GameManager.instance is { can_player_fire: true }, 20);
+        return world;
+    }
+
     public World World { get; }
 
     public InputRig Rig { get; }

@@ -9,12 +9,10 @@ namespace Vorla.Game.Tests.puzzles;
 
 public sealed class BombSceneTests : IDisposable
 {
-    private readonly SceneWorld _scene = new("bomb");
+    private readonly SceneWorld _scene = SceneWorld.Playing(BombScene.Name);
 
     public BombSceneTests()
     {
-        World.Scenes.Load(BombScene.Name);
-        GameClock.RunUntil(World, () => GameManager.instance is { can_player_fire: true }, 20);
         GameClock.RunSeconds(World, 0.5);
     }
 
@@ -23,7 +21,8 @@ public sealed class BombSceneTests : IDisposable
     private World World => _scene.World;
     private BombPuzzle Bomb => World.FindComponent<BombPuzzle>(true)!;
     private GameManager Manager => GameManager.instance!;
-    private bool HudShown => Manager.disable_these_in_hidden_hud_mode.All(o => o is null || o.ActiveSelf);
+    // The use button follows what the crosshair is on, so it is left out.
+    private bool HudShown => Manager.disable_these_in_hidden_hud_mode.All(o => o is null || o == Manager.useButton || o.ActiveSelf);
 
     private void UseTap()
     {

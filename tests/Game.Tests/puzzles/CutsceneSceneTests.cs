@@ -13,23 +13,11 @@ namespace Vorla.Game.Tests.puzzles;
 
 public sealed class CutsceneSceneTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "vorla-cutscene-" + Guid.NewGuid().ToString("N"));
-    private readonly World _world;
+    private readonly SceneWorld _scene = SceneWorld.Playing(CutsceneScene.Name);
 
-    public CutsceneSceneTests()
-    {
-        _world = new World(new WorldOptions { DataFolder = _data, ScreenWidth = 1280, ScreenHeight = 720 });
-        HeadlessInstall.Install(_world);
-        SceneCatalog.RegisterAll(_world);
-        _world.Scenes.Load(CutsceneScene.Name);
-        GameClock.RunUntil(_world, () => GameManager.instance is { can_player_fire: true }, 20);
-    }
+    private World _world => _scene.World;
 
-    public void Dispose()
-    {
-        _world.Dispose();
-        if (Directory.Exists(_data)) Directory.Delete(_data, true);
-    }
+    public void Dispose() => _scene.Dispose();
 
     private WaifForJob Job => _world.FindComponent<WaifForJob>()!;
     private SceneObject Lens => Job.CameraAnim!.Transform.Find("Lens")!.Object;

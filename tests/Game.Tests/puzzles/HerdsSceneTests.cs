@@ -9,13 +9,7 @@ namespace Vorla.Game.Tests.puzzles;
 
 public sealed class HerdsSceneTests : IDisposable
 {
-    private readonly SceneWorld _scene = new("herds");
-
-    public HerdsSceneTests()
-    {
-        World.Scenes.Load(HerdsScene.Name);
-        GameClock.RunUntil(World, () => GameManager.instance is { can_player_fire: true }, 20);
-    }
+    private readonly SceneWorld _scene = SceneWorld.Playing(HerdsScene.Name);
 
     public void Dispose() => _scene.Dispose();
 

@@ -13,25 +13,18 @@ namespace Vorla.Game.Tests.puzzles;
 
 public sealed class KeypadSceneTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "vorla-keypad-" + Guid.NewGuid().ToString("N"));
-    private readonly World _world;
-    private readonly InputRig _rig;
+    private readonly SceneWorld _scene = SceneWorld.Playing(CloseUpKeypadScene.Name);
 
     public KeypadSceneTests()
     {
-        _world = new World(new WorldOptions { DataFolder = _data, ScreenWidth = 1280, ScreenHeight = 720 });
-        _rig = HeadlessInstall.Install(_world);
-        SceneCatalog.RegisterAll(_world);
-        _world.Scenes.Load(CloseUpKeypadScene.Name);
-        GameClock.RunUntil(_world, () => GameManager.instance is { can_player_fire: true }, 20);
         GameClock.RunSeconds(_world, 0.5);
     }
 
-    public void Dispose()
-    {
-        _world.Dispose();
-        if (Directory.Exists(_data)) Directory.Delete(_data, true);
-    }
+    private World _world => _scene.World;
+
+    private InputRig _rig => _scene.Rig;
+
+    public void Dispose() => _scene.Dispose();
 
     private GameManager Manager => GameManager.instance!;
     private PasswordBoard Board => _world.FindComponent<PasswordBoard>()!;

@@ -12,23 +12,11 @@ namespace Vorla.Game.Tests.puzzles;
 
 public sealed class PlatformsSceneTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "vorla-platforms-" + Guid.NewGuid().ToString("N"));
-    private readonly World _world;
+    private readonly SceneWorld _scene = SceneWorld.Playing(PlatformsScene.Name);
 
-    public PlatformsSceneTests()
-    {
-        _world = new World(new WorldOptions { DataFolder = _data, ScreenWidth = 1280, ScreenHeight = 720 });
-        HeadlessInstall.Install(_world);
-        SceneCatalog.RegisterAll(_world);
-        _world.Scenes.Load(PlatformsScene.Name);
-        GameClock.RunUntil(_world, () => GameManager.instance is { can_player_fire: true }, 20);
-    }
+    private World _world => _scene.World;
 
-    public void Dispose()
-    {
-        _world.Dispose();
-        if (Directory.Exists(_data)) Directory.Delete(_data, true);
-    }
+    public void Dispose() => _scene.Dispose();
 
     private FPSPlayer Player => _world.FindComponent<FPSPlayer>()!;
 
