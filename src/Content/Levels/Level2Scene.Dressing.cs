@@ -1,7 +1,10 @@
 using System.Numerics;
+using Vorla.Content.Materials;
 using Vorla.Content.Puzzles;
+using Vorla.Engine.Animation;
 using Vorla.Engine.Core;
 using Vorla.Engine.Physics;
+using Vorla.Engine.Rendering;
 using Vorla.Game.player;
 using Vorla.Game.puzzles;
 using static Vorla.Content.Levels.LevelParts;
@@ -9,7 +12,7 @@ using static Vorla.Content.Levels.LevelParts;
 namespace Vorla.Content.Levels;
 
 // What gives the farm its life: rain kept off by the barn, crows, the barn's door, the campfire, the fences' rustles,
-// thunder, the weathervane and the scarecrow; the burners that retire the spawn points the player has passed; and the
+// thunder, the weathervane, the scarecrow and the feeder swaying over the trough; the burners that retire the spawn points the player has passed; and the
 // cupboard the pistol waits in.
 public static partial class Level2Scene
 {
@@ -65,9 +68,31 @@ public static partial class Level2Scene
         PropsScene.Weathervane(world, WeathervaneAt, WeathervaneAt.Y);
         PropsScene.Scarecrow(world, new Vector3(-16f, 0f, 42f));
 
+        Feeder(world);
+
         Burner(world, "Corner burner left", CornerBurnZ, spawnPoints[0]);
         Burner(world, "Corner burner right", CornerBurnZ, spawnPoints[1]);
         Burner(world, "Barn burner", BarnBurnZ, spawnPoints[2]);
+    }
+
+    // A feed hopper hung from a bracket over the trough's far end, swaying on its chain in the wind.
+    private static void Feeder(World world)
+    {
+        var iron = SurfaceMaterials.Get(SurfaceKind.RustedMetal);
+        var timber = SurfaceMaterials.Get(SurfaceKind.WoodPlanks);
+        var root = world.CreateObject("Feeder").Transform;
+        // The post stands in the trough's end and the beam reaches over it, so neither is in the way of the feet.
+        Prop(world, "Feeder post", Mesh.Primitive(PrimitiveShape.Box), new Vector3(-7.35f, 1.5f, 61.5f), new Vector3(0.14f, 3f, 0.14f), timber, null, root);
+        Prop(world, "Feeder beam", Mesh.Primitive(PrimitiveShape.Box), new Vector3(-6.5f, 2.95f, 61.5f), new Vector3(1.8f, 0.12f, 0.12f), timber, null, root);
+        var pivot = world.CreateObject("Feeder swing", root);
+        pivot.Transform.Position = new Vector3(-5.8f, 2.9f, 61.5f);
+        Prop(world, "Feeder chain", Mesh.Primitive(PrimitiveShape.Cylinder), new Vector3(-5.8f, 2.5f, 61.5f), new Vector3(0.03f, 0.4f, 0.03f), iron, null, pivot.Transform);
+        Prop(world, "Feed hopper", Mesh.Primitive(PrimitiveShape.Cone), new Vector3(-5.8f, 1.8f, 61.5f), new Vector3(0.6f, 0.6f, 0.6f), iron,
+            Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI), pivot.Transform);
+        var sway = pivot.AddComponent<ClipPlayer>();
+        sway.DefaultClip = new AnimationClip("feeder sways", ClipWrapMode.Loop).EulerAngles("",
+            (0f, new Vector3(0f, 0f, -7f)), (1.6f, new Vector3(4f, 0f, 7f), Easing.EaseInOut), (3.2f, new Vector3(0f, 0f, -7f), Easing.EaseInOut));
+        sway.PlayAutomatically = true;
     }
 
     private static RandomSpawnPointBurner Burner(World world, string name, float z, Transform point)

@@ -51,6 +51,7 @@ public sealed class FarmDressingTests : IDisposable
     [InlineData("crows sit on the barn ridge and the gate posts")]
     [InlineData("the fences rattle and the bushes rustle when walked into")]
     [InlineData("thunder and the scarecrow are there")]
+    [InlineData("the feeder sways on its own over the trough")]
     public void Each_prop_of_the_farm_is_placed_and_works(string prop)
     {
         switch (prop)
@@ -122,6 +123,15 @@ public sealed class FarmDressingTests : IDisposable
                 Assert.Single(_world.FindComponents<LookAtCamera>());
                 Assert.Single(_world.FindComponents<Rotateobject>());
                 break;
+            case "the feeder sways on its own over the trough":
+            {
+                var swing = _world.Find("Feeder swing")!.Transform;
+                Assert.True(Vector2.Distance(new Vector2(swing.Position.X, swing.Position.Z), new Vector2(-6f, 61.5f)) < 1f);
+                var angles = new List<float>();
+                for (var i = 0; i < 8; i++) { GameClock.RunSeconds(_world, 0.4); angles.Add(Angle(swing)); }
+                Assert.True(angles.Max() - angles.Min() > 3f, string.Join(", ", angles));
+                break;
+            }
         }
     }
 
