@@ -56,6 +56,7 @@ public static class SceneCatalog
         new(NameOnly, PropsScene.Name, PropsScene.Build),
         new(NameOnly, VideoScene.Name, VideoScene.Build),
         new(NameOnly, CutsceneScene.Name, CutsceneScene.Build),
+        new(NameOnly, ZonedScene.Name, ZonedScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>
