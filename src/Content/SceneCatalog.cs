@@ -56,6 +56,7 @@ public static class SceneCatalog
         new(NameOnly, PropsScene.Name, PropsScene.Build),
         new(NameOnly, VideoScene.Name, VideoScene.Build),
         new(NameOnly, CutsceneScene.Name, CutsceneScene.Build),
+        new(NameOnly, ZonedScene.Name, ZonedScene.Build),
         new(WarehouseScene.Index, WarehouseScene.Name, WarehouseScene.Build),
     ];
 

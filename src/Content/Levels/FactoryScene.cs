@@ -79,6 +79,7 @@ public static partial class FactoryScene
         Hazards(world, blocks);
         Scripts(world, blocks);
         Lift(world, hall, blocks);
+        FactoryPickups.Place(world, blocks);
 
         Characters.Manager(world);
         LevelWeapons.Pool(world);
@@ -89,5 +90,6 @@ public static partial class FactoryScene
         var gameplay = LevelFrame.Finish(world, Spawn, new Vector3(LaneX, 60f, 36f), new Vector3(HallRight - 2.5f, 0f, 66f), 90f, markers);
         LevelFrame.Story(gameplay, zombies);
         gameplay.hasNightVision = true;
+        LevelFrame.Arm(world, [Vorla.Game.flow.Helpers.WEAPON_KNIFE, Vorla.Game.flow.Helpers.WEAPON_BOW_TOVEK, Vorla.Game.flow.Helpers.WEAPON_COLT_M1911]);
     }
 }

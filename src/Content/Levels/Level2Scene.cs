@@ -29,7 +29,7 @@ namespace Vorla.Content.Levels;
 /// the dead stand and more come from its far corners; the gate, which lets the player out once both yard zombies are
 /// dead. Lamps mark the path all the way, the map marks the gate, and the barn and the yard once they are reached.
 /// </remarks>
-public static class Level2Scene
+public static partial class Level2Scene
 {
     public const int Index = 2;
     public const string Name = "farm";
@@ -115,7 +115,8 @@ public static class Level2Scene
             return point.Transform;
         }).ToArray();
 
-        FirstLevelPickups.Place(world, Spawn);
+        var pickups = FirstLevelPickups.Place(world, Spawn);
+        Cupboard(world, pickups);
         var gameplay = LevelFrame.Finish(world, Spawn, new Vector3(0f, 60f, 48f), new Vector3(-10f, 0f, -6f), 118f,
             new MapRig.Marker("start", Spawn, new Color(0.4f, 0.8f, 1f)),
             new MapRig.Marker("checkpoint A", new Vector3(0f, 0f, CheckpointAZ), new Color(0.95f, 0.8f, 0.3f)),
@@ -139,6 +140,7 @@ public static class Level2Scene
         yardMark.map_ui_element!.SetActive(false);
 
         var player = world.FindComponent<FPSPlayer>()!;
+        Dress(world, player.Transform, points);
         // A farm hand's knife in hand; what else the farm holds is picked up on the way.
         var weapons = WeaponSet.Equip(world, player, [Helpers.WEAPON_KNIFE], firstWeapon: Helpers.WEAPON_KNIFE);
         LevelWeapons.Pool(world);
@@ -258,7 +260,6 @@ public static class Level2Scene
         Lamp(world, "Barn door lamp", new Vector3(2.6f, 3.8f, BarnFrontZ - 0.3f), LampColor, 2.2f, 7f, seed: 44);
         Lamp(world, "Barn lantern", new Vector3(-4.5f, 1.6f, 44f), new Color(1f, 0.5f, 0.25f), 1.2f, 5f, seed: 45, failing: true);
         LampPost(world, "Checkpoint B lamp", new Vector3(-3f, 0f, CheckpointBZ), 3f, LampColor, 2.6f, 8f, seed: 46);
-        LampPost(world, "Path lamp", new Vector3(2.4f, 0f, 70f), 3f, LampColor, 1.8f, 7f, seed: 47, failing: true);
         LampPost(world, "Gate lamp left", new Vector3(-3f, 0f, EndZ - 1.5f), 3f, GateRed, 2.4f, 8f, seed: 48);
         LampPost(world, "Gate lamp right", new Vector3(3f, 0f, EndZ - 1.5f), 3f, GateRed, 2.4f, 8f, seed: 49);
         Floodlight(world, "Yard floodlight", new Vector3(5.5f, 5.6f, BarnBackZ + 0.6f), new Vector3(0f, 0f, 80f), new Color(0.85f, 0.88f, 1f), 3f, 40f, 40f,

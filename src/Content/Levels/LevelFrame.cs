@@ -100,6 +100,16 @@ internal static class LevelFrame
         return markers.ToArray();
     }
 
+    /// <summary>Arms the placed player with the weapon set, <paramref name="owned"/> in hand from the levels before, the first of them drawn, and the weapon camera over the fog.</summary>
+    public static void Arm(World world, int[] owned)
+    {
+        var player = world.FindComponent<Vorla.Game.player.FPSPlayer>()!;
+        var weapons = Vorla.Content.Weapons.WeaponSet.Equip(world, player, owned, firstWeapon: owned[0]);
+        Vorla.Content.Weapons.LevelWeapons.Effects(world, weapons);
+        var view = Vorla.Content.Weapons.WeaponCamera.Add(world, player);
+        view.WeaponCamera!.GetComponent<Camera>()!.BackgroundColor = RenderSettings.Of(world).FogColor;
+    }
+
     /// <summary>The director's fields of a story level: its placed zombies, woken within 40 m, and pickups shown within 25 m.</summary>
     public static void Story(BaseSceneGameplay gameplay, SceneObject[] zombies)
     {

@@ -73,12 +73,15 @@ public static partial class SchoolScene
         Characters.Mesh(world, Floors, blocks);
         var zombie = ZombieTemplate.Create(world);
         var zombies = ZombiesAt.Select((at, i) => Characters.Place(world, zombie, at, 180f + i * 30f).Object).ToArray();
+        Herd(world);
 
         var markers = LevelFrame.Checkpoints(world, "School", CorridorLeft, CorridorRight, LaneX, Spawn, "exit", EndZ, CheckpointAZ, CheckpointBZ);
         LevelFrame.Checkpoint(world, "School checkpoint C", CheckpointCZ, GymRight - GymLeft, (GymLeft + GymRight) / 2f);
         Exit(world, school, lobby);
+        SchoolPickups.Place(world);
         var gameplay = LevelFrame.Finish(world, Spawn, new Vector3(-1.5f, 60f, 32f), new Vector3(GymRight - 3f, 0f, GymFar - 3f), 80f,
             [.. markers[..^1], new MapRig.Marker("checkpoint C", new Vector3(LaneX, 0f, CheckpointCZ), new Color(0.95f, 0.8f, 0.3f)), markers[^1]]);
         LevelFrame.Story(gameplay, zombies);
+        LevelFrame.Arm(world, [Vorla.Game.flow.Helpers.WEAPON_KNIFE, Vorla.Game.flow.Helpers.WEAPON_COLT_M1911]);
     }
 }

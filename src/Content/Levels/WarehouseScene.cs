@@ -9,7 +9,6 @@ using Vorla.Content.Weapons;
 using Vorla.Engine.Core;
 using Vorla.Engine.Rendering;
 using Vorla.Game.flow;
-using Vorla.Game.player;
 using Vorla.Game.puzzles;
 using static Vorla.Content.Levels.LevelParts;
 
@@ -97,12 +96,9 @@ public static class WarehouseScene
         LevelFrame.End(world, EndZ, BayHalfWidth * 2f);
         var gameplay = LevelFrame.Finish(world, Spawn, new Vector3(0f, 60f, -9f), new Vector3(-12f, 0f, -37f), 70f, markers);
         LevelFrame.Story(gameplay, zombies);
-        var player = world.FindComponent<FPSPlayer>()!;
-        // The knife and the pistol carried in; the rifle lies in the yard.
-        var weapons = WeaponSet.Equip(world, player, [Helpers.WEAPON_KNIFE, Helpers.WEAPON_COLT_M1911], firstWeapon: Helpers.WEAPON_COLT_M1911);
+        // What the earlier levels put in hand, the pistol drawn; the rifle lies in the yard.
+        LevelFrame.Arm(world, [Helpers.WEAPON_COLT_M1911, Helpers.WEAPON_KNIFE, Helpers.WEAPON_BOW_TOVEK, Helpers.WEAPON_SHOTGUN]);
         LevelWeapons.Pool(world);
-        LevelWeapons.Effects(world, weapons);
-        WeaponCamera.Add(world, player);
         // Placed once the weapon set stands: a weapon pickup looks for its weapon there when it starts.
         var pickups = world.CreateObject("Warehouse pickups").Transform;
         PickupTemplates.Place(world, PickupTemplates.Weapon(world, Helpers.WEPAON_AK47, 30), "warehouse ak47", new Vector3(5.6f, 0f, -20f), -90f, pickups);

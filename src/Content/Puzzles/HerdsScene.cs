@@ -90,7 +90,7 @@ public static class HerdsScene
     }
 
     // The herd's theme: a slow pulse of two low tones over a muffled rumble, four seconds that loop without a seam.
-    private static AudioClip Theme()
+    internal static AudioClip Theme()
     {
         const int rate = AudioMixer.DefaultSampleRate;
         const float seconds = 4f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorla.Content.Materials;
 using Vorla.Content.Scenes;
 using Vorla.Content.Skies;
 using Vorla.Content.Templates;
@@ -65,27 +66,27 @@ public static class PropsScene
             camera.Object.AddComponent<FixMobileDepth>();
             if (camera.Object.GetComponent<Footsteps>() is { } steps)
             {
-                steps.foliageRustles = [Rustle(31), Rustle(32), Rustle(33)];
+                steps.foliageRustles = FoliageRustles();
                 steps.foliageRustleVol = 0.8f;
             }
         }
 
         var rain = Rain(world, player.Transform);
-        Shelter(world, rain);
-        Fire(world);
+        Shelter(world, rain, ShelterAt);
+        Fire(world, FireAt);
         ShedDoor(world);
-        Hedge(world);
+        Hedge(world, "Hedge", HedgeAt, new Vector3(2.2f, 1.2f, 1.2f));
         Fence(world);
-        Birds(world);
-        Scarecrow(world);
-        Weathervane(world);
+        Birds(world, FlockAt, 7);
+        Scarecrow(world, new Vector3(-7f, 0f, 8f));
+        Weathervane(world, new Vector3(0f, 6.6f, 20f), 0f);
         Crates(world);
-        Weather(world);
+        Weather(world, new Vector3(-20f, 30f, 40f), new Vector3(-9f, 6f, 15f));
         director.SetActive(true);
     }
 
-    // Streaks falling in a wide disc above the player, following it.
-    private static FollowTarget Rain(World world, Transform player)
+    /// <summary>Streaks falling in a wide disc above the player, following it, with their hiss.</summary>
+    public static FollowTarget Rain(World world, Transform player)
     {
         var rain = world.CreateObject("Rain");
         rain.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
@@ -113,27 +114,23 @@ public static class PropsScene
         return follow;
     }
 
-    // A lean-to of boards on four posts; its volume keeps the rain off and parks it at the spot beside the roof.
-    private static void Shelter(World world, FollowTarget rain)
+    /// <summary>A lean-to of boards on four posts at <paramref name="at"/>; its volume keeps the rain off and parks it beside the roof.</summary>
+    public static void Shelter(World world, FollowTarget rain, Vector3 at)
     {
         var root = world.CreateObject("Lean-to").Transform;
         foreach (var (x, z) in new[] { (-1.2f, -1f), (1.2f, -1f), (-1.2f, 1f), (1.2f, 1f) })
-            Box(world, "Post", ShelterAt + new Vector3(x, 1.2f, z), new Vector3(0.12f, 2.4f, 0.12f), Wood, "Wood", parent: root);
-        Box(world, "Roof", ShelterAt + new Vector3(0f, 2.45f, 0f), new Vector3(2.8f, 0.08f, 2.4f), Boards, "Wood", parent: root);
-        var volume = Trigger(world, "Shelter", ShelterAt + new Vector3(0f, 1.2f, 0f), new Vector3(2.4f, 2.4f, 2f));
-        var ignore = volume.AddComponent<IgnoreFollow>();
-        ignore.rainFollow = rain;
-        var spot = world.CreateObject("Rain Beside", volume.Transform);
-        spot.Transform.Position = ShelterAt + new Vector3(3.5f, 7.5f, 0f);
+            Box(world, "Post", at + new Vector3(x, 1.2f, z), new Vector3(0.12f, 2.4f, 0.12f), SurfaceKind.WoodPlanks, parent: root);
+        Box(world, "Roof", at + new Vector3(0f, 2.45f, 0f), new Vector3(2.8f, 0.08f, 2.4f), SurfaceKind.WeatheredBoards, parent: root);
+        RainShelter(world, rain, at + new Vector3(0f, 1.2f, 0f), new Vector3(2.4f, 2.4f, 2f), at + new Vector3(3.5f, 7.5f, 0f));
 
         var sensor = world.CreateObject("Smoke Sensor", root);
-        sensor.Transform.Position = ShelterAt + new Vector3(0f, 2.38f, 0f);
+        sensor.Transform.Position = at + new Vector3(0f, 2.38f, 0f);
         sensor.Transform.LocalScale = new Vector3(0.16f, 0.05f, 0.16f);
         var body = sensor.AddComponent<MeshRenderer>();
         body.Mesh = Mesh.Primitive(PrimitiveShape.Cylinder);
         body.SharedMaterial = new Material(new Color(0.8f, 0.8f, 0.78f), "Sensor");
         var diode = world.CreateObject("Diode", root);
-        diode.Transform.Position = ShelterAt + new Vector3(0.05f, 2.34f, 0f);
+        diode.Transform.Position = at + new Vector3(0.05f, 2.34f, 0f);
         diode.Transform.LocalScale = new Vector3(0.03f, 0.03f, 0.03f);
         var light = diode.AddComponent<MeshRenderer>();
         light.Mesh = Mesh.Primitive(PrimitiveShape.Sphere);
@@ -144,15 +141,25 @@ public static class PropsScene
         diode.AddComponent<SmokeSensorAnim>();
     }
 
-    // A brazier of glowing coals with flames, and the light that flickers over them.
-    private static void Fire(World world)
+    /// <summary>A volume under a roof: while the player is in it the rain stops following and waits at <paramref name="rainAt"/>.</summary>
+    public static SceneObject RainShelter(World world, FollowTarget rain, Vector3 centre, Vector3 size, Vector3 rainAt)
     {
-        var root = world.CreateObject("Brazier").Transform;
-        Box(world, "Brazier Stand", FireAt + new Vector3(0f, 0.35f, 0f), new Vector3(0.5f, 0.7f, 0.5f), new Color(0.1f, 0.09f, 0.08f), "Metal", parent: root);
+        var volume = Trigger(world, "Shelter", centre, size);
+        volume.AddComponent<IgnoreFollow>().rainFollow = rain;
+        var spot = world.CreateObject("Rain Beside", volume.Transform);
+        spot.Transform.Position = rainAt;
+        return volume;
+    }
+
+    /// <summary>A brazier of glowing coals with flames at <paramref name="at"/>, and the light that flickers over them.</summary>
+    public static Light Fire(World world, Vector3 at, Transform? parent = null)
+    {
+        var root = world.CreateObject("Brazier", parent).Transform;
+        Box(world, "Brazier Stand", at + new Vector3(0f, 0.35f, 0f), new Vector3(0.5f, 0.7f, 0.5f), SurfaceKind.RustedMetal, parent: root);
         var coals = new Material(new Color(1f, 0.35f, 0.08f), "Coals") { Lit = false };
-        Prop(world, "Coals", Mesh.Primitive(PrimitiveShape.Sphere), FireAt + new Vector3(0f, 0.72f, 0f), new Vector3(0.42f, 0.12f, 0.42f), coals, parent: root);
+        Prop(world, "Coals", Mesh.Primitive(PrimitiveShape.Sphere), at + new Vector3(0f, 0.72f, 0f), new Vector3(0.42f, 0.12f, 0.42f), coals, parent: root);
         var flames = world.CreateObject("Flames", root);
-        flames.Transform.Position = FireAt + new Vector3(0f, 0.75f, 0f);
+        flames.Transform.Position = at + new Vector3(0f, 0.75f, 0f);
         var fire = flames.AddComponent<ParticleSystem>();
         fire.Material = new Material(new Color(1f, 0.55f, 0.15f), "Flame") { Blend = MaterialBlend.Additive, Lit = false };
         fire.Looping = true;
@@ -166,7 +173,7 @@ public static class PropsScene
         fire.SizeOverLifetime = new Vector2(1f, 0.2f);
         fire.StartColor = new Color(1f, 0.6f, 0.2f, 0.9f);
         fire.RandomSeed = 13;
-        var glow = TestSceneParts.Lamp(world, "Fire Light", FireAt + new Vector3(0f, 1.2f, 0f), new Color(1f, 0.5f, 0.2f), 1.2f, 7f, root);
+        var glow = TestSceneParts.Lamp(world, "Fire Light", at + new Vector3(0f, 1.2f, 0f), new Color(1f, 0.5f, 0.2f), 1.2f, 7f, root);
         var flicker = glow.Object.AddComponent<FireLightScript>();
         (flicker.fireLight, flicker.minIntensity, flicker.maxIntensity) = (glow, 0.9f, 1.8f);
         var crackle = glow.Object.AddComponent<AudioSource>();
@@ -174,6 +181,7 @@ public static class PropsScene
         crackle.Loop = true;
         crackle.PlayOnAwake = true;
         crackle.MaxDistance = 8f;
+        return glow;
     }
 
     // A shed wall with a door on its hinge; the door's volume reaches 2 m out in front of it.
@@ -184,28 +192,35 @@ public static class PropsScene
         Box(world, "Shed Wall Right", DoorAt + new Vector3(2.2f, 1.3f, 0.1f), new Vector3(3.2f, 2.6f, 0.2f), Boards, "Wood", parent: shed);
         Box(world, "Shed Lintel", DoorAt + new Vector3(0f, 2.4f, 0.1f), new Vector3(1.2f, 0.4f, 0.2f), Boards, "Wood", parent: shed);
         Span(world, "Shed Inside", DoorAt + new Vector3(-3.8f, 0f, 0.2f), DoorAt + new Vector3(3.8f, 2.6f, 3f), new Color(0.02f, 0.02f, 0.02f), "Wood", shed);
+        SwingDoor(world, "Shed Door", DoorAt, new Vector2(1.2f, 2.2f), 2.4f, 0f);
+    }
 
-        var hinge = world.CreateObject("Shed Door");
-        hinge.Transform.Position = DoorAt + new Vector3(-0.6f, 0f, 0f);
+    /// <summary>A door of <paramref name="leaf"/> width and height centred on <paramref name="at"/>, facing -Z and hinged on its -X edge,
+    /// that swings inward while the player is in its volume: <paramref name="front"/> metres out in front and <paramref name="behind"/> in.</summary>
+    public static Door SwingDoor(World world, string name, Vector3 at, Vector2 leaf, float front, float behind, Transform? parent = null)
+    {
+        var hinge = world.CreateObject(name, parent);
+        hinge.Transform.Position = at + new Vector3(-leaf.X / 2f, 0f, 0f);
         var pivot = world.CreateObject("Leaf Pivot", hinge.Transform);
         pivot.Transform.Position = hinge.Transform.Position;
-        Box(world, "Leaf", DoorAt + new Vector3(0f, 1.1f, 0f), new Vector3(1.2f, 2.2f, 0.06f), new Color(0.33f, 0.22f, 0.13f), "Wood", parent: pivot.Transform);
+        Box(world, "Leaf", at + new Vector3(0f, leaf.Y / 2f, 0f), new Vector3(leaf.X, leaf.Y, 0.06f), SurfaceKind.WeatheredBoards, parent: pivot.Transform);
         var swing = hinge.AddComponent<ClipPlayer>();
         swing.DefaultClip = new AnimationClip("door swings").EulerAngles("Leaf Pivot", (0f, Vector3.Zero), (1.2f, new Vector3(0f, -100f, 0f), Easing.EaseOut));
         var volume = hinge.AddComponent<BoxCollider>();
-        volume.Center = new Vector3(0.6f, 1f, -1.2f);
-        volume.Size = new Vector3(2.4f, 2f, 2.4f);
+        volume.Center = new Vector3(leaf.X / 2f, leaf.Y / 2f - 0.1f, (behind - front) / 2f);
+        volume.Size = new Vector3(leaf.X * 2f, leaf.Y - 0.2f, front + behind);
         volume.IsTrigger = true;
-        hinge.AddComponent<Door>();
+        return hinge.AddComponent<Door>();
     }
 
-    private static void Hedge(World world)
+    /// <summary>A bush of <paramref name="size"/> standing on <paramref name="at"/> that rustles when walked through.</summary>
+    public static FoliageRustle Hedge(World world, string name, Vector3 at, Vector3 size, Transform? parent = null)
     {
         var leaves = new Material(new Color(0.08f, 0.16f, 0.07f), "Hedge");
-        var hedge = Prop(world, "Hedge", Mesh.Primitive(PrimitiveShape.Sphere), HedgeAt + new Vector3(0f, 0.6f, 0f), new Vector3(2.2f, 1.2f, 1.2f), leaves);
+        var hedge = Prop(world, name, Mesh.Primitive(PrimitiveShape.Sphere), at + new Vector3(0f, size.Y / 2f, 0f), size, leaves, parent: parent);
         var volume = hedge.Object.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        hedge.Object.AddComponent<FoliageRustle>();
+        return hedge.Object.AddComponent<FoliageRustle>();
     }
 
     // Posts and wire along the yard's east side; the crow flaps on the first post.
@@ -217,16 +232,28 @@ public static class PropsScene
         var wire = new Material(new Color(0.35f, 0.35f, 0.38f), "Wire");
         foreach (var y in new[] { 0.45f, 0.8f, 1.1f })
             Prop(world, "Wire", Mesh.Primitive(PrimitiveShape.Box), new Vector3(FenceX, y, 6f), new Vector3(0.01f, 0.01f, 16f), wire, parent: fence);
-        var rattle = Trigger(world, "Fence Rattle", new Vector3(FenceX - 0.3f, 0.8f, 6f), new Vector3(0.6f, 1.6f, 16f));
-        rattle.AddComponent<FenceRustle>().fenceRustles =
-            [ClipSynth.NoiseBurst(0.002f, 0.35f, 0.4f, seed: 51, name: "fence rattle"), ClipSynth.NoiseBurst(0.002f, 0.5f, 0.35f, seed: 52, name: "fence rattle 2")];
+        FenceRattle(world, "Fence Rattle", new Vector3(FenceX - 0.3f, 0.8f, 6f), new Vector3(0.6f, 1.6f, 16f));
+        PerchedCrow(world, "Perched Crow", new Vector3(FenceX, 1.28f, 2f));
+    }
 
-        var crow = Crow(world, "Perched Crow", new Vector3(FenceX, 1.28f, 2f));
+    /// <summary>A volume along a fence that rattles the wire when the player walks into it.</summary>
+    public static FenceRustle FenceRattle(World world, string name, Vector3 centre, Vector3 size)
+    {
+        var rustle = Trigger(world, name, centre, size).AddComponent<FenceRustle>();
+        rustle.fenceRustles =
+            [ClipSynth.NoiseBurst(0.002f, 0.35f, 0.4f, seed: 51, name: "fence rattle"), ClipSynth.NoiseBurst(0.002f, 0.5f, 0.35f, seed: 52, name: "fence rattle 2")];
+        return rustle;
+    }
+
+    /// <summary>A crow sitting at <paramref name="at"/> that now and then beats its wings.</summary>
+    public static CrowCustomMove PerchedCrow(World world, string name, Vector3 at, Transform? parent = null)
+    {
+        var crow = Crow(world, name, at, parent);
         var flap = crow.AddComponent<ClipPlayer>();
         flap.AddClip(new AnimationClip(CrowCustomMove.FlapClip, ClipWrapMode.Loop)
             .EulerAngles("Wing L", (0f, new Vector3(0f, 0f, 10f)), (0.2f, new Vector3(0f, 0f, 60f)), (0.4f, new Vector3(0f, 0f, 10f)))
             .EulerAngles("Wing R", (0f, new Vector3(0f, 0f, -10f)), (0.2f, new Vector3(0f, 0f, -60f)), (0.4f, new Vector3(0f, 0f, -10f))));
-        crow.AddComponent<CrowCustomMove>();
+        return crow.AddComponent<CrowCustomMove>();
     }
 
     // A black bird: a body, a head and two wings on their own pivots.
@@ -247,11 +274,11 @@ public static class PropsScene
         return crow;
     }
 
-    // Crows circling over the barn: a turning centre carries a flock that rises and falls; each bird bobs and beats its wings.
-    private static void Birds(World world)
+    /// <summary><paramref name="count"/> crows circling round <paramref name="at"/>: a turning centre carries a flock that rises and falls; each bird bobs and beats its wings.</summary>
+    public static Swarm Birds(World world, Vector3 at, int count)
     {
         var centre = world.CreateObject("Flock Centre");
-        centre.Transform.Position = FlockAt;
+        centre.Transform.Position = at;
         centre.AddComponent<SwarmCenter>().speed = 25f;
         var template = Crow(world, "Crow", Vector3.Zero);
         template.SetActive(false);
@@ -276,23 +303,23 @@ public static class PropsScene
         (bird.speedX, bird.speedY, bird.speedZ) = (40f, 70f, 50f);
 
         var swarm = world.CreateObject("Flock", centre.Transform);
-        swarm.Transform.Position = FlockAt + new Vector3(6f, 0f, 0f);
+        swarm.Transform.Position = at + new Vector3(6f, 0f, 0f);
         var flock = swarm.AddComponent<Swarm>();
-        (flock.bird, flock.birdsCount, flock.swarmRadius, flock.birdsDistance, flock.amplitude, flock.speed) = (template, 7, 3f, 0.8f, 1.2f, 30f);
+        (flock.bird, flock.birdsCount, flock.swarmRadius, flock.birdsDistance, flock.amplitude, flock.speed) = (template, count, 3f, 0.8f, 1.2f, 30f);
         var caw = swarm.AddComponent<AudioSource>();
         caw.Clip = ClipSynth.Sweep(720, 480, 0.35f, 0.35f, name: "caw");
         caw.PlayOnAwake = false;
         caw.MaxDistance = 40f;
         var calls = swarm.AddComponent<RandomSoundPlay>();
         (calls.startRange, calls.endRange) = (3f, 8f);
+        return flock;
     }
 
-    // A scarecrow on a pole in the field whose sack face keeps turning to the camera.
-    private static void Scarecrow(World world)
+    /// <summary>A scarecrow on a pole standing on <paramref name="at"/> whose sack face keeps turning to the camera.</summary>
+    public static LookAtCamera Scarecrow(World world, Vector3 at)
     {
-        var at = new Vector3(-7f, 0f, 8f);
-        Box(world, "Scarecrow Pole", at + new Vector3(0f, 1f, 0f), new Vector3(0.08f, 2f, 0.08f), Wood, "Wood");
-        Box(world, "Scarecrow Arms", at + new Vector3(0f, 1.5f, 0f), new Vector3(1.4f, 0.08f, 0.08f), Wood, "Wood");
+        Box(world, "Scarecrow Pole", at + new Vector3(0f, 1f, 0f), new Vector3(0.08f, 2f, 0.08f), SurfaceKind.WoodPlanks);
+        Box(world, "Scarecrow Arms", at + new Vector3(0f, 1.5f, 0f), new Vector3(1.4f, 0.08f, 0.08f), SurfaceKind.WoodPlanks);
         var head = world.CreateObject("Scarecrow Head");
         head.Transform.Position = at + new Vector3(0f, 2.15f, 0f);
         Prop(world, "Sack", Mesh.Primitive(PrimitiveShape.Sphere), head.Transform.Position, new Vector3(0.36f, 0.42f, 0.34f),
@@ -300,15 +327,20 @@ public static class PropsScene
         var eyes = new Material(new Color(0.02f, 0.02f, 0.02f), "Eyes") { Lit = false };
         foreach (var x in new[] { -0.07f, 0.07f })
             Prop(world, "Eye", Mesh.Primitive(PrimitiveShape.Sphere), head.Transform.Position + new Vector3(x, 0.04f, 0.16f), new Vector3(0.06f), eyes, parent: head.Transform);
-        head.AddComponent<LookAtCamera>();
+        return head.AddComponent<LookAtCamera>();
     }
 
-    private static void Weathervane(World world)
+    /// <summary>A vane turning at <paramref name="at"/>, on a mast of <paramref name="mast"/> metres below it when it stands on its own.</summary>
+    public static Rotateobject Weathervane(World world, Vector3 at, float mast)
     {
+        if (mast > 0f)
+            Box(world, "Weathervane Mast", at - new Vector3(0f, mast / 2f, 0f), new Vector3(0.12f, mast, 0.12f), SurfaceKind.PaintedMetal);
         var vane = world.CreateObject("Weathervane");
-        vane.Transform.Position = new Vector3(0f, 6.6f, 20f);
+        vane.Transform.Position = at;
         Prop(world, "Arrow", Mesh.Primitive(PrimitiveShape.Box), vane.Transform.Position, new Vector3(0.05f, 0.2f, 1.1f), new Material(Metal, "Vane"), parent: vane.Transform);
-        vane.AddComponent<Rotateobject>().speed = 12f;
+        var turn = vane.AddComponent<Rotateobject>();
+        turn.speed = 12f;
+        return turn;
     }
 
     // Crates of mixed timber, and an invisible wall keeping the player out of the field.
@@ -328,11 +360,11 @@ public static class PropsScene
         wall.AddComponent<NoMeshObject>();
     }
 
-    // A thunderclap with its flash at the start, and an owl far off.
-    private static void Weather(World world)
+    /// <summary>A thunderclap with its flash at the start from <paramref name="thunderAt"/>, and an owl calling now and then from <paramref name="owlAt"/>.</summary>
+    public static ThunderJS Weather(World world, Vector3 thunderAt, Vector3 owlAt)
     {
         var thunder = world.CreateObject("Thunder");
-        thunder.Transform.Position = new Vector3(-20f, 30f, 40f);
+        thunder.Transform.Position = thunderAt;
         var clap = thunder.AddComponent<AudioSource>();
         clap.Clip = ClipSynth.FilteredNoise(NoiseFilter.LowPass, 120, 4f, 0.5f, seed: 61, fadeIn: 0.05f, fadeOut: 3f, name: "thunder");
         clap.PlayOnAwake = false;
@@ -350,16 +382,20 @@ public static class PropsScene
         bolt.StartSpeed = 0f;
         bolt.StartSize = new ParticleRange(6f, 12f);
         bolt.RandomSeed = 5;
-        thunder.AddComponent<ThunderJS>();
+        var clapper = thunder.AddComponent<ThunderJS>();
 
         var owl = world.CreateObject("Owl");
-        owl.Transform.Position = new Vector3(-9f, 6f, 15f);
+        owl.Transform.Position = owlAt;
         var hoot = owl.AddComponent<AudioSource>();
         hoot.Clip = ClipSynth.Sweep(420, 360, 0.6f, 0.3f, name: "owl");
         hoot.PlayOnAwake = false;
         hoot.MaxDistance = 40f;
         owl.AddComponent<RandomSoundPlay>();
+        return clapper;
     }
+
+    /// <summary>The clips the player's footsteps give to the foliage walked through.</summary>
+    public static AudioClip[] FoliageRustles() => [Rustle(31), Rustle(32), Rustle(33)];
 
     private static AudioClip Rustle(int seed) => ClipSynth.FilteredNoise(NoiseFilter.HighPass, 1800, 0.5f, 0.3f, seed: seed, fadeIn: 0.05f, fadeOut: 0.3f, name: "rustle");
 }

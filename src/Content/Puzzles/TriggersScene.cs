@@ -1,7 +1,9 @@
 using System.Numerics;
+using Vorla.Content.Materials;
 using Vorla.Engine.Animation;
 using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
+using Vorla.Engine.Maths;
 using Vorla.Engine.Physics;
 using Vorla.Engine.Rendering;
 using Vorla.Game.flow;
@@ -161,15 +163,26 @@ public static class TriggersScene
         }
     }
 
-    // A cupboard whose doors swing open on a use tap at its "OPEN" sign; the bottle inside is usable only then.
     private static void Cupboard(World world)
     {
-        Box(world, "Cupboard Back", new Vector3(0f, 1f, CupboardZ + 0.45f), new Vector3(1.2f, 2f, 0.1f), Wood, "Wood");
         var bottle = Box(world, "Bottle", new Vector3(0f, 1.6f, CupboardZ + 0.2f), new Vector3(0.1f, 0.3f, 0.1f), new Color(0.2f, 0.5f, 0.3f), "Glass");
         bottle.Tag = "Usable";
-        var hinge = world.CreateObject("Cupboard Hinge");
-        hinge.Transform.Position = new Vector3(0.6f, 0f, CupboardZ - 0.05f);
-        Box(world, "Cupboard Doors", new Vector3(0f, 1f, CupboardZ - 0.05f), new Vector3(1.2f, 2f, 0.06f), new Color(0.3f, 0.2f, 0.12f), "Wood",
+        Cupboard(world, new Vector3(0f, 0f, CupboardZ), 0f).usableColliders.Add(bottle.GetComponent<BoxCollider>()!);
+    }
+
+    /// <summary>A cupboard standing on <paramref name="at"/>, its doors facing -Z turned by <paramref name="yawDegrees"/>, that swings open
+    /// on a use tap at its "OPEN" sign; what is added to the returned opener's usable colliders can be used only then.</summary>
+    /// <remarks>Its inside runs from 0.05 m behind <paramref name="at"/> to 0.4 m behind it, with a shelf 0.95 m up.</remarks>
+    public static InteractableObject Cupboard(World world, Vector3 at, float yawDegrees)
+    {
+        // Built round the origin, then the whole is moved and turned into place.
+        var root = world.CreateObject("Cupboard Frame");
+        var t = root.Transform;
+        Box(world, "Cupboard Back", new Vector3(0f, 1f, 0.45f), new Vector3(1.2f, 2f, 0.1f), SurfaceKind.WoodPlanks, parent: t);
+        Box(world, "Cupboard Shelf", new Vector3(0f, 0.93f, 0.2f), new Vector3(1.1f, 0.04f, 0.45f), SurfaceKind.WoodPlanks, parent: t);
+        var hinge = world.CreateObject("Cupboard Hinge", t);
+        hinge.Transform.Position = new Vector3(0.6f, 0f, -0.05f);
+        Box(world, "Cupboard Doors", new Vector3(0f, 1f, -0.05f), new Vector3(1.2f, 2f, 0.06f), SurfaceKind.WeatheredBoards,
             parent: hinge.Transform);
         var swing = hinge.AddComponent<AnimationStateMachine>();
         var definition = new StateMachineDefinition("cupboard");
@@ -181,14 +194,16 @@ public static class TriggersScene
         creak.PlayOnAwake = false;
 
         // The sign zone holds the sign and the usable face in front of the doors; opening takes both away.
-        var zone = world.CreateObject("Cupboard Sign Zone");
-        PuzzleRoom.Label(world, "Cupboard Sign", "OPEN", zone.Transform, new Vector3(0f, 1.5f, CupboardZ - 0.1f), 0.08f, new Color(0.85f, 0.8f, 0.55f));
+        var zone = world.CreateObject("Cupboard Sign Zone", t);
+        PuzzleRoom.Label(world, "Cupboard Sign", "OPEN", zone.Transform, new Vector3(0f, 1.5f, -0.1f), 0.08f, new Color(0.85f, 0.8f, 0.55f));
         var face = world.CreateObject("Cupboard", zone.Transform);
         face.Tag = "Usable";
-        face.Transform.Position = new Vector3(0f, 1f, CupboardZ - 0.12f);
+        face.Transform.Position = new Vector3(0f, 1f, -0.12f);
         face.AddComponent<BoxCollider>().Size = new Vector3(1.2f, 2f, 0.04f);
         var cupboard = face.AddComponent<InteractableObject>();
         cupboard.animator = swing;
-        cupboard.usableColliders = [bottle.GetComponent<BoxCollider>()!];
+        t.Position = at;
+        t.Rotation = Rotations.Euler(0f, yawDegrees, 0f);
+        return cupboard;
     }
 }

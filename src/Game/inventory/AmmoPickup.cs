@@ -35,10 +35,15 @@ public class AmmoPickup : VorlaPickup
         base.OnStarted();
         if (should_be_flushed) return;
         myTransform = Transform;
-        var control = Control;
-        weaponObj = control?.weaponObj;
+        IgnorePlayer(Control?.playerObj);
+        FindWeapon();
+    }
+
+    // The player's weapon of this number; none while the player's camera has no weapon set.
+    private void FindWeapon()
+    {
+        weaponObj = Control?.weaponObj;
         PlayerWeaponsComponent = weaponObj?.GetComponent<PlayerWeapons>() ?? weaponObj?.GetComponentInChildren<PlayerWeapons>(true);
-        IgnorePlayer(control?.playerObj);
         if (PlayerWeaponsComponent is null) return;
         foreach (var obj in PlayerWeaponsComponent.weaponOrder)
             if (Exists(obj) && obj.GetComponent<WeaponBehavior>() is { } w && w.weaponNumber == weaponNumber)
@@ -51,6 +56,8 @@ public class AmmoPickup : VorlaPickup
     public override void PickUpItem()
     {
         base.PickUpItem();
+        // A pickup that started before the player's camera carried the weapon set looks again now.
+        if (WeaponBehaviorComponent is null) FindWeapon();
         if (WeaponBehaviorComponent is not { } weapon) return;
         if (!weapon.haveWeapon)
         {

@@ -34,6 +34,8 @@ public class DrinkPickup : VorlaPickup
     public override void PickUpItem()
     {
         base.PickUpItem();
+        // A pickup that started before the player's camera was set up looks for the player again now.
+        FPSPlayerComponent ??= Control?.playerObj?.GetComponent<FPSPlayer>();
         if (FPSPlayerComponent is not { thirstPoints: > 0f, usePlayerThirst: true } player)
         {
             PlayAt(fullSound);

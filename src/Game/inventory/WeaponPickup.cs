@@ -25,20 +25,28 @@ public class WeaponPickup : VorlaPickup
         base.OnStarted();
         if (should_be_flushed) return;
         myTransform = Transform;
+        if (FindWeapon()?.playerObj is { ActiveInHierarchy: true } player) IgnorePlayer(player);
+    }
+
+    // The player's weapon of this number, kept in weaponObj; null while the player's camera has no weapon set.
+    private PlayerWeapons? FindWeapon()
+    {
         var weapons = Control?.weaponObj?.GetComponent<PlayerWeapons>();
-        if (weapons is null) return;
+        if (weapons is null) return null;
         foreach (var obj in weapons.weaponOrder)
             if (Exists(obj) && obj.GetComponent<WeaponBehavior>() is { } w && w.weaponNumber == weaponNumber)
             {
                 weaponObj = obj;
                 break;
             }
-        if (weapons.playerObj is { ActiveInHierarchy: true } player) IgnorePlayer(player);
+        return weapons;
     }
 
     public override void PickUpItem()
     {
         base.PickUpItem();
+        // A pickup that started before the player's camera carried the weapon set looks again now.
+        if (!Exists(weaponObj)) FindWeapon();
         // A pickup whose weapon the player's set does not have is a fault of the scene: say so and leave it lying.
         if (!Exists(weaponObj) || weaponObj!.GetComponent<WeaponBehavior>() is not { } weapon)
         {

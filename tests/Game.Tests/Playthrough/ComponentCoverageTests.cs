@@ -43,9 +43,8 @@ public sealed class ComponentCoverageTests
         ["MoveTrigger"] = ("the factory's companion is led along move triggers", "CompanionAndCutsceneScriptTests.A_move_chain_leads_the_companion_link_by_link_and_a_link_waits_while_it_is_on_its_way"),
         ["FixedJointJS"] = ("the school's hanged-ragdoll scare", "CompanionAndCutsceneScriptTests.A_ragdoll_drop_fires_once_then_animates_and_clears_its_objects_on_time"),
         ["PuzzleTutorial"] = ("a tutorial step of a later level", null),
-        ["RandomSpawnPointBurner"] = ("the story levels' random spawn points", "SpawnPointBurnerTests.Walking_past_a_burner_retires_its_spawn_point_for_the_random_zombies_that_follow"),
+        ["TriggerCameraFix"] = ("the monitor of a story level plays its fixed-camera cutscene", "BombTests.A_camera_spot_plays_its_cutscene_on_the_first_use_only_and_goes_on_after_the_spot_is_put_away"),
         ["LoadFadeHelper"] = ("a picture fade no scene uses", "LoadFadeHelperTests.A_fade_in_and_out_moves_the_alpha_and_the_fade_out_removes_the_picture"),
-        ["ZonedPuzzleAnimations"] = ("the zoned puzzles are placed with the story's puzzle items", "ZonedPuzzleTests.Only_the_player_leaving_clears_the_zone_and_only_while_it_is_still_the_current_one"),
     };
 
     private static IEnumerable<Type> GameComponents() => typeof(Vorla.Game.flow.GameManager).Assembly.GetTypes()

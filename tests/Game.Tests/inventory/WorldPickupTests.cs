@@ -172,6 +172,8 @@ public sealed class WorldPickupTests : IDisposable
     public void Pickups_missing_their_scene_links_report_it_and_stay()
     {
         var pistol = _w.Pickup<WeaponPickup>("pistol")!;
+        // A number the player's set has no weapon for: looking again when taken finds nothing either.
+        pistol.weaponNumber = 9;
         pistol.weaponObj = null;
         var key = _w.Pickup<PuzzlePickup>("key")!;
         key._showInventory = null;
@@ -179,7 +181,7 @@ public sealed class WorldPickupTests : IDisposable
         _w.Take(pistol);
         _w.Take(key);
 
-        Assert.True(_w.World.Log.Contains("weapon 3 is not in the player's weapon set"));
+        Assert.True(_w.World.Log.Contains("weapon 9 is not in the player's weapon set"));
         Assert.True(_w.World.Log.Contains("no puzzle spot is set for puzzle item 0"));
         Assert.NotNull(_w.Pickup<WeaponPickup>("pistol"));
         Assert.NotNull(_w.Pickup<PuzzlePickup>("key"));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vorla.Content.Levels;
 using Vorla.Engine.Core;
 using Vorla.Game.flow;
+using Vorla.Game.inventory;
 using Vorla.Game.player;
 using Vorla.Game.puzzles;
 
@@ -30,9 +31,9 @@ public sealed class StoryLevelScriptTests : IDisposable
     }
 
     // Puts the player's feet at (x, z) and lets the physics see him there.
-    private void StandAt(float x, float z, double settle = 0.3)
+    private void StandAt(float x, float z, double settle = 0.3, float floor = 0f)
     {
-        Player.FPSWalkerComponent!.RigidbodyComponent!.Teleport(new Vector3(x, 1f, z), Quaternion.Identity);
+        Player.FPSWalkerComponent!.RigidbodyComponent!.Teleport(new Vector3(x, floor + 1f, z), Quaternion.Identity);
         GameClock.RunSeconds(World, settle);
     }
 
@@ -127,5 +128,78 @@ public sealed class StoryLevelScriptTests : IDisposable
         Assert.True(ghost.ActiveSelf);
         StandAt(SchoolScene.LaneX, SchoolScene.GhostTriggerZ);
         Assert.False(ghost.ActiveSelf);
+    }
+
+    public static TheoryData<int, string, float> PlacedPickups()
+    {
+        var data = new TheoryData<int, string, float>();
+        foreach (var (id, _) in SchoolPickups.Spots) data.Add(SchoolScene.Index, id, SchoolScene.LaneX);
+        foreach (var (id, _) in FactoryPickups.Spots) data.Add(FactoryScene.Index, id, FactoryScene.LaneX);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PlacedPickups))]
+    public void Each_placed_pickup_is_reached_from_the_lane_and_taken_into_the_inventory(int index, string id, float laneX)
+    {
+        Start(index);
+        var placed = World.FindComponents<VorlaPickup>(true).Where(p => p.IsPlaced).ToArray();
+        Assert.Equal(placed.Length, placed.Select(p => p.pickup_hash).Distinct().Count());
+        var pickup = Assert.Single(placed, p => p.pickup_id == id);
+        var at = pickup.Transform.Position;
+
+        // A step from it on the lane's side, the player stands on the floor within reach of it.
+        var side = MathF.Sign(laneX - at.X);
+        StandAt(at.X + side * 0.9f, at.Z, 0.6);
+        var feet = Player.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(feet.X, feet.Z), new Vector2(at.X, at.Z)) < 1.3f, $"{id} at {at} is out of reach from {feet}");
+        // The body's middle stands a metre over the feet.
+        Assert.InRange(at.Y - (feet.Y - 1f), -0.3f, 1.2f);
+
+        // Rounds are taken only for a weapon held, water only by a thirsty player.
+        if (pickup is AmmoPickup rounds)
+            Assert.Single(placed.OfType<WeaponPickup>(), w => w.weaponNumber == rounds.weaponNumber).PickUpItem();
+        Player.thirstPoints = 40f;
+        pickup.PickUpItem();
+        GameClock.Frames(World, 2);
+        Assert.False(Component.Exists(pickup.Object) && pickup.Object.ActiveInHierarchy, $"{id} still lies at {at}");
+        if (pickup is WeaponPickup weapon) Assert.True(weapon.weaponObj!.GetComponent<WeaponBehavior>()!.haveWeapon);
+    }
+
+    [Fact]
+    public void The_factory_goggles_stand_within_reach_on_the_gantry_and_are_used_once()
+    {
+        Start(FactoryScene.Index);
+        var goggles = World.FindComponent<PickupNightVision>()!;
+        var at = FactoryPickups.GogglesAt;
+        StandAt(at.X - 0.9f, at.Z, 0.6, at.Y);
+        Assert.InRange(Player.Transform.Position.Y - 1f, at.Y - 0.3f, at.Y + 0.3f);
+        Assert.NotEqual(SceneObject.Untagged, goggles.Object.Tag);
+        goggles.Action();
+        Assert.True(Manager.hasNightVision);
+        // Used once: the use tap no longer finds the crate.
+        Assert.Equal(SceneObject.Untagged, goggles.Object.Tag);
+    }
+
+    [Fact]
+    public void The_gym_herd_rises_with_its_theme_when_the_player_steps_in_and_its_theme_goes_with_the_last_of_it()
+    {
+        Start(SchoolScene.Index);
+        var herd = World.FindComponent<ZombieHerdTheme>()!;
+        Assert.Equal(SchoolScene.HerdAt.Length, herd.zombiesAI.Length);
+        StandAt(SchoolScene.LaneX, SchoolScene.HerdLineZ - 3f);
+        Assert.All(herd.zombiesAI, z => Assert.False(z!.Object.ActiveSelf));
+        Assert.False(herd.aSource!.IsPlaying);
+
+        StandAt(SchoolScene.LaneX, SchoolScene.HerdLineZ);
+        Assert.All(herd.zombiesAI, z => Assert.True(z!.Object.ActiveSelf && z.followPlayer));
+        Assert.True(herd.aSource.IsPlaying);
+
+        // The player steps back out of reach while the herd falls; the level goes on to its far doors.
+        StandAt(SchoolScene.LaneX, SchoolScene.CheckpointBZ);
+        foreach (var z in herd.zombiesAI) Component.Destroy(z!.Object);
+        GameClock.RunSeconds(World, 2 + 3 + 3 + 0.5);
+        Assert.False(Component.Exists(herd));
+        Assert.False(Director.IsOver);
     }
 }

@@ -292,6 +292,26 @@ public class BombTests
     }
 
     [Fact]
+    public void A_camera_spot_plays_its_cutscene_on_the_first_use_only_and_goes_on_after_the_spot_is_put_away()
+    {
+        using var w = new PuzzleWorld();
+        var rig = new Rig(w.World, [3, 2, 1]);
+        var spot = w.World.CreateObject("Monitor");
+        var fix = spot.AddComponent<TriggerCameraFix>();
+        fix._switchCameraInGame = rig.Cutscene;
+        w.Frames(2);
+        Assert.Equal("Usable", spot.Tag);
+
+        fix.Action();
+        Assert.Equal("Untagged", spot.Tag);
+        spot.SetActive(false);
+        GameClock.RunSeconds(w.World, 1.1);
+        Assert.True(rig.Cutscene.camera!.ActiveSelf);
+        GameClock.RunSeconds(w.World, 6.5);
+        Assert.False(rig.Cutscene.camera.ActiveSelf);
+    }
+
+    [Fact]
     public void The_second_countdown_runs_from_its_first_start_only_and_ends_early_when_its_timer_is_cut()
     {
         using var w = new PuzzleWorld();

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Vorla.Content.Pickups;
+using Vorla.Engine.Core;
+using Vorla.Game.flow;
+
+namespace Vorla.Content.Levels;
+
+/// <summary>The school's pickups: water before the fire door, the bow, its arrows and wood in the infirmary, a kit by
+/// the far classroom door.</summary>
+/// <remarks>Each placed pickup keeps its id for good: a changed id would bring back an item a save already holds.</remarks>
+public static class SchoolPickups
+{
+    /// <summary>Where each lies, by id: all on the corridor's right-hand side, off the lane at x <see cref="SchoolScene.LaneX"/>.</summary>
+    public static readonly (string Id, Vector3 At)[] Spots =
+    [
+        ("school water", new Vector3(0.3f, 0f, 7.7f)),
+        ("school bow", new Vector3(0.3f, 0f, 15.2f)),
+        ("school arrows", new Vector3(0.3f, 0f, 16.8f)),
+        ("school wood", new Vector3(0.25f, 0f, 18.3f)),
+        ("school kit", new Vector3(0.3f, 0f, 30.5f)),
+    ];
+
+    /// <summary>Places them in the school.</summary>
+    public static void Place(World world)
+    {
+        var root = world.CreateObject("School pickups").Transform;
+        PickupTemplates.Place(world, PickupTemplates.Water(world), Spots[0].Id, Spots[0].At, parent: root);
+        PickupTemplates.Place(world, PickupTemplates.Weapon(world, Helpers.WEAPON_BOW_TOVEK, 6), Spots[1].Id, Spots[1].At, 90f, root);
+        PickupTemplates.Place(world, PickupTemplates.Ammo(world, Helpers.WEAPON_BOW_TOVEK, 6), Spots[2].Id, Spots[2].At, parent: root);
+        PickupTemplates.Place(world, PickupTemplates.Wood(world), Spots[3].Id, Spots[3].At, 15f, root);
+        PickupTemplates.Place(world, PickupTemplates.HealthKit(world), Spots[4].Id, Spots[4].At, parent: root);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Vorla.Content.Materials;
+using Vorla.Content.Pickups;
+using Vorla.Engine.Animation;
+using Vorla.Engine.Audio;
+using Vorla.Engine.Core;
+using Vorla.Engine.Physics;
+using Vorla.Engine.Rendering;
+using Vorla.Game.puzzles;
+using static Vorla.Content.Levels.LevelParts;
+
+namespace Vorla.Content.Puzzles;
+
+/// <summary>The "zoned" test scene: a storeroom whose cage door opens to the key found on a crate.</summary>
+/// <remarks>
+/// The player starts at the origin facing +Z. The key lies on a crate ahead to the left (<see cref="KeyAt"/>); a cage
+/// closes the room's far end at <see cref="CageZ"/>. Standing in front of the cage (the zone, centred on
+/// <see cref="ZoneZ"/>) shows its padlock: a use tap on it without the key only rattles it; with the key held, the
+/// tap (or the key's button on the inventory page) swings the cage door open a second later, showing the lit shelf
+/// behind it.
+/// </remarks>
+public static class ZonedScene
+{
+    public const string Name = "zoned";
+    public const int PuzzleNumber = 0;
+    public const float CageZ = 6f;
+    public const float ZoneZ = 4.6f;
+    public const float DoorWidth = 1.6f;
+    public const float DoorSwingSeconds = 1.2f;
+    public const string KeyId = "storeroom key";
+    public static readonly Vector3 KeyAt = new(-1.3f, 0.9f, 2.2f);
+
+    public static void Build(World world)
+    {
+        PuzzleRoom.Build(world, "Storeroom", halfWidth: 3f, depth: 9f);
+        Box(world, "Crate", KeyAt with { Y = 0.45f }, new Vector3(0.8f, 0.9f, 0.8f), SurfaceKind.WeatheredBoards);
+        Cage(world);
+        var spot = Padlock(world);
+        var zone = Zone(world, spot);
+        _ = zone;
+        PickupTemplates.PlacePuzzle(world, PickupTemplates.Puzzle(world, PuzzleNumber), KeyId, KeyAt, spot.GetComponent<ShowInventory>()!);
+
+        // What the cage keeps: a shelf lit by a bulb of its own, so the open door shows something worth the key.
+        Box(world, "Shelf", new Vector3(0f, 1.1f, CageZ + 2.4f), new Vector3(2.4f, 0.08f, 0.6f), SurfaceKind.WoodPlanks);
+        Box(world, "Strongbox", new Vector3(0.3f, 1.32f, CageZ + 2.4f), new Vector3(0.5f, 0.36f, 0.36f), SurfaceKind.PaintedMetal);
+        PuzzleRoom.Bulb(world, new Vector3(0f, 2.5f, CageZ + 1.8f), 0.8f, 4f).Color = new Color(0.95f, 0.7f, 0.45f);
+    }
+
+    // Bars either side of the door and above it, so the only way on is through the door.
+    private static void Cage(World world)
+    {
+        var side = (3f - DoorWidth / 2f) / 2f;
+        Box(world, "Cage Left", new Vector3(-3f + side, 1.5f, CageZ), new Vector3(side * 2f, 3f, 0.08f), SurfaceKind.RustedMetal);
+        Box(world, "Cage Right", new Vector3(3f - side, 1.5f, CageZ), new Vector3(side * 2f, 3f, 0.08f), SurfaceKind.RustedMetal);
+        Box(world, "Cage Top", new Vector3(0f, 2.65f, CageZ), new Vector3(DoorWidth, 0.7f, 0.08f), SurfaceKind.RustedMetal);
+    }
+
+    // The padlock on the door's edge: hidden until the player stands in the zone, its rattle the hint that a key is missing.
+    private static SceneObject Padlock(World world)
+    {
+        var spot = world.CreateObject("Padlock");
+        spot.Tag = "Usable";
+        spot.Transform.Position = new Vector3(DoorWidth / 2f - 0.15f, 1.1f, CageZ - 0.08f);
+        spot.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.3f, 0.12f);
+        var body = world.CreateObject("Lock Body", spot.Transform);
+        body.Transform.Position = spot.Transform.Position;
+        body.Transform.LocalScale = new Vector3(0.14f, 0.18f, 0.07f);
+        var look = body.AddComponent<MeshRenderer>();
+        look.Mesh = Mesh.Primitive(PrimitiveShape.Box);
+        look.SharedMaterial = new Material(new Color(0.75f, 0.62f, 0.25f), "Padlock");
+        var rattle = spot.AddComponent<AudioSource>();
+        rattle.Clip = PuzzleSounds.Locked();
+        rattle.PlayOnAwake = false;
+        var glint = spot.AddComponent<ParticleSystem>();
+        glint.Material = new Material(new Color(1f, 0.85f, 0.4f, 0.8f), "Padlock glint") { Blend = MaterialBlend.Additive, Lit = false };
+        glint.Looping = true;
+        glint.RateOverTime = 6f;
+        glint.StartLifetime = new ParticleRange(0.6f, 0.9f);
+        glint.StartSpeed = new ParticleRange(0.05f, 0.15f);
+        glint.StartSize = new ParticleRange(0.03f, 0.06f);
+        glint.Shape = ParticleShape.Sphere;
+        glint.ShapeRadius = 0.15f;
+        spot.AddComponent<ShowInventory>();
+        spot.SetActive(false);
+        return spot;
+    }
+
+    // The zone in front of the cage; its own animation swings the door on its hinge.
+    private static ZonedPuzzleAnimations Zone(World world, SceneObject spot)
+    {
+        var obj = world.CreateObject("Cage Zone");
+        obj.SetActive(false);
+        obj.Transform.Position = new Vector3(0f, 1.25f, ZoneZ);
+        var box = obj.AddComponent<BoxCollider>();
+        (box.Size, box.IsTrigger) = (new Vector3(3.4f, 2.5f, 2.4f), true);
+
+        var hinge = world.CreateObject("Hinge", obj.Transform);
+        hinge.Transform.Position = new Vector3(-DoorWidth / 2f, 0f, CageZ);
+        Box(world, "Cage Door", new Vector3(0f, 1.15f, CageZ), new Vector3(DoorWidth, 2.3f, 0.06f), SurfaceKind.RustedMetal, parent: hinge.Transform);
+        spot.Transform.SetParent(hinge.Transform, true);
+
+        var machine = obj.AddComponent<AnimationStateMachine>();
+        var definition = new StateMachineDefinition("cage door");
+        definition.BaseLayer.AddState("Open",
+            new AnimationClip("cage door opens").EulerAngles("Hinge", (0f, Vector3.Zero), (DoorSwingSeconds, new Vector3(0f, -105f, 0f), Easing.EaseOut)));
+        machine.Definition = definition;
+
+        var zone = obj.AddComponent<ZonedPuzzleAnimations>();
+        (zone.puzzle_number, zone.pointerOfPuzzle) = (PuzzleNumber, spot);
+        obj.SetActive(true);
+        return zone;
+    }
+}
