@@ -57,6 +57,7 @@ public static class SceneCatalog
         new(NameOnly, VideoScene.Name, VideoScene.Build),
         new(NameOnly, CutsceneScene.Name, CutsceneScene.Build),
         new(NameOnly, ZonedScene.Name, ZonedScene.Build),
+        new(WarehouseScene.Index, WarehouseScene.Name, WarehouseScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>.</summary>

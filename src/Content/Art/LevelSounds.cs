@@ -25,6 +25,9 @@ public static class LevelSounds
     /// <summary>A shut-down works at night: a low machine rumble, dripping creaks of cooling metal, no dogs.</summary>
     public static AudioClip FactoryBed() => Bed("night factory", 40f, seed: 23, wind: 0.05f, gustiness: 0.3f, barks: 0, creaks: 9, rumble: 0.16f);
 
+    /// <summary>A warehouse yard at night: wind through the fences, loose sheeting banging, a dog or two far off, a low hum.</summary>
+    public static AudioClip WarehouseBed() => Bed("night warehouse", 40f, seed: 29, wind: 0.12f, gustiness: 0.7f, barks: 2, creaks: 7, rumble: 0.08f);
+
     /// <summary>An empty school at night: wind at the windows, the building creaking, one dog far off.</summary>
     public static AudioClip SchoolBed() => Bed("night school", 40f, seed: 17, wind: 0.09f, gustiness: 0.8f, barks: 1, creaks: 5, rumble: 0.03f);
 

@@ -71,7 +71,7 @@ internal static class EnglishTexts
         (3, "The dead hear more than they see. Walk, do not run, when you are close."),
         (4, "The main door is locked. The keypad box beside it opens the way: the code, the circuit, then the fuses."),
         (5, "The hall is dark. Solve the gate board, then follow the lamps to the lift; where no lamp burns, the night-vision goggles help."),
-        (6, "Checkpoints save your progress. Reach one before you take a risk."),
+        (6, "The warehouse door is sandbagged shut. Take the bomb from its post, plant it on the door and wire it, then get back; when it blows, run for the loading bay."),
         (7, "Aim for the head: one clean shot is worth three wild ones."),
         (8, "Find the fireworks and fire them from the launcher. Four will end the night."),
         (9, "Before you turn a corner in the dark, listen for the breathing."),

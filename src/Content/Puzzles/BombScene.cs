@@ -65,43 +65,66 @@ public static class BombScene
         Characters.Manager(world);
         Characters.Mesh(world, [(new Vector3(-3.2f, -1f, -2f), new Vector3(3.2f, 0f, 14f))],
             [(new Vector3(-3.2f, 0f, DoorZ), new Vector3(-0.9f, 3.2f, DoorZ + 0.3f)), (new Vector3(0.9f, 0f, DoorZ), new Vector3(3.2f, 3.2f, DoorZ + 0.3f))]);
-        // The earthquake of the blast shakes the player's camera.
+        Shake(world);
+        Place(world, director, Seconds, LastSeconds, new Vector3(0f, 0f, 1.0f), room);
+    }
+
+    /// <summary>Gives the player's camera the shake the blast's earthquake sets off; called once the player rig stands.</summary>
+    public static void Shake(World world)
+    {
         if (world.FindComponents<Camera>(true).FirstOrDefault(c => c.Object.CompareTag(Camera.MainCameraTag)) is { } main)
             main.Object.AddComponent<CameraShake>().Enabled = false;
+    }
 
+    /// <summary>
+    /// The whole set piece round the door wall at <see cref="DoorZ"/> across x 0: the bomb on its post, the plate, the
+    /// close-up, the doors, the sandbags, the blast, the cutscene, the second countdown and the spawner, whose zombies
+    /// <paramref name="director"/> clears.
+    /// </summary>
+    /// <param name="seconds">The armed bomb's countdown.</param>
+    /// <param name="lastSeconds">The second countdown, after the blast.</param>
+    /// <param name="post">The foot of the post the bomb lies on.</param>
+    /// <param name="walls">The parent of the door wall's stone.</param>
+    public static BombPuzzle Place(World world, BaseSceneGameplay director, float seconds, int lastSeconds, Vector3 post, Transform? walls = null)
+    {
         // The door wall with its opening, the bunker's own lamp and a lamp in the yard beyond.
-        Span(world, "Door Wall Left", new Vector3(-3.2f, 0f, DoorZ), new Vector3(-0.9f, 3.2f, DoorZ + 0.3f), Wall, "Stone", room);
-        Span(world, "Door Wall Right", new Vector3(0.9f, 0f, DoorZ), new Vector3(3.2f, 3.2f, DoorZ + 0.3f), Wall, "Stone", room);
-        Span(world, "Lintel", new Vector3(-0.9f, 2.2f, DoorZ), new Vector3(0.9f, 3.2f, DoorZ + 0.3f), Wall, "Stone", room);
-        PuzzleRoom.Bulb(world, new Vector3(-1.6f, 2.7f, 0.2f), 1.2f, 6f, room);
-        Scenes.TestSceneParts.Lamp(world, "Yard Lamp", new Vector3(1.5f, 2.8f, 9f), new Color(0.55f, 0.62f, 0.85f), 0.9f, 9f, room);
+        Span(world, "Door Wall Left", new Vector3(-3.2f, 0f, DoorZ), new Vector3(-0.9f, 3.2f, DoorZ + 0.3f), Wall, "Stone", walls);
+        Span(world, "Door Wall Right", new Vector3(0.9f, 0f, DoorZ), new Vector3(3.2f, 3.2f, DoorZ + 0.3f), Wall, "Stone", walls);
+        Span(world, "Lintel", new Vector3(-0.9f, 2.2f, DoorZ), new Vector3(0.9f, 3.2f, DoorZ + 0.3f), Wall, "Stone", walls);
+        PuzzleRoom.Bulb(world, new Vector3(-1.6f, 2.7f, 0.2f), 1.2f, 6f, walls);
+        Scenes.TestSceneParts.Lamp(world, "Yard Lamp", new Vector3(1.5f, 2.8f, 9f), new Color(0.55f, 0.62f, 0.85f), 0.9f, 9f, walls);
 
         var puzzleObject = world.CreateObject("Bomb Puzzle");
         puzzleObject.AddComponent<AudioSource>().SpatialBlend = 0f;
         var bomb = puzzleObject.AddComponent<BombPuzzle>();
         (bomb.putWireSfx, bomb.wrongWiresSfx, bomb.activeBombSfx, bomb.countDownSfx) =
             (PuzzleSounds.Fuse(), PuzzleSounds.Wrong(), PuzzleSounds.Connected(), ClipSynth.Click(0.35f, name: "bomb tick"));
-        bomb.timeToExplode = Seconds;
+        bomb.timeToExplode = seconds;
 
-        LyingBomb(world, puzzleObject.Transform);
+        LyingBomb(world, post, puzzleObject.Transform);
         bomb._bombCamera = Spot(world, bomb, puzzleObject.Transform);
-        (bomb.timerCanvas, bomb.timerText) = TimerCanvas(world);
+        (bomb.timerCanvas, bomb.timerText) = TimerCanvas(world, seconds);
         (bomb.door1, bomb.door2) = (Door(world, "Door Left", -0.45f, 1f), Door(world, "Door Right", 0.45f, -1f));
         bomb.sandboxes = Sandbags(world);
         bomb.explosionEffects = Blast(world);
         bomb.objectAfterExplsion = Rubble(world);
         Cutscene(world, puzzleObject);
-        bomb.countDownAutoExplsion = LastCountdown(world);
+        bomb.countDownAutoExplsion = LastCountdown(world, lastSeconds);
         bomb.ultimateZombie = Spawner(world, director);
+        return bomb;
     }
 
+    /// <summary>A sandbag as the bunker's are made: <paramref name="center"/> and <paramref name="yaw"/> place it.</summary>
+    public static SceneObject Sandbag(World world, Vector3 center, float yaw, Transform parent) =>
+        Box(world, "Sandbag", center, new Vector3(0.48f, 0.26f, 0.34f), Khaki, "Sand", Rotations.Euler(0f, yaw, 0f), parent);
+
     // The bomb lying on a post in the player's line of sight.
-    private static void LyingBomb(World world, Transform parent)
+    private static void LyingBomb(World world, Vector3 post, Transform parent)
     {
-        Box(world, "Bomb Post", new Vector3(0f, 0.82f, 1.0f), new Vector3(0.12f, 1.64f, 0.12f), Wood, "Wood");
+        Box(world, "Bomb Post", post + new Vector3(0f, 0.82f, 0f), new Vector3(0.12f, 1.64f, 0.12f), Wood, "Wood");
         var lying = world.CreateObject("Bomb", parent);
         lying.Tag = "Usable";
-        lying.Transform.Position = new Vector3(0f, Eye - 0.09f, 1.0f);
+        lying.Transform.Position = post + new Vector3(0f, Eye - 0.09f, 0f);
         BombBody(world, lying.Transform, 0.6f);
         lying.AddComponent<BoxCollider>().Size = new Vector3(0.36f, 0.4f, 0.3f);
         lying.AddComponent<PickUpItemPuzzle>().pickupSfx = PuzzleSounds.Key();
@@ -201,12 +224,12 @@ public static class BombScene
         return renderer;
     }
 
-    private static (SceneObject, UiText) TimerCanvas(World world)
+    private static (SceneObject, UiText) TimerCanvas(World world, float seconds)
     {
         var canvas = UiFactory.ScaledCanvas(world, "Bomb Timer", CanvasOrder.Hud + 5, new Vector2(1280f, 720f));
         UiFactory.Image(canvas.Transform, "Timer Back", new Vector2(0f, 24f), new Vector2(200f, 70f), new Color(0f, 0f, 0f, 0.6f), anchor: new Vector2(0.5f, 0f))
             .GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
-        var text = UiFactory.Text(canvas.Transform, "Timer Text", BombPuzzle.CountdownText(Seconds), 48, new Vector2(0f, 30f), new Vector2(200f, 60f),
+        var text = UiFactory.Text(canvas.Transform, "Timer Text", BombPuzzle.CountdownText(seconds), 48, new Vector2(0f, 30f), new Vector2(200f, 60f),
             TextAlignment.MiddleCenter, anchor: new Vector2(0.5f, 0f));
         text.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
         text.Color = new Color(1f, 0.15f, 0.1f);
@@ -231,8 +254,7 @@ public static class BombScene
         foreach (var side in new[] { -1f, 1f })
             for (var row = 0; row < 3; row++)
                 for (var i = 0; i < 3 - row; i++)
-                    Box(world, "Sandbag", new Vector3(side * (1.2f + i * 0.5f + row * 0.25f), 0.14f + row * 0.26f, DoorZ - 0.35f), new Vector3(0.48f, 0.26f, 0.34f),
-                        Khaki, "Sand", Rotations.Euler(0f, (i - 1) * 4f, 0f), bags.Transform);
+                    Sandbag(world, new Vector3(side * (1.2f + i * 0.5f + row * 0.25f), 0.14f + row * 0.26f, DoorZ - 0.35f), (i - 1) * 4f, bags.Transform);
         return bags;
     }
 
@@ -270,12 +292,13 @@ public static class BombScene
         (ps.GravityModifier, ps.Drag, ps.SizeOverLifetime) = (gravity, 2f, new Vector2(1f, 2.2f));
     }
 
-    // What the blast leaves: scorched floor, broken stone and a small fire by the opening.
+    // What the blast leaves: scorched floor, broken stone thrown clear of the doorway (a player of half a metre's
+    // reach walks through it) and a small fire by the opening.
     private static SceneObject Rubble(World world)
     {
         var after = world.CreateObject("After Blast");
         Box(world, "Scorch", new Vector3(0f, 0.005f, DoorZ - 0.3f), new Vector3(2.6f, 0.01f, 1.6f), new Color(0.04f, 0.035f, 0.03f), "Dirt", parent: after.Transform);
-        var chunks = new[] { (-1.1f, 0.9f, 20f), (0.8f, 1.2f, -35f), (1.6f, 0.5f, 60f), (-0.4f, 0.3f, 10f), (-1.8f, 1.4f, -15f) };
+        var chunks = new[] { (-1.6f, 0.9f, 20f), (1.5f, 1.2f, -35f), (2.1f, 0.5f, 60f), (-1.3f, -0.2f, 10f), (-2.2f, 1.4f, -15f) };
         foreach (var (x, z, yaw) in chunks)
             Box(world, "Rubble", new Vector3(x, 0.1f, z), new Vector3(0.35f, 0.2f, 0.28f), Wall, "Stone", Rotations.Euler(8f, yaw, 12f), after.Transform);
         var fire = world.CreateObject("Door Fire", after.Transform);
@@ -320,10 +343,10 @@ public static class BombScene
     }
 
     // The second countdown: its text, the alarm, and the explosion that ends it, a fireball over the yard.
-    private static CountDownAutoExplsion LastCountdown(World world)
+    private static CountDownAutoExplsion LastCountdown(World world, int lastSeconds)
     {
         var canvas = UiFactory.ScaledCanvas(world, "Last Countdown UI", CanvasOrder.Hud + 6, new Vector2(1280f, 720f));
-        var text = UiFactory.Text(canvas.Transform, "Last Countdown Text", LastSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), 56,
+        var text = UiFactory.Text(canvas.Transform, "Last Countdown Text", lastSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), 56,
             new Vector2(0f, 110f), new Vector2(200f, 70f), TextAlignment.MiddleCenter, anchor: new Vector2(0.5f, 0f));
         text.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
         text.Color = new Color(1f, 0.75f, 0.2f);
@@ -358,7 +381,7 @@ public static class BombScene
             .Animate("Fireball", RenderAnimatedProperties.LightIntensity, (0f, 0f), (0.4f, 5f), (2.5f, 0.8f), (4f, 0f)));
         explosion.Enabled = false;
         var last = countdown.AddComponent<CountDownAutoExplsion>();
-        (last.timer, last.timerText, last.ticktak, last.alarmSource) = (LastSeconds, text, ClipSynth.Click(0.4f, name: "last tick"), alarm);
+        (last.timer, last.timerText, last.ticktak, last.alarmSource) = (lastSeconds, text, ClipSynth.Click(0.4f, name: "last tick"), alarm);
         last.Enabled = false;
         return last;
     }

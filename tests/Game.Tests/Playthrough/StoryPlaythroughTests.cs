@@ -36,6 +36,7 @@ public sealed class StoryPlaythroughTests : IDisposable
         [OutbreakScene.Index] = WatchVideo,
         [SchoolScene.Index] = PlaySchool,
         [FactoryScene.Index] = PlayFactory,
+        [WarehouseScene.Index] = PlayWarehouse,
     };
 
     private static readonly int[] AnimationLevels = [OutbreakScene.Index, ConvoyScene.Index];
@@ -190,6 +191,30 @@ public sealed class StoryPlaythroughTests : IDisposable
         board.FinalButton();
         run.Seconds(2);
         foreach (var point in FactoryScene.Path)
+        {
+            run.KillWithin(25f);
+            run.WalkTo(point);
+        }
+    }
+
+    // The warehouse: the rifle by the second container is taken, then the bomb armed at its full countdown blows the
+    // sandbagged door with the player back in the yard, and after the cutscene the loading bay is walked to its end.
+    private static void PlayWarehouse(StoryRun run)
+    {
+        var world = run.World;
+        var rifle = world.FindComponents<Vorla.Game.inventory.WeaponPickup>(includeInactive: true).Single(p => p.weaponNumber == Helpers.WEPAON_AK47);
+        run.KillWithin(25f);
+        run.WalkTo(rifle.Transform.Position with { X = rifle.Transform.Position.X - 1f });
+        rifle.PickUpItem();
+        Assert.True(rifle.weaponObj?.GetComponent<WeaponBehavior>() is { haveWeapon: true }, "the rifle is not the player's");
+
+        var bomb = world.FindComponent<BombPuzzle>()!;
+        run.KillWithin(25f);
+        run.WalkTo(WarehouseScene.Path[0]);
+        bomb.BombIsActive();
+        run.Until(() => bomb.explosionEffects!.ActiveSelf, WarehouseScene.BombSeconds + 2);
+        run.Seconds(10);
+        foreach (var point in WarehouseScene.Path)
         {
             run.KillWithin(25f);
             run.WalkTo(point);

@@ -56,7 +56,7 @@ public sealed class DesktopProgramTests : IDisposable
     [InlineData("--screenshot needs a window", "--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("give --frames too", "--screenshot", "a.png")]
     [InlineData("must end in .png", "--frames", "5", "--screenshot", "a.jpg")]
-    [InlineData("no scene 'cellar' (known: 0 splash, 1 main menu, 2 farm, 3 outbreak, 4 school, 5 factory", "--headless", "--scene", "cellar")]
+    [InlineData("no scene 'cellar' (known: 0 splash, 1 main menu, 2 farm, 3 outbreak, 4 school, 5 factory, 6 warehouse", "--headless", "--scene", "cellar")]
     [InlineData("no scene '42'", "--headless", "--scene", "42")]
     [InlineData("no scene '99'", "--scene", "99")]
     [InlineData("--data-dir needs a path, not an empty text", "--headless", "--data-dir", "")]

@@ -10,11 +10,12 @@ namespace Vorla.Game.Tests.level;
 /// <summary>The story levels walked headless along their way, the dead taken out first: the way is shut until the level's lock is solved, then leads from the spawn to the end, which ends the level.</summary>
 public sealed class StoryLevelWalkTests
 {
-    // The first point of each way beyond its lock (the office's shutter, the lobby's door), and what being past the lock means.
+    // The first point of each way beyond its lock (the office's shutter, the lobby's door, the warehouse's sandbagged door), and what being past the lock means.
     private static readonly Dictionary<int, (int Point, Func<Vector3, bool> Past)> Lock = new()
     {
         [FactoryScene.Index] = (1, p => p.X > 2.4f),
         [SchoolScene.Index] = (1, p => p.Z > 2.2f),
+        [WarehouseScene.Index] = (2, p => p.Z > Vorla.Content.Puzzles.BombScene.DoorZ + 0.3f),
     };
 
     private static FPSPlayer Player(World world) => GameManager.instance!.TOVEKPlayer!;
@@ -63,6 +64,19 @@ public sealed class StoryLevelWalkTests
             for (var c = 0; c < CenteralPuzzle.ColumnCount; c++) board.ActiveColPuzzle(c);
             board.FinalButton();
         }
+        else if (index == WarehouseScene.Index)
+        {
+            // The bomb armed at its full countdown blows the door, the player well back in the yard, out of the way of
+            // the rubble; the cutscene plays before the player moves on.
+            Assert.True(WalkTo(world, WarehouseScene.Path[0], 20));
+            var bomb = world.FindComponent<BombPuzzle>()!;
+            Assert.Equal(WarehouseScene.BombSeconds, bomb.timeToExplode);
+            bomb.BombIsActive();
+            GameClock.RunUntil(world, () => bomb.explosionEffects!.ActiveSelf, WarehouseScene.BombSeconds + 2);
+            Assert.False(bomb.sandboxes!.ActiveSelf);
+            GameClock.RunSeconds(world, 10);
+            return;
+        }
         else
         {
             var fuses = world.FindComponent<FuseBox>(includeInactive: true)!;
@@ -73,11 +87,17 @@ public sealed class StoryLevelWalkTests
         GameClock.RunSeconds(world, 2);
     }
 
-    private static Vector3[] PathOf(int index) => index == FactoryScene.Index ? FactoryScene.Path : SchoolScene.Path;
+    private static Vector3[] PathOf(int index) => index switch
+    {
+        FactoryScene.Index => FactoryScene.Path,
+        WarehouseScene.Index => WarehouseScene.Path,
+        _ => SchoolScene.Path,
+    };
 
     [Theory]
     [InlineData(FactoryScene.Index)]
     [InlineData(SchoolScene.Index)]
+    [InlineData(WarehouseScene.Index)]
     public void The_way_is_shut_until_the_lock_is_solved_then_leads_from_spawn_to_the_end(int index)
     {
         using var scene = new SceneWorld("story-walk-" + index);
