@@ -37,6 +37,7 @@ public sealed class StoryPlaythroughTests : IDisposable
         [SchoolScene.Index] = PlaySchool,
         [FactoryScene.Index] = PlayFactory,
         [WarehouseScene.Index] = PlayWarehouse,
+        [ConvoyScene.Index] = WatchVideo,
     };
 
     private static readonly int[] AnimationLevels = [OutbreakScene.Index, ConvoyScene.Index];
@@ -156,8 +157,11 @@ public sealed class StoryPlaythroughTests : IDisposable
     }
 
     // A video level is watched to its end: no player, no skip.
-    private static void WatchVideo(StoryRun run) =>
-        run.Until(() => run.World.Scenes.ActiveIndex != OutbreakScene.Index, OutbreakScene.Length + 20);
+    private static void WatchVideo(StoryRun run)
+    {
+        var index = run.World.Scenes.ActiveIndex;
+        run.Until(() => run.World.Scenes.ActiveIndex != index, MathF.Max(OutbreakScene.Length, ConvoyScene.Length) + 20);
+    }
 
     // The school: the lobby's keypad box opens the main door, the corridor's switch the fire door; the dead on the way are
     // put down as the player comes near, and the gym's far doors end the level.

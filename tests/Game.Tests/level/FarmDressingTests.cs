@@ -166,5 +166,13 @@ public sealed class FarmDressingTests : IDisposable
         GameClock.Frames(_world, 3);
         Assert.All(items, p => Assert.Equal(Helpers.GAMEPLAY_PICKUP_TAG, p.Object.Tag));
         Assert.False(cupboard.signZone!.ActiveSelf);
+
+        // Taken, the pistol is the player's: its pickup finds the weapon in the set the level armed the player with.
+        var pistol = items.OfType<WeaponPickup>().Single();
+        pistol.PickUpItem();
+        GameClock.Frames(_world, 2);
+        Assert.False(_world.Log.Contains("is not in the player's weapon set"));
+        var weapons = GameManager.instance!.TOVEKPlayer!.PlayerWeaponsComponent!;
+        Assert.True(weapons.weaponOrder.Select(o => o.GetComponent<WeaponBehavior>()).Single(w => w!.weaponNumber == Helpers.WEAPON_COLT_M1911)!.haveWeapon);
     }
 }
