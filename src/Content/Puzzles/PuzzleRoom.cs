@@ -49,22 +49,8 @@ public static class PuzzleRoom
         Span(world, "Wall Front", new Vector3(-halfWidth, 0f, depth), new Vector3(halfWidth, height, depth + 0.3f), Wall, "Stone", room);
         Bulb(world, new Vector3(0f, height - 0.4f, depth * 0.35f), 1.1f, 7f, room);
 
-        var map = world.CreateObject("Map Camera");
-        map.Tag = "MapCamera";
-        map.Transform.Position = new Vector3(0f, 40f, 0f);
-        map.AddComponent<MapManager>();
-
-        var director = world.CreateObject("Level Director");
-        director.SetActive(false);
-        var gameplay = director.AddComponent<BaseSceneGameplay>();
-        gameplay.show_HUD_AfterSeconds = 0.5f;
-        gameplay.initialZombiesInScene = [];
-        gameplay.zombie_alert_zone = 20f;
-        gameplay.player_interactable_awareness_zone = 10f;
-        gameplay.spawnWait = 5f;
-        gameplay.low_q = world.CreateObject("low_q");
-        gameplay.med_q = world.CreateObject("med_q");
-        gameplay.high_q = world.CreateObject("high_q");
+        TestSceneParts.MapCamera(world, new Vector3(0f, 40f, 0f));
+        var director = TestSceneParts.Director(world);
         var player = PlayerRig.Place(world, Vector3.Zero).Object;
         foreach (var camera in player.Transform.Root.Object.GetComponentsInChildren<Camera>(true)) camera.BackgroundColor = Night;
         director.SetActive(true);

@@ -1,8 +1,12 @@
 using System.Numerics;
+using Vorla.Content.Enemies;
+using Vorla.Content.Templates;
+using Vorla.Content.Weapons;
 using Vorla.Engine.Core;
 using Vorla.Engine.Maths;
 using Vorla.Engine.Rendering;
 using Vorla.Game.flow;
+using Vorla.Game.player;
 using Vorla.Game.ui;
 
 namespace Vorla.Content.Scenes;
@@ -51,5 +55,22 @@ public static class TestSceneParts
         gameplay.med_q = world.CreateObject("med_q");
         gameplay.high_q = world.CreateObject("high_q");
         return director;
+    }
+
+    /// <summary>The "NPC Manager" and the player at the origin with all six weapons (the rifle drawn), their
+    /// projectile pool, effects and explosions, and its camera clearing to <paramref name="background"/>: the arenas'
+    /// start.</summary>
+    public static FPSPlayer ArmedPlayer(World world, Color background)
+    {
+        Characters.Manager(world);
+        var player = PlayerRig.Place(world, Vector3.Zero);
+        if (player.Transform.Parent?.Find("Camera Rig/Main Camera")?.Object.GetComponent<Camera>() is { } camera)
+            camera.BackgroundColor = background;
+        var weapons = WeaponSet.Equip(world, player, [1, 2, 3, 4, 5, 6], firstWeapon: 5);
+        LevelWeapons.Pool(world);
+        var effects = LevelWeapons.Effects(world, weapons);
+        Props.Props.Explosions(world, effects);
+        WeaponCamera.Add(world, player);
+        return player;
     }
 }

@@ -52,15 +52,7 @@ public static class WavesScene
         light.Color = new Color(1f, 0.6f, 0.35f);
         light.Range = 18f;
 
-        Characters.Manager(world);
-        var player = PlayerRig.Place(world, Vector3.Zero);
-        if (player.Transform.Parent?.Find("Camera Rig/Main Camera")?.Object.GetComponent<Camera>() is { } camera)
-            camera.BackgroundColor = settings.FogColor;
-        var weapons = WeaponSet.Equip(world, player, [1, 2, 3, 4, 5, 6], firstWeapon: 5);
-        LevelWeapons.Pool(world);
-        var effects = LevelWeapons.Effects(world, weapons);
-        Props.Props.Explosions(world, effects);
-        WeaponCamera.Add(world, player);
+        TestSceneParts.ArmedPlayer(world, settings.FogColor);
 
         var zombie = ZombieTemplate.Create(world, spawned: true, death: ZombieTemplate.Death.Replacement);
         var manager = world.CreateObject("Wave Manager").AddComponent<WaveManager>();

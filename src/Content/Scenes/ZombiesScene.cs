@@ -77,15 +77,7 @@ public static class ZombiesScene
             light.Range = 12f;
         }
 
-        Characters.Manager(world);
-        var player = PlayerRig.Place(world, Vector3.Zero);
-        if (player.Transform.Parent?.Find("Camera Rig/Main Camera")?.Object.GetComponent<Camera>() is { } camera)
-            camera.BackgroundColor = settings.FogColor;
-        var weapons = WeaponSet.Equip(world, player, [1, 2, 3, 4, 5, 6], firstWeapon: 5);
-        LevelWeapons.Pool(world);
-        var effects = LevelWeapons.Effects(world, weapons);
-        Props.Props.Explosions(world, effects);
-        WeaponCamera.Add(world, player);
+        var player = TestSceneParts.ArmedPlayer(world, settings.FogColor);
 
         // The barrel's crate is tall enough to put the barrel at the player's eye.
         foreach (var crate in crates) Props.Props.Crate(world, crate, crate == BarrelCrate ? 1.2f : 0.9f);
