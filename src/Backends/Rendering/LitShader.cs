@@ -185,7 +185,7 @@ internal sealed unsafe class LitShader : IDisposable
     private SceneLighting? _scene;
     private ShadowMaps? _shadows;
     private int _sceneStamp;
-    private int _mask = -1;
+    private int _selection = -1;
     private int _subsetCount;
     private bool _subsetShadowed;
     private Material _material;
@@ -237,16 +237,16 @@ internal sealed unsafe class LitShader : IDisposable
     {
         _scene = lighting;
         _sceneStamp++;
-        _mask = -1;
+        _selection = -1;
     }
 
-    /// <summary>Limits the next draws to the local lights that reach a ball about <paramref name="centre"/> (world frame).</summary>
+    /// <summary>Limits the next draws to the local lights that light a ball about <paramref name="centre"/> (world frame): those that reach it, at most the quality's few (see <see cref="SceneLighting.MaskFor"/>).</summary>
     public void SetReach(SceneLighting lighting, Vector3 centre, float radius)
     {
         var mask = lighting.MaskFor(centre, radius);
-        if (mask == _mask && ReferenceEquals(lighting, _scene)) return;
+        if (lighting.SelectionStamp == _selection && ReferenceEquals(lighting, _scene)) return;
         _scene = lighting;
-        _mask = mask;
+        _selection = lighting.SelectionStamp;
         _subsetCount = lighting.Subset(mask, out _subsetShadowed);
     }
 
@@ -268,13 +268,13 @@ internal sealed unsafe class LitShader : IDisposable
             scene.Apply(variant.Shader, variant.Lighting);
             if (_shadows is { } shadows) variant.ApplyShadows(shadows);
             variant.SceneStamp = _sceneStamp;
-            variant.Mask = -1;
+            variant.Selection = -1;
         }
-        if (lighting && (variant.Mask != _mask || variant.MaskStamp != _sceneStamp))
+        if (lighting && (variant.Selection != _selection || variant.SelectionSceneStamp != _sceneStamp))
         {
             _scene!.UploadSubset(variant.Shader, variant.Lighting, _subsetCount);
-            variant.Mask = _mask;
-            variant.MaskStamp = _sceneStamp;
+            variant.Selection = _selection;
+            variant.SelectionSceneStamp = _sceneStamp;
         }
         if (lighting)
         {
@@ -346,8 +346,8 @@ internal sealed unsafe class LitShader : IDisposable
         public int Surface { get; }
         public int UvScale { get; }
         public int SceneStamp { get; set; } = -1;
-        public int MaskStamp { get; set; } = -1;
-        public int Mask { get; set; } = -1;
+        public int SelectionSceneStamp { get; set; } = -1;
+        public int Selection { get; set; } = -1;
 
         public void ApplyShadows(ShadowMaps shadows)
         {
