@@ -98,6 +98,7 @@ internal static class LevelPlacesBench
                 }
                 var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
                 var (lights, draws) = window.Shader.LocalLightsDrawn;
+                var fogHidden = window.Shader.FogHiddenDraws;
                 var maps = (shadows.MapsDrawn - mapsBefore) / (double)frames;
                 var bare = BareDraw.Measure(world, window, frames);
                 Array.Sort(engine);
@@ -105,7 +106,7 @@ internal static class LevelPlacesBench
                 var e = engine[frames / 2];
                 var b = bare[frames / 2];
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {name,-12} engine median {e:F2} ms (mean {engine.Average():F2}), bare raylib median {b:F2} ms (mean {bare.Average():F2}), engine/bare {e / b:F2}; engine CPU {cpu:F1} ms a frame over all threads, {draws / (double)frames:F0} lit draws a frame with {lights / (double)Math.Max(draws, 1):F2} local lights each, {maps:F2} shadow maps drawn a frame"));
+                    $"  {name,-12} engine median {e:F2} ms (mean {engine.Average():F2}), bare raylib median {b:F2} ms (mean {bare.Average():F2}), engine/bare {e / b:F2}; engine CPU {cpu:F1} ms a frame over all threads, {draws / (double)frames:F0} lit draws a frame with {lights / (double)Math.Max(draws, 1):F2} local lights each, {maps:F2} shadow maps drawn a frame, {fogHidden / (double)frames:F0} draws a frame in the fog's colour alone"));
             }
             return 0;
         }

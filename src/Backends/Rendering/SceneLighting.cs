@@ -29,6 +29,8 @@ internal sealed class SceneLighting
     private readonly List<Light> _directional = new();
     private Vector3 _ambient;
     private Vector3 _camera;
+    private Vector3 _cameraWorld;
+    private float _fogHidesFrom = float.PositiveInfinity;
     private Vector4 _fog;
     private Vector3 _fogColor;
 
@@ -48,6 +50,9 @@ internal sealed class SceneLighting
     /// <summary>A light whose score stands this share above the best one left out shines in full; nearer that score it fades to nothing, so a light that drops out of a draw's few does not snap off.</summary>
     internal const float FadeBand = 0.5f;
 
+    /// <summary>The fog's mode as the shaders number it: 0 none (off in the scene or the quality), 1 linear, 2 exponential, 3 squared exponential.</summary>
+    public int FogModeNumber => (int)_fog.X;
+
     /// <summary>The fog's colour, for effects that fade to it.</summary>
     public Vector3 FogColor => _fogColor;
 
@@ -64,6 +69,7 @@ internal sealed class SceneLighting
         }
         _ambient = ColorBytes.ToVector3(settings.AmbientColor);
         _camera = RenderMath.ToBackend(cameraPosition);
+        _cameraWorld = cameraPosition;
         scene.CollectLocalLights(cameraPosition, _local);
         LocalCount = _local.Count;
         _perDraw = scene.Quality.LocalLightsPerDraw;
@@ -103,6 +109,7 @@ internal sealed class SceneLighting
             _ => 3f,
         };
         _fog = new Vector4(mode, settings.FogStartDistance, settings.FogEndDistance, MathF.Max(settings.FogDensity, 0f));
+        _fogHidesFrom = HiddenFrom(_fog);
         _fogColor = ColorBytes.ToVector3(settings.FogColor);
     }
 
@@ -116,6 +123,28 @@ internal sealed class SceneLighting
     }
 
     private static readonly Vector3 Luminance = new(0.2126f, 0.7152f, 0.0722f);
+
+    // Where the fog leaves less than half a step of 8-bit colour of what lies behind it: from there on a fogged surface
+    // shows as the fog's colour alone.
+    private static float HiddenFrom(Vector4 fog)
+    {
+        const float clearnessLeft = 0.5f / 255f;
+        var density = fog.W;
+        return fog.X switch
+        {
+            1f when fog.Z > fog.Y => fog.Z,
+            2f when density > 0f => -MathF.Log(clearnessLeft) / density,
+            3f when density > 0f => MathF.Sqrt(-MathF.Log(clearnessLeft)) / density,
+            _ => float.PositiveInfinity,
+        };
+    }
+
+    /// <summary>Whether the fog hides a ball of <paramref name="radius"/> about <paramref name="centre"/> (world frame) wholly from the camera: its nearest point lies where the fog leaves nothing of it.</summary>
+    /// <remarks>A fogged surface there shows as the fog's colour, whatever its lights and texture, so it can be drawn in that colour alone.</remarks>
+    public bool FogHides(Vector3 centre, float radius) => Vector3.Distance(centre, _cameraWorld) - radius >= _fogHidesFrom;
+
+    /// <summary>The fog's colour as the shaders take it (0 to 1 a channel).</summary>
+    public Vector3 FogColorValue => _fogColor;
 
     /// <summary>One bit per local light (in gathered order) that lights a ball of <paramref name="radius"/> about <paramref name="centre"/> (world frame): of those whose reach touches it, the quality's few that light it most.</summary>
     /// <remarks>

@@ -11,7 +11,7 @@ public static class Presets
         new() { type = Graphic_Setting.VERYLOW, resolutionUnit = 2f, localLightsPerDraw = 1 },
         new() { type = Graphic_Setting.LOW, resolutionUnit = 1.5f, fogEnabled = true, localLightsPerDraw = 1 },
         new() { type = Graphic_Setting.MEDIUM, resolutionUnit = 1.25f, lightingEnabled = true, fogEnabled = true, shadowsEnabled = true,
-            localLightsPerDraw = 2 },
+            localLightsPerDraw = 3 },
         new()
         {
             type = Graphic_Setting.HIGH, resolutionUnit = 1f, lightingEnabled = true, fogEnabled = true, tvVignettingEnabled = true, shadowsEnabled = true,
