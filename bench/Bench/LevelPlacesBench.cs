@@ -18,7 +18,7 @@ namespace Vorla.Bench;
 /// Arguments: "quality=N" picks the graphics preset (0 lowest to 4 highest, 2 medium by default), "shots=DIR"
 /// writes DIR/PLACE.png, "frames=N" the frames measured at each place (default 200), "off=WHAT,..." leaves parts
 /// out to see what they cost (lights: the point and spot lights; shadows; sky; post: the image effects; hud;
-/// textures). The player is put at each
+/// textures), "scene=farm" measures the farm at its own places in place of the course. The player is put at each
 /// place facing along the course and left standing; the engine's frames and the bare loop's run back to back.
 /// </remarks>
 internal static class LevelPlacesBench
@@ -35,8 +35,19 @@ internal static class LevelPlacesBench
         ("horizon", new Vector3(-3f, CourseScene.PlatformHeight, 46f), -90f),
     ];
 
+    /// <summary>The farm's places: the start, before the first checkpoint, in the barn, at its back door facing the stock yard, and before the gate.</summary>
+    public static readonly (string Name, Vector3 Feet, float Yaw)[] FarmPlaces =
+    [
+        ("start", Level2Scene.Spawn, 0f),
+        ("checkpoint_a", new Vector3(0f, 0f, Level2Scene.CheckpointAZ - 3f), 0f),
+        ("barn", new Vector3(0f, 0f, Level2Scene.BarnFrontZ + 4f), 0f),
+        ("checkpoint_b", new Vector3(0f, 0f, Level2Scene.CheckpointBZ + 2f), 0f),
+        ("gate", new Vector3(0f, 0f, Level2Scene.GateZ - 6f), 0f),
+    ];
+
     public static int Run(IReadOnlyList<string> args)
     {
+        var farm = args.Contains("scene=farm");
         var quality = Arg(args, "quality", 2);
         var frames = Arg(args, "frames", 200);
         var shots = args.FirstOrDefault(a => a.StartsWith("shots=", StringComparison.Ordinal))?["shots=".Length..];
@@ -55,7 +66,7 @@ internal static class LevelPlacesBench
             window.TargetFrameRate = 0;
             SceneCatalog.RegisterAll(world);
             WindowInstall.Install(world, window);
-            world.Scenes.Load(CourseScene.Name);
+            world.Scenes.Load(farm ? Level2Scene.Name : CourseScene.Name);
             for (var i = 0; i < 60 * 30 && GameManager.instance is not { can_player_fire: true }; i++) world.Tick(Step);
             var manager = GameManager.instance ?? throw new InvalidOperationException("the level did not start");
             manager.current_saved_game.game_settings.graphic_setting = (Graphic_Setting)quality;
@@ -71,8 +82,8 @@ internal static class LevelPlacesBench
                 foreach (var r in world.FindComponents<MeshRenderer>())
                     if (r.SharedMaterial is { MainTexture: not null } m) r.SharedMaterial = new Material(m) { MainTexture = null };
 
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"places: first level, quality {(Graphic_Setting)quality}, {frames} frames a place"));
-            foreach (var (name, feet, yaw) in Places)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"places: {(farm ? "farm" : "course")}, quality {(Graphic_Setting)quality}, {frames} frames a place"));
+            foreach (var (name, feet, yaw) in farm ? FarmPlaces : Places)
             {
                 var body = manager.TOVEKPlayer!.GetComponent<Rigidbody>()!;
                 body.Teleport(feet + new Vector3(0f, 1f, 0f), Quaternion.Identity);
