@@ -18,7 +18,9 @@ namespace Vorla.Bench;
 /// Arguments: "quality=N" picks the graphics preset (0 lowest to 4 highest, 2 medium by default), "shots=DIR"
 /// writes DIR/PLACE.png, "frames=N" the frames measured at each place (default 200), "off=WHAT,..." leaves parts
 /// out to see what they cost (lights: the point and spot lights; shadows; sky; post: the image effects; hud;
-/// textures), "scene=farm" measures the farm at its own places in place of the course. The player is put at each
+/// textures), "scene=farm" measures the farm at its own places in place of the course, "lights=N" sets the local
+/// lights per draw in place of the preset's, and "walk=DIR" writes DIR/walk_NN.png every half metre of a walk from
+/// the start, for a look at how light pools change as the player goes. The player is put at each
 /// place facing along the course and left standing; the engine's frames and the bare loop's run back to back.
 /// </remarks>
 internal static class LevelPlacesBench
@@ -72,6 +74,7 @@ internal static class LevelPlacesBench
             manager.current_saved_game.game_settings.graphic_setting = (Graphic_Setting)quality;
             manager.ApplyGraphicSettings();
             for (var i = 0; i < 60; i++) world.Tick(Step);
+            if (Arg(args, "lights", -1) is >= 0 and var perDraw) RenderScene.Of(world).Quality.LocalLightsPerDraw = perDraw;
             var off = args.FirstOrDefault(a => a.StartsWith("off=", StringComparison.Ordinal))?["off=".Length..] ?? "";
             if (off.Contains("lights")) foreach (var l in world.FindComponents<Light>()) if (l.Type != LightType.Directional) l.Enabled = false;
             if (off.Contains("sky")) world.Find("Sky night")!.SetActive(false);
@@ -83,6 +86,21 @@ internal static class LevelPlacesBench
                     if (r.SharedMaterial is { MainTexture: not null } m) r.SharedMaterial = new Material(m) { MainTexture = null };
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"places: {(farm ? "farm" : "course")}, quality {(Graphic_Setting)quality}, {frames} frames a place"));
+            if (args.FirstOrDefault(a => a.StartsWith("walk=", StringComparison.Ordinal))?["walk=".Length..] is { } walk)
+            {
+                Directory.CreateDirectory(walk);
+                var start = (farm ? FarmPlaces : Places)[0].Feet;
+                for (var step = 0; step < 32; step++)
+                {
+                    var body = manager.TOVEKPlayer!.GetComponent<Rigidbody>()!;
+                    body.Teleport(start + new Vector3(0f, 1f, step * 0.5f), Quaternion.Identity);
+                    body.Velocity = Vector3.Zero;
+                    if (world.FindComponent<SmoothMouseLook>() is { } look) look.rotationX = 0f;
+                    world.Screenshots.Request(Path.Combine(walk, string.Create(CultureInfo.InvariantCulture, $"walk_{step:D2}.png")));
+                    for (var i = 0; i < 3; i++) world.Tick(Step);
+                }
+                return 0;
+            }
             foreach (var (name, feet, yaw) in farm ? FarmPlaces : Places)
             {
                 var body = manager.TOVEKPlayer!.GetComponent<Rigidbody>()!;
