@@ -79,12 +79,13 @@ public static partial class FactoryScene
         Hazards(world, blocks);
         Scripts(world, blocks);
         Lift(world, hall, blocks);
-        FactoryPickups.Place(world, blocks);
+        var goggles = FactoryPickups.Place(world, blocks);
 
         Characters.Manager(world);
         LevelWeapons.Pool(world);
         Navigation(world, blocks);
-        var zombies = Zombies(world);
+        var zombies = Zombies(world, goggles);
+        Companion(world);
 
         var markers = LevelFrame.Checkpoints(world, "Factory", HallLeft, HallRight, LaneX, Spawn, "lift", EndZ, CheckpointAZ, CheckpointBZ, CheckpointCZ);
         var gameplay = LevelFrame.Finish(world, Spawn, new Vector3(LaneX, 60f, 36f), new Vector3(HallRight - 2.5f, 0f, 66f), 90f, markers);
