@@ -44,6 +44,7 @@ public static partial class FactoryScene
         PuzzleRoom.Label(world, "Gate sign", "GATE CONTROL", office, new Vector3(0f, 2.55f, 2.38f), 0.09f, new Color(0.9f, 0.8f, 0.35f));
         PuzzleRoom.Label(world, "Hall sign", "HALL  >", office, new Vector3(2f, 2.3f, 2.38f), 0.08f, new Color(0.9f, 0.8f, 0.35f));
         Monitor(world, office);
+        GateNote(world, office);
     }
 
     private static void Hall(World world, Transform parent, List<(Vector3 Min, Vector3 Max)> blocks)

@@ -36,7 +36,6 @@ public sealed class ComponentCoverageTests
         ["EngFont"] = ("texts take their language from the language assets; nothing shows an English-only caption", null),
         ["EngLang"] = ("texts take their language from the language assets; nothing shows an English-only caption", null),
         ["FixedJointJS"] = ("the school's hanged-ragdoll scare", "CompanionAndCutsceneScriptTests.A_ragdoll_drop_fires_once_then_animates_and_clears_its_objects_on_time"),
-        ["PuzzleTutorial"] = ("a tutorial step of a later level", null),
         ["LoadFadeHelper"] = ("a picture fade no scene uses", "LoadFadeHelperTests.A_fade_in_and_out_moves_the_alpha_and_the_fade_out_removes_the_picture"),
     };
 

@@ -185,11 +185,14 @@ public sealed class StoryPlaythroughTests : IDisposable
         }
     }
 
-    // The factory: the office's monitor shows the lift's camera, the gate board opens the office's shutter, then the
+    // The factory: the gate note is read, the office's monitor shows the lift's camera, the gate board opens the office's shutter, then the
     // hall is walked to the goods lift, the dead put down on the way, the companion going on ahead.
     private static void PlayFactory(StoryRun run)
     {
         var world = run.World;
+        // The note comes up once the loading screen is gone.
+        run.Until(() => world.FindComponent<PuzzleTutorial>() is not null, 10);
+        world.FindComponent<PuzzleTutorial>()!.Action();
         var monitor = world.FindComponent<TriggerCameraFix>()!;
         monitor.Action();
         run.Seconds(FactoryScene.FigureCrossing + 2 * SwitchCameraInGame.FadeTime + 0.5);

@@ -5,6 +5,7 @@ using Vorla.Game.flow;
 using Vorla.Game.inventory;
 using Vorla.Game.player;
 using Vorla.Game.puzzles;
+using Vorla.Game.ui;
 
 namespace Vorla.Game.Tests.level;
 
@@ -28,6 +29,14 @@ public sealed class StoryLevelScriptTests : IDisposable
         World.Scenes.Load(index);
         GameClock.RunUntil(World, () => World.Scenes.ActiveIndex == index && GameManager.instance is { can_player_fire: true }, 30);
         GameClock.RunSeconds(World, 0.6);
+        // The factory opens on its gate note with the screen bare; it is read first.
+        if (index == FactoryScene.Index) ReadGateNote();
+    }
+
+    private void ReadGateNote()
+    {
+        World.FindComponent<PuzzleTutorial>()!.Action();
+        GameClock.Frames(World, 2);
     }
 
     // Puts the player's feet at (x, z) and lets the physics see him there.
@@ -117,6 +126,23 @@ public sealed class StoryLevelScriptTests : IDisposable
         Assert.All(hidden, m => Assert.False(m.ActiveSelf));
         StandAt(FactoryScene.LaneX, FactoryScene.MonsterZ);
         Assert.All(hidden, m => Assert.True(m.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_factory_opens_bare_on_its_lit_gate_note_and_taking_the_note_brings_the_hud_back()
+    {
+        World.Scenes.Load(FactoryScene.Index);
+        GameClock.RunUntil(World, () => World.Scenes.ActiveIndex == FactoryScene.Index && GameManager.instance is { can_player_fire: true }, 30);
+        GameClock.RunSeconds(World, 0.6);
+        var note = World.FindComponent<PuzzleTutorial>()!;
+        Assert.True(note.Object.ActiveInHierarchy);
+        Assert.Equal("Usable", note.Object.Tag);
+        Assert.False(HudShown);
+
+        ReadGateNote();
+        Assert.True(HudShown);
+        Assert.False(Component.Exists(note.Object));
+        Assert.False(World.FindComponents<Tutorial>(includeInactive: true).Single().Object.ActiveSelf);
     }
 
     // The level's dead taken away, the companion kept: what the factory's scripting does with him is seen without a fight.
