@@ -18,7 +18,9 @@ namespace Vorla.Bench;
 /// Arguments: "quality=N" picks the graphics preset (0 lowest to 4 highest, 2 medium by default), "shots=DIR"
 /// writes DIR/PLACE.png, "frames=N" the frames measured at each place (default 200), "off=WHAT,..." leaves parts
 /// out to see what they cost (lights: the point and spot lights; shadows; sky; post: the image effects; hud;
-/// textures). The player is put at each
+/// textures), "scene=farm" measures the farm at its own places in place of the course, "lights=N" sets the local
+/// lights per draw in place of the preset's, and "walk=DIR" writes DIR/walk_NN.png every half metre of a walk from
+/// the start, for a look at how light pools change as the player goes. The player is put at each
 /// place facing along the course and left standing; the engine's frames and the bare loop's run back to back.
 /// </remarks>
 internal static class LevelPlacesBench
@@ -35,8 +37,19 @@ internal static class LevelPlacesBench
         ("horizon", new Vector3(-3f, CourseScene.PlatformHeight, 46f), -90f),
     ];
 
+    /// <summary>The farm's places: the start, before the first checkpoint, in the barn, at its back door facing the stock yard, and before the gate.</summary>
+    public static readonly (string Name, Vector3 Feet, float Yaw)[] FarmPlaces =
+    [
+        ("start", Level2Scene.Spawn, 0f),
+        ("checkpoint_a", new Vector3(0f, 0f, Level2Scene.CheckpointAZ - 3f), 0f),
+        ("barn", new Vector3(0f, 0f, Level2Scene.BarnFrontZ + 4f), 0f),
+        ("checkpoint_b", new Vector3(0f, 0f, Level2Scene.CheckpointBZ + 2f), 0f),
+        ("gate", new Vector3(0f, 0f, Level2Scene.GateZ - 6f), 0f),
+    ];
+
     public static int Run(IReadOnlyList<string> args)
     {
+        var farm = args.Contains("scene=farm");
         var quality = Arg(args, "quality", 2);
         var frames = Arg(args, "frames", 200);
         var shots = args.FirstOrDefault(a => a.StartsWith("shots=", StringComparison.Ordinal))?["shots=".Length..];
@@ -55,12 +68,13 @@ internal static class LevelPlacesBench
             window.TargetFrameRate = 0;
             SceneCatalog.RegisterAll(world);
             WindowInstall.Install(world, window);
-            world.Scenes.Load(CourseScene.Name);
+            world.Scenes.Load(farm ? Level2Scene.Name : CourseScene.Name);
             for (var i = 0; i < 60 * 30 && GameManager.instance is not { can_player_fire: true }; i++) world.Tick(Step);
             var manager = GameManager.instance ?? throw new InvalidOperationException("the level did not start");
             manager.current_saved_game.game_settings.graphic_setting = (Graphic_Setting)quality;
             manager.ApplyGraphicSettings();
             for (var i = 0; i < 60; i++) world.Tick(Step);
+            if (Arg(args, "lights", -1) is >= 0 and var perDraw) RenderScene.Of(world).Quality.LocalLightsPerDraw = perDraw;
             var off = args.FirstOrDefault(a => a.StartsWith("off=", StringComparison.Ordinal))?["off=".Length..] ?? "";
             if (off.Contains("lights")) foreach (var l in world.FindComponents<Light>()) if (l.Type != LightType.Directional) l.Enabled = false;
             if (off.Contains("sky")) world.Find("Sky night")!.SetActive(false);
@@ -71,8 +85,23 @@ internal static class LevelPlacesBench
                 foreach (var r in world.FindComponents<MeshRenderer>())
                     if (r.SharedMaterial is { MainTexture: not null } m) r.SharedMaterial = new Material(m) { MainTexture = null };
 
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"places: first level, quality {(Graphic_Setting)quality}, {frames} frames a place"));
-            foreach (var (name, feet, yaw) in Places)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"places: {(farm ? "farm" : "course")}, quality {(Graphic_Setting)quality}, {frames} frames a place"));
+            if (args.FirstOrDefault(a => a.StartsWith("walk=", StringComparison.Ordinal))?["walk=".Length..] is { } walk)
+            {
+                Directory.CreateDirectory(walk);
+                var start = (farm ? FarmPlaces : Places)[0].Feet;
+                for (var step = 0; step < 32; step++)
+                {
+                    var body = manager.TOVEKPlayer!.GetComponent<Rigidbody>()!;
+                    body.Teleport(start + new Vector3(0f, 1f, step * 0.5f), Quaternion.Identity);
+                    body.Velocity = Vector3.Zero;
+                    if (world.FindComponent<SmoothMouseLook>() is { } look) look.rotationX = 0f;
+                    world.Screenshots.Request(Path.Combine(walk, string.Create(CultureInfo.InvariantCulture, $"walk_{step:D2}.png")));
+                    for (var i = 0; i < 3; i++) world.Tick(Step);
+                }
+                return 0;
+            }
+            foreach (var (name, feet, yaw) in farm ? FarmPlaces : Places)
             {
                 var body = manager.TOVEKPlayer!.GetComponent<Rigidbody>()!;
                 body.Teleport(feet + new Vector3(0f, 1f, 0f), Quaternion.Identity);
@@ -98,6 +127,7 @@ internal static class LevelPlacesBench
                 }
                 var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
                 var (lights, draws) = window.Shader.LocalLightsDrawn;
+                var fogHidden = window.Shader.FogHiddenDraws;
                 var maps = (shadows.MapsDrawn - mapsBefore) / (double)frames;
                 var bare = BareDraw.Measure(world, window, frames);
                 Array.Sort(engine);
@@ -105,7 +135,7 @@ internal static class LevelPlacesBench
                 var e = engine[frames / 2];
                 var b = bare[frames / 2];
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {name,-12} engine median {e:F2} ms (mean {engine.Average():F2}), bare raylib median {b:F2} ms (mean {bare.Average():F2}), engine/bare {e / b:F2}; engine CPU {cpu:F1} ms a frame over all threads, {draws / (double)frames:F0} lit draws a frame with {lights / (double)Math.Max(draws, 1):F2} local lights each, {maps:F2} shadow maps drawn a frame"));
+                    $"  {name,-12} engine median {e:F2} ms (mean {engine.Average():F2}), bare raylib median {b:F2} ms (mean {bare.Average():F2}), engine/bare {e / b:F2}; engine CPU {cpu:F1} ms a frame over all threads, {draws / (double)frames:F0} lit draws a frame with {lights / (double)Math.Max(draws, 1):F2} local lights each, {maps:F2} shadow maps drawn a frame, {fogHidden / (double)frames:F0} draws a frame in the fog's colour alone"));
             }
             return 0;
         }

@@ -8,13 +8,15 @@ namespace Vorla.Backends.Rendering;
 /// <para>Kept to a handful of operations per fragment, because the machines it must run on draw with the CPU (Mesa
 /// llvmpipe), which runs both sides of every branch of a fragment shader under a mask: a switch tested per fragment
 /// costs its whole body wherever it is off. So the shader comes in variants compiled from one source, each with only
-/// the work its draws need: unlit or lit, fogged or not, with or without the main light's shadow, with or without the
+/// the work its draws need: unlit or lit, fogged in the scene's fog mode or not, with or without the main light's shadow, with or without the
 /// spot light's. A draw picks its variant from its material and from the local lights that reach its object; the
 /// per-camera values (lights, fog, shadow matrices) go into each variant the first time it is used after they
 /// changed.</para>
 /// <para>The shadow maps' coordinates are taken per vertex (they are linear in the position) and each map is read
 /// with one gather of four depths, filtered between them, so edges soften at the price of one tap. Only the first
-/// local light of a draw can be the shadowed spot light (<see cref="SceneLighting.Subset"/> puts it there). Normals
+/// local light of a draw can be the shadowed spot light (<see cref="SceneLighting.Subset"/> puts it there), and a draw
+/// wholly outside the main light's square skips its map (<see cref="ShadowMaps.SunCovers"/>); a fogged draw that the
+/// fog hides wholly (<see cref="SceneLighting.FogHides"/>) is drawn by the plain variant in the fog's colour. Normals
 /// come through the library's normal matrix, so scaled objects light correctly; positions and the fog distance are
 /// taken per fragment, so large triangles light and fog evenly.</para>
 /// </remarks>
@@ -160,16 +162,17 @@ internal sealed unsafe class LitShader : IDisposable
             rgb *= light;
             #endif
             rgb += emission;
-            #if FOGGED
-            if (fog.x > 0.5)
-            {
-                float d = length(fragWorld - cameraPosition);
-                float clearness;
-                if (fog.x < 1.5) clearness = (fog.z - d) / max(fog.z - fog.y, 0.0001);
-                else if (fog.x < 2.5) clearness = exp(-fog.w * d);
-                else { float k = fog.w * d; clearness = exp(-k * k); }
-                rgb = mix(fogColor, rgb, clamp(clearness, 0.0, 1.0));
-            }
+            #if FOG_MODE > 0
+            float d = length(fragWorld - cameraPosition);
+            #if FOG_MODE == 1
+            float clearness = (fog.z - d) / max(fog.z - fog.y, 0.0001);
+            #elif FOG_MODE == 2
+            float clearness = exp(-fog.w * d);
+            #else
+            float k = fog.w * d;
+            float clearness = exp(-k * k);
+            #endif
+            rgb = mix(fogColor, rgb, clamp(clearness, 0.0, 1.0));
             #endif
             finalColor = vec4(rgb, base.a);
         }
@@ -177,15 +180,21 @@ internal sealed unsafe class LitShader : IDisposable
 
     // The bits of a variant's key.
     private const int LitBit = 1;
-    private const int FoggedBit = 2;
-    private const int SunBit = 4;
-    private const int SpotBit = 8;
+    // Bits 1 and 2 hold the fog's mode (0 none, 1 linear, 2 exponential, 3 squared exponential).
+    private const int FogShift = 1;
+    private const int FogBits = 3 << FogShift;
+    private const int Linear = 1 << FogShift;
+    private const int Exponential = 2 << FogShift;
+    private const int SunBit = 8;
+    private const int SpotBit = 16;
 
     private readonly Dictionary<int, Variant> _variants = new();
     private SceneLighting? _scene;
     private ShadowMaps? _shadows;
     private int _sceneStamp;
-    private int _mask = -1;
+    private int _selection = -1;
+    private bool _sunCovers;
+    private bool _fogHides;
     private int _subsetCount;
     private bool _subsetShadowed;
     private Material _material;
@@ -197,15 +206,19 @@ internal sealed unsafe class LitShader : IDisposable
         try
         {
             // Every variant a level can ask for is compiled here, while the window opens, rather than on the frame that first needs it.
-            foreach (var key in new[] { 0, FoggedBit, LitBit, LitBit | FoggedBit, LitBit | FoggedBit | SunBit, LitBit | FoggedBit | SpotBit, LitBit | FoggedBit | SunBit | SpotBit })
-                VariantFor(key);
+            // The levels fog linearly or exponentially; the squared fog's variants are made when first drawn.
+            VariantFor(0);
+            VariantFor(LitBit);
+            foreach (var fog in new[] { Linear, Exponential })
+                foreach (var key in new[] { 0, LitBit, LitBit | SunBit, LitBit | SpotBit, LitBit | SunBit | SpotBit })
+                    VariantFor(key | fog);
         }
         catch
         {
             Dispose();
             throw;
         }
-        _material.Shader = _variants[LitBit | FoggedBit].Shader;
+        _material.Shader = _variants[LitBit | Linear].Shader;
     }
 
     /// <summary>How many variants are compiled.</summary>
@@ -216,14 +229,20 @@ internal sealed unsafe class LitShader : IDisposable
 
     private long _lightsDrawn;
     private long _draws;
+    private long _fogHidden;
 
-    /// <summary>Starts the light and draw counts of <see cref="LocalLightsDrawn"/> again.</summary>
-    public void ResetCounts() => _lightsDrawn = _draws = 0;
+    /// <summary>How many draws since <see cref="ResetCounts"/> lay wholly in the fog and were drawn in its colour alone.</summary>
+    public long FogHiddenDraws => _fogHidden;
+
+    /// <summary>Starts the light and draw counts of <see cref="LocalLightsDrawn"/> and <see cref="FogHiddenDraws"/> again.</summary>
+    public void ResetCounts() => _lightsDrawn = _draws = _fogHidden = 0;
 
     /// <summary>Sets which shadow maps the next draws read, and where they lie.</summary>
     public void SetShadows(ShadowMaps shadows)
     {
         _shadows = shadows;
+        _sunCovers = shadows.SunActive;
+        _fogHides = false;
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows.SunActive ? shadows.SunTexture : default;
         _material.Maps[(int)MaterialMapIndex.Normal].Texture = shadows.SpotActive ? shadows.SpotTexture : default;
         _sceneStamp++;
@@ -237,16 +256,18 @@ internal sealed unsafe class LitShader : IDisposable
     {
         _scene = lighting;
         _sceneStamp++;
-        _mask = -1;
+        _selection = -1;
     }
 
-    /// <summary>Limits the next draws to the local lights that reach a ball about <paramref name="centre"/> (world frame).</summary>
+    /// <summary>Limits the next draws to the local lights that light a ball about <paramref name="centre"/> (world frame): those that reach it, at most the quality's few (see <see cref="SceneLighting.MaskFor"/>).</summary>
     public void SetReach(SceneLighting lighting, Vector3 centre, float radius)
     {
+        _sunCovers = _shadows?.SunCovers(centre, radius) ?? false;
+        _fogHides = lighting.FogHides(centre, radius);
         var mask = lighting.MaskFor(centre, radius);
-        if (mask == _mask && ReferenceEquals(lighting, _scene)) return;
+        if (lighting.SelectionStamp == _selection && ReferenceEquals(lighting, _scene)) return;
         _scene = lighting;
-        _mask = mask;
+        _selection = lighting.SelectionStamp;
         _subsetCount = lighting.Subset(mask, out _subsetShadowed);
     }
 
@@ -256,11 +277,24 @@ internal sealed unsafe class LitShader : IDisposable
         bool worldMapped = false, bool fogged = true)
     {
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        if (fogged && _fogHides && _scene is { } foggy)
+        {
+            // Wholly in the fog: the plain variant draws the fog's colour, with no texture, light or shadow to pay for.
+            var fog = foggy.FogColorValue;
+            color = new Raylib_cs.Color((byte)MathF.Round(Math.Clamp(fog.X, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(fog.Y, 0f, 1f) * 255f),
+                (byte)MathF.Round(Math.Clamp(fog.Z, 0f, 1f) * 255f), color.A);
+            texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            emission = Vector3.Zero;
+            lit = false;
+            worldMapped = false;
+            fogged = false;
+            _fogHidden++;
+        }
         map->Color = color;
         map->Texture = texture;
         var lighting = lit;
-        var key = (lighting ? LitBit : 0) | (fogged ? FoggedBit : 0);
-        if (lighting && _shadows is { SunActive: true }) key |= SunBit;
+        var key = (lighting ? LitBit : 0) | (fogged ? (_scene?.FogModeNumber ?? 0) << FogShift : 0);
+        if (lighting && _sunCovers) key |= SunBit;
         if (lighting && _shadows is { SpotActive: true } && _subsetShadowed) key |= SpotBit;
         var variant = VariantFor(key);
         if (variant.SceneStamp != _sceneStamp && _scene is { } scene)
@@ -268,13 +302,13 @@ internal sealed unsafe class LitShader : IDisposable
             scene.Apply(variant.Shader, variant.Lighting);
             if (_shadows is { } shadows) variant.ApplyShadows(shadows);
             variant.SceneStamp = _sceneStamp;
-            variant.Mask = -1;
+            variant.Selection = -1;
         }
-        if (lighting && (variant.Mask != _mask || variant.MaskStamp != _sceneStamp))
+        if (lighting && (variant.Selection != _selection || variant.SelectionSceneStamp != _sceneStamp))
         {
             _scene!.UploadSubset(variant.Shader, variant.Lighting, _subsetCount);
-            variant.Mask = _mask;
-            variant.MaskStamp = _sceneStamp;
+            variant.Selection = _selection;
+            variant.SelectionSceneStamp = _sceneStamp;
         }
         if (lighting)
         {
@@ -292,8 +326,8 @@ internal sealed unsafe class LitShader : IDisposable
     private Variant VariantFor(int key)
     {
         if (_variants.TryGetValue(key, out var known)) return known;
-        var defines = $"#version 330\n#extension GL_ARB_texture_gather : enable\n#define LIT {key & LitBit}\n#define FOGGED {(key & FoggedBit) >> 1}\n" +
-                      $"#define SUN_SHADOW {(key & SunBit) >> 2}\n#define SPOT_SHADOW {(key & SpotBit) >> 3}\n";
+        var defines = $"#version 330\n#extension GL_ARB_texture_gather : enable\n#define LIT {key & LitBit}\n#define FOG_MODE {(key & FogBits) >> FogShift}\n" +
+                      $"#define SUN_SHADOW {(key & SunBit) >> 3}\n#define SPOT_SHADOW {(key & SpotBit) >> 4}\n";
         var shader = Raylib.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"the lit shader's variant {key} did not compile (GLSL 330 with texture gathers is needed)");
@@ -346,8 +380,8 @@ internal sealed unsafe class LitShader : IDisposable
         public int Surface { get; }
         public int UvScale { get; }
         public int SceneStamp { get; set; } = -1;
-        public int MaskStamp { get; set; } = -1;
-        public int Mask { get; set; } = -1;
+        public int SelectionSceneStamp { get; set; } = -1;
+        public int Selection { get; set; } = -1;
 
         public void ApplyShadows(ShadowMaps shadows)
         {

@@ -11,6 +11,10 @@ namespace Vorla.Backends.Rendering;
 /// other half when a later camera still draws into it). Bloom gathers the bright parts at a quarter of the size
 /// with four filtered taps (sixteen pixels), blurs them at an eighth with four more, and the composite adds that
 /// small picture back through the texture filter: three cheap passes where a wide blur would cost many.
+/// The composite comes in variants compiled from one source, each with only the effects a camera has on: the
+/// software rasteriser runs both sides of every branch of a fragment shader, so an effect switched off by a value
+/// still cost its whole body on every pixel. The variant of brightness-contrast-saturation alone (what a level's
+/// camera has) is compiled with the pass; the others on the frame that first needs them.
 /// </remarks>
 internal sealed class PostProcess : IDisposable
 {
@@ -28,7 +32,6 @@ internal sealed class PostProcess : IDisposable
         """;
 
     private const string CompositeFragment = """
-        #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform sampler2D bloomTexture;
@@ -52,40 +55,39 @@ internal sealed class PostProcess : IDisposable
         {
             ivec2 p = ivec2(gl_FragCoord.xy);
             vec3 c = at(p);
-            // edges: x antialiasing threshold (below 0 off), y sharpen strength, z chromatic shift in pixels at the corners.
-            if (edges.x >= 0.0 || edges.y > 0.0)
-            {
-                vec3 n = at(p + ivec2(0, 1)), s = at(p - ivec2(0, 1)), e = at(p + ivec2(1, 0)), w = at(p - ivec2(1, 0));
-                vec3 around = (n + s + e + w) * 0.25;
-                if (edges.x >= 0.0)
-                {
-                    float ln = dot(n, luma), ls = dot(s, luma), le = dot(e, luma), lw = dot(w, luma), lc = dot(c, luma);
-                    float range = max(max(max(ln, ls), max(le, lw)), lc) - min(min(min(ln, ls), min(le, lw)), lc);
-                    if (range > edges.x) c = mix(c, around, clamp(range * 2.0, 0.0, 0.6));
-                }
-                if (edges.y > 0.0) c = c + (c - around) * edges.y * 4.0;
-            }
-            if (edges.z > 0.0)
-            {
-                vec2 d = (fragTexCoord - 0.5) * 2.0;
-                ivec2 shift = ivec2(d * abs(d) * edges.z);
-                c.r = at(p + shift).r;
-                c.b = at(p - shift).b;
-            }
-            if (bloom.x > 0.5) c += texture(bloomTexture, fragTexCoord).rgb * bloom.y;
-            if (tint.x > 0.0)
-            {
-                float l = dot(c, luma) * tint.y;
-                vec3 ramp = l < 0.5 ? mix(tintShadows, tintMid, l * 2.0) : mix(tintMid, tintHighlights, clamp(l * 2.0 - 1.0, 0.0, 1.0));
-                c = mix(c, ramp, tint.x);
-            }
+            // edges: x antialiasing threshold, y sharpen strength, z chromatic shift in pixels at the corners.
+            #if ANTIALIAS || SHARPEN
+            vec3 n = at(p + ivec2(0, 1)), s = at(p - ivec2(0, 1)), e = at(p + ivec2(1, 0)), w = at(p - ivec2(1, 0));
+            vec3 around = (n + s + e + w) * 0.25;
+            #endif
+            #if ANTIALIAS
+            float ln = dot(n, luma), ls = dot(s, luma), le = dot(e, luma), lw = dot(w, luma), lc = dot(c, luma);
+            float range = max(max(max(ln, ls), max(le, lw)), lc) - min(min(min(ln, ls), min(le, lw)), lc);
+            if (range > edges.x) c = mix(c, around, clamp(range * 2.0, 0.0, 0.6));
+            #endif
+            #if SHARPEN
+            c = c + (c - around) * edges.y * 4.0;
+            #endif
+            #if CHROMATIC
+            vec2 d = (fragTexCoord - 0.5) * 2.0;
+            ivec2 shift = ivec2(d * abs(d) * edges.z);
+            c.r = at(p + shift).r;
+            c.b = at(p - shift).b;
+            #endif
+            #if BLOOM
+            c += texture(bloomTexture, fragTexCoord).rgb * bloom.y;
+            #endif
+            #if TINT
+            float l = dot(c, luma) * tint.y;
+            vec3 ramp = l < 0.5 ? mix(tintShadows, tintMid, l * 2.0) : mix(tintMid, tintHighlights, clamp(l * 2.0 - 1.0, 0.0, 1.0));
+            c = mix(c, ramp, tint.x);
+            #endif
             c = (c * bcs.x - 0.5) * bcs.y + 0.5;
             c = mix(vec3(dot(c, luma)), c, bcs.z);
-            if (vignette.x > 0.0)
-            {
-                float d = length((fragTexCoord - 0.5) * 2.0);
-                c = mix(c, vignetteColor, smoothstep(vignette.y, vignette.y + vignette.z, d) * vignette.x);
-            }
+            #if VIGNETTE
+            float r = length((fragTexCoord - 0.5) * 2.0);
+            c = mix(c, vignetteColor, smoothstep(vignette.y, vignette.y + vignette.z, r) * vignette.x);
+            #endif
             finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
         }
         """;
@@ -110,18 +112,11 @@ internal sealed class PostProcess : IDisposable
         }
         """;
 
-    private readonly Shader _composite;
+    // The bits of a composite variant's key, in the order of the defines.
+    private static readonly string[] EffectDefines = ["ANTIALIAS", "SHARPEN", "CHROMATIC", "BLOOM", "TINT", "VIGNETTE"];
+
+    private readonly Dictionary<int, Composite> _composites = new();
     private readonly Shader _gather;
-    private readonly int _bloomTexture;
-    private readonly int _bloom;
-    private readonly int _tint;
-    private readonly int _tintShadows;
-    private readonly int _tintMid;
-    private readonly int _tintHighlights;
-    private readonly int _bcs;
-    private readonly int _vignette;
-    private readonly int _vignetteColor;
-    private readonly int _edges;
     private readonly int _texel;
     private readonly int _threshold;
     private RenderTexture2D? _quarter;
@@ -130,18 +125,16 @@ internal sealed class PostProcess : IDisposable
 
     public PostProcess()
     {
-        _composite = Load(CompositeFragment, "image effects");
         _gather = Load(GatherFragment, "bloom");
-        _bloomTexture = Raylib.GetShaderLocation(_composite, "bloomTexture");
-        _bloom = Raylib.GetShaderLocation(_composite, "bloom");
-        _tint = Raylib.GetShaderLocation(_composite, "tint");
-        _tintShadows = Raylib.GetShaderLocation(_composite, "tintShadows");
-        _tintMid = Raylib.GetShaderLocation(_composite, "tintMid");
-        _tintHighlights = Raylib.GetShaderLocation(_composite, "tintHighlights");
-        _bcs = Raylib.GetShaderLocation(_composite, "bcs");
-        _vignette = Raylib.GetShaderLocation(_composite, "vignette");
-        _vignetteColor = Raylib.GetShaderLocation(_composite, "vignetteColor");
-        _edges = Raylib.GetShaderLocation(_composite, "edges");
+        try
+        {
+            CompositeFor(0);
+        }
+        catch
+        {
+            Raylib.UnloadShader(_gather);
+            throw;
+        }
         _texel = Raylib.GetShaderLocation(_gather, "texel");
         _threshold = Raylib.GetShaderLocation(_gather, "threshold");
     }
@@ -154,21 +147,46 @@ internal sealed class PostProcess : IDisposable
     {
         Texture2D? glow = values.Bloom ? Glow(source, values.BloomThreshold) : null;
         if (into is { } target) Raylib.BeginTextureMode(target);
-        Raylib.BeginShaderMode(_composite);
-        Raylib.SetShaderValue(_composite, _bloom, new Vector2(glow is null ? 0f : 1f, values.BloomIntensity), ShaderUniformDataType.Vec2);
-        if (glow is { } g) Raylib.SetShaderValueTexture(_composite, _bloomTexture, g);
-        Raylib.SetShaderValue(_composite, _tint, new Vector2(values.TintAmount, values.TintGain), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_composite, _tintShadows, values.TintShadows, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_composite, _tintMid, values.TintMid, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_composite, _tintHighlights, values.TintHighlights, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_composite, _bcs, new Vector3(values.Brightness, values.Contrast, values.Saturation), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_composite, _vignette, new Vector3(values.VignetteIntensity, values.VignetteRadius, values.VignetteSoftness), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_composite, _vignetteColor, values.VignetteColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_composite, _edges, new Vector3(values.Antialias ? values.AntialiasThreshold : -1f, values.SharpenStrength,
+        var c = CompositeFor(KeyOf(values, glow is not null));
+        var shader = c.Shader;
+        Raylib.BeginShaderMode(shader);
+        Raylib.SetShaderValue(shader, c.Bloom, new Vector2(glow is null ? 0f : 1f, values.BloomIntensity), ShaderUniformDataType.Vec2);
+        if (glow is { } g) Raylib.SetShaderValueTexture(shader, c.BloomTexture, g);
+        Raylib.SetShaderValue(shader, c.Tint, new Vector2(values.TintAmount, values.TintGain), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, c.TintShadows, values.TintShadows, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, c.TintMid, values.TintMid, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, c.TintHighlights, values.TintHighlights, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, c.Bcs, new Vector3(values.Brightness, values.Contrast, values.Saturation), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, c.Vignette, new Vector3(values.VignetteIntensity, values.VignetteRadius, values.VignetteSoftness), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, c.VignetteColor, values.VignetteColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, c.Edges, new Vector3(values.Antialias ? values.AntialiasThreshold : -1f, values.SharpenStrength,
             values.ChromaticShift), ShaderUniformDataType.Vec3);
         Blit(source.Texture, width, height);
         Raylib.EndShaderMode();
         if (into is not null) Raylib.EndTextureMode();
+    }
+
+    /// <summary>Which effects the composite must run for <paramref name="values"/>: one bit per entry of the defines, an effect whose values leave the picture as it is left out.</summary>
+    internal static int KeyOf(in PostEffectValues values, bool bloom)
+    {
+        var key = 0;
+        if (values.Antialias) key |= 1;
+        if (values.SharpenStrength > 0f) key |= 2;
+        if (values.ChromaticShift > 0f) key |= 4;
+        if (bloom) key |= 8;
+        if (values.TintAmount > 0f) key |= 16;
+        if (values.VignetteIntensity > 0f) key |= 32;
+        return key;
+    }
+
+    private Composite CompositeFor(int key)
+    {
+        if (_composites.TryGetValue(key, out var known)) return known;
+        var defines = "#version 330\n";
+        for (var i = 0; i < EffectDefines.Length; i++) defines += $"#define {EffectDefines[i]} {(key >> i) & 1}\n";
+        var made = new Composite(Load(defines + CompositeFragment, "image effects"));
+        _composites[key] = made;
+        return made;
     }
 
     /// <summary>The bright parts of <paramref name="source"/>, gathered and blurred into an eighth-size picture.</summary>
@@ -225,7 +243,24 @@ internal sealed class PostProcess : IDisposable
         _disposed = true;
         if (_quarter is { } q) Raylib.UnloadRenderTexture(q);
         if (_eighth is { } e) Raylib.UnloadRenderTexture(e);
-        Raylib.UnloadShader(_composite);
+        foreach (var composite in _composites.Values) Raylib.UnloadShader(composite.Shader);
+        _composites.Clear();
         Raylib.UnloadShader(_gather);
+    }
+
+    /// <summary>One compiled composite variant and where its uniforms lie.</summary>
+    private sealed class Composite(Shader shader)
+    {
+        public Shader Shader { get; } = shader;
+        public int BloomTexture { get; } = Raylib.GetShaderLocation(shader, "bloomTexture");
+        public int Bloom { get; } = Raylib.GetShaderLocation(shader, "bloom");
+        public int Tint { get; } = Raylib.GetShaderLocation(shader, "tint");
+        public int TintShadows { get; } = Raylib.GetShaderLocation(shader, "tintShadows");
+        public int TintMid { get; } = Raylib.GetShaderLocation(shader, "tintMid");
+        public int TintHighlights { get; } = Raylib.GetShaderLocation(shader, "tintHighlights");
+        public int Bcs { get; } = Raylib.GetShaderLocation(shader, "bcs");
+        public int Vignette { get; } = Raylib.GetShaderLocation(shader, "vignette");
+        public int VignetteColor { get; } = Raylib.GetShaderLocation(shader, "vignetteColor");
+        public int Edges { get; } = Raylib.GetShaderLocation(shader, "edges");
     }
 }

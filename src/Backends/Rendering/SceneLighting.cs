@@ -16,12 +16,21 @@ internal sealed class SceneLighting
     private readonly Vector4[] _subsetDirCos = new Vector4[RenderScene.MaximumLocalLights];
     private readonly Vector3[] _worldPositions = new Vector3[RenderScene.MaximumLocalLights];
     private readonly float[] _shadow = new float[RenderScene.MaximumLocalLights];
+    private readonly float[] _brightness = new float[RenderScene.MaximumLocalLights];
+    private readonly float[] _nearness = new float[RenderScene.MaximumLocalLights];
+    private readonly float[] _score = new float[RenderScene.MaximumLocalLights];
+    private readonly float[] _weight = new float[RenderScene.MaximumLocalLights];
+    private readonly float[] _lastWeight = new float[RenderScene.MaximumLocalLights];
+    private int _lastMask = -1;
+    private int _perDraw = RenderScene.MaximumLocalLights;
     private readonly List<Light> _local = new();
     private readonly Vector3[] _directions = new Vector3[RenderScene.MaximumDirectionalLights];
     private readonly Vector3[] _colors = new Vector3[RenderScene.MaximumDirectionalLights];
     private readonly List<Light> _directional = new();
     private Vector3 _ambient;
     private Vector3 _camera;
+    private Vector3 _cameraWorld;
+    private float _fogHidesFrom = float.PositiveInfinity;
     private Vector4 _fog;
     private Vector3 _fogColor;
 
@@ -33,6 +42,16 @@ internal sealed class SceneLighting
 
     /// <summary>How many local lights the last <see cref="Gather"/> found.</summary>
     public int LocalCount { get; private set; }
+
+    /// <summary>Changes whenever <see cref="MaskFor"/> chose other lights or other weights than at its call before, or the lights were gathered again.</summary>
+    /// <remarks>A shader that holds the subset of this stamp needs no new upload.</remarks>
+    public int SelectionStamp { get; private set; }
+
+    /// <summary>A light whose score stands this share above the best one left out shines in full; nearer that score it fades to nothing, so a light that drops out of a draw's few does not snap off.</summary>
+    internal const float FadeBand = 0.5f;
+
+    /// <summary>The fog's mode as the shaders number it: 0 none (off in the scene or the quality), 1 linear, 2 exponential, 3 squared exponential.</summary>
+    public int FogModeNumber => (int)_fog.X;
 
     /// <summary>The fog's colour, for effects that fade to it.</summary>
     public Vector3 FogColor => _fogColor;
@@ -50,8 +69,12 @@ internal sealed class SceneLighting
         }
         _ambient = ColorBytes.ToVector3(settings.AmbientColor);
         _camera = RenderMath.ToBackend(cameraPosition);
+        _cameraWorld = cameraPosition;
         scene.CollectLocalLights(cameraPosition, _local);
         LocalCount = _local.Count;
+        _perDraw = scene.Quality.LocalLightsPerDraw;
+        _lastMask = -1;
+        SelectionStamp++;
         for (var i = 0; i < _local.Count; i++)
         {
             var light = _local[i];
@@ -59,6 +82,10 @@ internal sealed class SceneLighting
             _posRange[i] = new Vector4(RenderMath.ToBackend(light.Transform.Position), light.Range);
             _shadow[i] = ReferenceEquals(light, shadowedSpot) ? 1f : 0f;
             var color = ColorBytes.ToVector3(light.Color) * light.Intensity;
+            _brightness[i] = Vector3.Dot(color, Luminance);
+            // A light far from the camera lights little of what the picture shows up close; within its reach it counts in full.
+            var beyond = MathF.Max(Vector3.Distance(light.Transform.Position, cameraPosition) - light.Range, 0f) / light.Range;
+            _nearness[i] = 1f / (1f + beyond * beyond);
             if (light.Type == LightType.Spot)
             {
                 var half = Math.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f;
@@ -82,6 +109,7 @@ internal sealed class SceneLighting
             _ => 3f,
         };
         _fog = new Vector4(mode, settings.FogStartDistance, settings.FogEndDistance, MathF.Max(settings.FogDensity, 0f));
+        _fogHidesFrom = HiddenFrom(_fog);
         _fogColor = ColorBytes.ToVector3(settings.FogColor);
     }
 
@@ -94,19 +122,100 @@ internal sealed class SceneLighting
         LocalCount = 0;
     }
 
-    /// <summary>One bit per local light (in gathered order) whose reach touches a ball of <paramref name="radius"/> about <paramref name="centre"/> (world frame).</summary>
+    private static readonly Vector3 Luminance = new(0.2126f, 0.7152f, 0.0722f);
+
+    // Where the fog leaves less than half a step of 8-bit colour of what lies behind it: from there on a fogged surface
+    // shows as the fog's colour alone.
+    private static float HiddenFrom(Vector4 fog)
+    {
+        const float clearnessLeft = 0.5f / 255f;
+        var density = fog.W;
+        return fog.X switch
+        {
+            1f when fog.Z > fog.Y => fog.Z,
+            2f when density > 0f => -MathF.Log(clearnessLeft) / density,
+            3f when density > 0f => MathF.Sqrt(-MathF.Log(clearnessLeft)) / density,
+            _ => float.PositiveInfinity,
+        };
+    }
+
+    /// <summary>Whether the fog hides a ball of <paramref name="radius"/> about <paramref name="centre"/> (world frame) wholly from the camera: its nearest point lies where the fog leaves nothing of it.</summary>
+    /// <remarks>A fogged surface there shows as the fog's colour, whatever its lights and texture, so it can be drawn in that colour alone.</remarks>
+    public bool FogHides(Vector3 centre, float radius) => Vector3.Distance(centre, _cameraWorld) - radius >= _fogHidesFrom;
+
+    /// <summary>The fog's colour as the shaders take it (0 to 1 a channel).</summary>
+    public Vector3 FogColorValue => _fogColor;
+
+    /// <summary>One bit per local light (in gathered order) that lights a ball of <paramref name="radius"/> about <paramref name="centre"/> (world frame): of those whose reach touches it, the quality's few that light it most.</summary>
+    /// <remarks>
+    /// A light's score is its brightness, times its fall-off at the ball's point nearest to it, times how near its
+    /// reach comes to the camera. When more lights reach the ball than the quality allows, those with the best scores
+    /// are taken, each weighted by how far its score stands above the best one left out (full from
+    /// <see cref="FadeBand"/> above it): the score moves smoothly as the camera and the lights move, so the light
+    /// about to drop out has faded to nothing by then, and a light coming in fades in. <see cref="Subset"/> scales
+    /// each light by its weight.
+    /// </remarks>
     public int MaskFor(Vector3 centre, float radius)
     {
         var mask = 0;
+        var reaching = 0;
         for (var i = 0; i < LocalCount; i++)
         {
-            var reach = _posRange[i].W + radius;
-            if (Vector3.DistanceSquared(_worldPositions[i], centre) < reach * reach) mask |= 1 << i;
+            _weight[i] = 1f;
+            var range = _posRange[i].W;
+            var reach = range + radius;
+            var d2 = Vector3.DistanceSquared(_worldPositions[i], centre);
+            if (d2 >= reach * reach) continue;
+            mask |= 1 << i;
+            reaching++;
+            var gap = MathF.Max(MathF.Sqrt(d2) - radius, 0f) / range;
+            var fall = MathF.Max(1f - gap * gap, 0f);
+            _score[i] = _brightness[i] * fall * fall * _nearness[i];
         }
+        if (reaching > _perDraw) mask = Keep(mask, reaching);
+        return Remember(mask);
+    }
+
+    // Keeps the quality's few best-scored lights of the mask and weights them against the best one left out.
+    private int Keep(int mask, int reaching)
+    {
+        var kept = mask;
+        var best = 0f;
+        for (var dropped = reaching - _perDraw; dropped > 0; dropped--)
+        {
+            var worst = -1;
+            for (var i = 0; i < LocalCount; i++)
+                if ((kept & (1 << i)) != 0 && (worst < 0 || _score[i] < _score[worst])) worst = i;
+            kept &= ~(1 << worst);
+            best = MathF.Max(best, _score[worst]);
+        }
+        for (var i = 0; i < LocalCount; i++)
+        {
+            if ((kept & (1 << i)) == 0) continue;
+            _weight[i] = _score[i] <= best ? 0f : Math.Clamp((_score[i] / best - 1f) / FadeBand, 0f, 1f);
+            // Faded out, it would cost its share of every pixel for nothing.
+            if (_weight[i] == 0f) kept &= ~(1 << i);
+        }
+        return kept;
+    }
+
+    private int Remember(int mask)
+    {
+        var same = mask == _lastMask;
+        for (var i = 0; i < LocalCount; i++)
+        {
+            if ((mask & (1 << i)) != 0 && _weight[i] != _lastWeight[i]) same = false;
+            _lastWeight[i] = _weight[i];
+        }
+        _lastMask = mask;
+        if (!same) SelectionStamp++;
         return mask;
     }
 
-    /// <summary>Gathers the local lights in <paramref name="mask"/> (gathered order, but a light with a shadow map first) for <see cref="UploadSubset"/>.</summary>
+    /// <summary>The weight (0 to 1) the last <see cref="MaskFor"/> gave the <paramref name="index"/>th gathered light.</summary>
+    public float WeightOf(int index) => _weight[index];
+
+    /// <summary>Gathers the local lights in <paramref name="mask"/> (gathered order, but a light with a shadow map first), each scaled by its weight from the last <see cref="MaskFor"/>, for <see cref="UploadSubset"/>.</summary>
     /// <returns>How many lights the subset holds; <paramref name="shadowedFirst"/> tells whether its first light reads the spot shadow map.</returns>
     /// <remarks>The shader reads the spot map for the subset's first light only, so every other light's fragments skip the tap.</remarks>
     public int Subset(int mask, out bool shadowedFirst)
@@ -127,7 +236,9 @@ internal sealed class SceneLighting
             }
             if (_shadow[i] > 0.5f) shadowedFirst = true;
             _subsetPosRange[slot] = _posRange[i];
-            _subsetColorCos[slot] = _colorCos[i];
+            var c = _colorCos[i];
+            var w = _weight[i];
+            _subsetColorCos[slot] = new Vector4(c.X * w, c.Y * w, c.Z * w, c.W);
             _subsetDirCos[slot] = _dirCos[i];
             n++;
         }
@@ -136,6 +247,9 @@ internal sealed class SceneLighting
 
     /// <summary>The position (drawing frame) and range of the <paramref name="index"/>th light of the last <see cref="Subset"/>.</summary>
     public Vector4 SubsetPositionRange(int index) => _subsetPosRange[index];
+
+    /// <summary>The colour times intensity, scaled by its weight, of the <paramref name="index"/>th light of the last <see cref="Subset"/>.</summary>
+    public Vector3 SubsetColor(int index) => new(_subsetColorCos[index].X, _subsetColorCos[index].Y, _subsetColorCos[index].Z);
 
     /// <summary>Puts the first <paramref name="count"/> lights of the last <see cref="Subset"/> into <paramref name="shader"/>.</summary>
     public void UploadSubset(Shader shader, LightingLocations at, int count)

@@ -118,6 +118,9 @@ internal sealed unsafe class ShadowMaps : IDisposable
             var camera = new Camera3D(RenderMath.ToBackend(eye), RenderMath.ToBackend(snapped), RenderMath.ToBackend(up), SunExtent,
                 CameraProjection.Orthographic);
             SunViewProjection = _sun.Draw(camera, 1f, SunDepth, Casters(scene, meshes, layerMask, snapped, SunExtent * 0.75f), _depth, _frame);
+            _sunCentre = snapped;
+            _sunRight = right;
+            _sunUp = up;
             DrawnLastFrame += _sun.DrawnLastFrame;
             SunActive = true;
         }
@@ -138,6 +141,19 @@ internal sealed unsafe class ShadowMaps : IDisposable
     }
 
     private readonly List<Caster> _casters = new();
+    private Vector3 _sunCentre;
+    private Vector3 _sunRight;
+    private Vector3 _sunUp;
+
+    /// <summary>Whether a ball of <paramref name="radius"/> about <paramref name="centre"/> (world frame) reaches into the main light's square this frame.</summary>
+    /// <remarks>A point outside the square reads as lit in full, so a draw wholly outside it looks the same without reading the map, and the shader skips the tap.</remarks>
+    public bool SunCovers(Vector3 centre, float radius)
+    {
+        if (!SunActive) return false;
+        var offset = centre - _sunCentre;
+        var half = SunExtent * 0.5f + radius;
+        return MathF.Abs(Vector3.Dot(offset, _sunRight)) < half && MathF.Abs(Vector3.Dot(offset, _sunUp)) < half;
+    }
 
     // The opaque shadow-casting parts whose bounds reach within reach of reachCentre.
     private List<Caster> Casters(RenderScene scene, GpuMeshes meshes, int layerMask, Vector3 reachCentre, float reach)

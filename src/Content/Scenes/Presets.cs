@@ -8,10 +8,15 @@ public static class Presets
     /// <summary>Lower qualities draw fewer pixels (a larger divisor) and fewer effects; shadows from medium up.</summary>
     public static QualitySettingData[] Quality() =>
     [
-        new() { type = Graphic_Setting.VERYLOW, resolutionUnit = 2f },
-        new() { type = Graphic_Setting.LOW, resolutionUnit = 1.5f, fogEnabled = true },
-        new() { type = Graphic_Setting.MEDIUM, resolutionUnit = 1.25f, lightingEnabled = true, fogEnabled = true, shadowsEnabled = true },
-        new() { type = Graphic_Setting.HIGH, resolutionUnit = 1f, lightingEnabled = true, fogEnabled = true, tvVignettingEnabled = true, shadowsEnabled = true },
+        new() { type = Graphic_Setting.VERYLOW, resolutionUnit = 2f, localLightsPerDraw = 1 },
+        new() { type = Graphic_Setting.LOW, resolutionUnit = 1.5f, fogEnabled = true, localLightsPerDraw = 1 },
+        new() { type = Graphic_Setting.MEDIUM, resolutionUnit = 1.25f, lightingEnabled = true, fogEnabled = true, shadowsEnabled = true,
+            localLightsPerDraw = 3 },
+        new()
+        {
+            type = Graphic_Setting.HIGH, resolutionUnit = 1f, lightingEnabled = true, fogEnabled = true, tvVignettingEnabled = true, shadowsEnabled = true,
+            localLightsPerDraw = 4,
+        },
         new()
         {
             type = Graphic_Setting.VERYHIGH, resolutionUnit = 1f, lightingEnabled = true, fogEnabled = true, tvVignettingEnabled = true,

@@ -10,6 +10,9 @@ namespace Vorla.Engine.Rendering;
 /// keep their full size, so texts stay sharp. Lighting off leaves the directional and local lights out and lights
 /// every surface evenly with the ambient light and half of the main light's colour; fog off draws no fog whatever
 /// the scene asks for; shadows off draws no shadow map, whatever the lights ask for.</para>
+/// <para>The local lights per draw cap what each mesh is lit by: of the point and spot lights that reach its bounds,
+/// it takes the few that light it most as the camera sees it. Every local light costs its share of every pixel a
+/// mesh covers, so the cheaper presets take fewer; a light that falls out of a draw's few fades out first.</para>
 /// </remarks>
 public sealed class RenderQuality
 {
@@ -17,6 +20,7 @@ public sealed class RenderQuality
     public const float MaximumResolutionDivisor = 8f;
 
     private float _divisor = 1f;
+    private int _lightsPerDraw = RenderScene.MaximumLocalLights;
 
     internal RenderQuality()
     {
@@ -32,6 +36,14 @@ public sealed class RenderQuality
 
     /// <summary>Whether the scene's lights shade surfaces (on by default).</summary>
     public bool LightingEnabled { get; set; } = true;
+
+    /// <summary>How many point and spot lights light one draw at most: 0 up to <see cref="RenderScene.MaximumLocalLights"/> (the default).</summary>
+    /// <remarks>Values outside that span are held to it.</remarks>
+    public int LocalLightsPerDraw
+    {
+        get => _lightsPerDraw;
+        set => _lightsPerDraw = Math.Clamp(value, 0, RenderScene.MaximumLocalLights);
+    }
 
     /// <summary>Whether the scene's fog is drawn (on by default).</summary>
     public bool FogEnabled { get; set; } = true;

@@ -161,15 +161,20 @@ public partial class GameManager : Component
         if (rotateSensitivity < 1f) rotateSensitivity = 3f;
     }
 
-    // A divisor of 0 or less would ask for an infinite or negative screen; the preset is scene data, so say which one.
+    // A divisor of 0 or less would ask for an infinite or negative screen, a negative light count means nothing; the
+    // preset is scene data, so say which one.
     private void CheckQualityPresets()
     {
         for (var i = 0; i < qualitySettings.Length; i++)
         {
             var preset = qualitySettings[i];
-            if (preset is null || preset.resolutionUnit > 0f) continue;
-            throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
-                $"graphics preset {i} ({preset.type}) has resolutionUnit {preset.resolutionUnit}; it must be above 0"));
+            if (preset is null) continue;
+            if (preset.resolutionUnit <= 0f)
+                throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
+                    $"graphics preset {i} ({preset.type}) has resolutionUnit {preset.resolutionUnit}; it must be above 0"));
+            if (preset.localLightsPerDraw < 0)
+                throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
+                    $"graphics preset {i} ({preset.type}) has localLightsPerDraw {preset.localLightsPerDraw}; it must be 0 or more"));
         }
     }
 
@@ -192,6 +197,7 @@ public partial class GameManager : Component
             quality.LightingEnabled = qualitySettings[index].lightingEnabled;
             quality.FogEnabled = qualitySettings[index].fogEnabled;
             quality.ShadowsEnabled = qualitySettings[index].shadowsEnabled;
+            quality.LocalLightsPerDraw = qualitySettings[index].localLightsPerDraw;
         }
         SetResolutionToTheDevice(index);
         fleshImpactQualty = qualitySettings[index].fleshImpact;

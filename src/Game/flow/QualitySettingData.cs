@@ -1,4 +1,5 @@
 using Vorla.Engine.Core;
+using Vorla.Engine.Rendering;
 
 namespace Vorla.Game.flow;
 
@@ -14,5 +15,7 @@ public class QualitySettingData
     public bool HasChrome;
     /// <summary>Whether the main light and the spot light that ask for shadows cast them.</summary>
     public bool shadowsEnabled;
+    /// <summary>How many point and spot lights light one mesh at most (the nearest and brightest that reach it).</summary>
+    public int localLightsPerDraw = RenderScene.MaximumLocalLights;
     public SceneObject? fleshImpact;
 }

@@ -80,6 +80,34 @@ public sealed class ImageEffectTests : IDisposable
         Assert.Equal(0f, v.Saturation);
     }
 
+    // The composite is compiled per set of effects: an effect that changes the picture must be in its key, one whose
+    // values leave the picture as it is may be left out.
+    public static TheoryData<string, Action<SceneObject>, int> EffectKeys => new()
+    {
+        { "brightness-contrast-saturation alone", o => o.AddComponent<BrightnessContrastSaturation>(), 0 },
+        { "antialiasing", o => o.AddComponent<Antialiasing>(), 1 },
+        { "sharpen", o => o.AddComponent<Sharpen>().Strength = 0.5f, 2 },
+        { "chromatic aberration", o => o.AddComponent<ChromaticAberration>().Intensity = 3f, 4 },
+        { "bloom", o => o.AddComponent<Bloom>().Intensity = 1f, 8 },
+        { "colour look-up tint", o => o.AddComponent<ColorLookupTint>().Amount = 0.5f, 16 },
+        { "tint of no amount", o => o.AddComponent<ColorLookupTint>().Amount = 0f, 0 },
+        { "vignette", o => o.AddComponent<Vignette>().Intensity = 0.5f, 32 },
+        { "vignette of no intensity", o => o.AddComponent<Vignette>().Intensity = 0f, 0 },
+        { "tint and vignette", o => { o.AddComponent<ColorLookupTint>().Amount = 1f; o.AddComponent<Vignette>().Intensity = 0.7f; }, 48 },
+    };
+
+    [Theory]
+    [MemberData(nameof(EffectKeys))]
+    public void The_composite_variant_runs_every_effect_that_changes_the_picture(string what, Action<SceneObject> add, int key)
+    {
+        var camera = MakeCamera();
+        add(camera.Object);
+        var values = PostEffectValues.Gather(camera);
+
+        Assert.True(values.Active, what);
+        Assert.Equal(key, Vorla.Backends.Rendering.PostProcess.KeyOf(values, values.Bloom));
+    }
+
     [Fact]
     public void Effects_on_another_object_do_not_touch_the_camera()
     {

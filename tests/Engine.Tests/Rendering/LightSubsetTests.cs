@@ -69,6 +69,73 @@ public sealed class LightSubsetTests : IDisposable
         Assert.Equal(b.Range, lighting.SubsetPositionRange(1).W);
     }
 
+    // Four lamps round a patch of ground (a ball of radius 3 at the origin), the camera standing at the patch; each
+    // case caps the lights per draw and gives the lamps' intensities (white light, range 6, 4 m out along the axes).
+    [Theory]
+    [InlineData(8, new[] { 1f, 1f, 1f, 1f }, new[] { 1f, 1f, 1f, 1f })]
+    [InlineData(0, new[] { 1f, 1f, 1f, 1f }, new[] { 0f, 0f, 0f, 0f })]
+    [InlineData(2, new[] { 4f, 1f, 3f, 0.5f }, new[] { 1f, 0f, 1f, 0f })]
+    [InlineData(2, new[] { 4f, 2f, 1.5f, 0.5f }, new[] { 1f, 2f / 3f, 0f, 0f })]
+    [InlineData(2, new[] { 4f, 1.8f, 1.2f, 0.5f }, new[] { 1f, 1f, 0f, 0f })]
+    [InlineData(1, new[] { 2f, 2f, 1f, 1f }, new[] { 0f, 0f, 0f, 0f })]
+    [InlineData(3, new[] { 1f, 1f, 1f, 1f }, new[] { 0f, 0f, 0f, 0f })]
+    public void A_draw_takes_the_brightest_few_lights_each_faded_by_how_far_it_outshines_the_best_left_out(int perDraw, float[] intensity,
+        float[] weight)
+    {
+        RenderScene.Of(_world).Quality.LocalLightsPerDraw = perDraw;
+        var at = new[] { new Vector3(4f, 0f, 0f), new Vector3(-4f, 0f, 0f), new Vector3(0f, 0f, 4f), new Vector3(0f, 0f, -4f) };
+        for (var i = 0; i < at.Length; i++) MakeLight("lamp " + i, LightType.Point, at[i], 6f).Intensity = intensity[i];
+        var lighting = new SceneLighting();
+        lighting.Gather(RenderScene.Of(_world), Vector3.Zero);
+
+        var mask = lighting.MaskFor(Vector3.Zero, 3f);
+        var count = lighting.Subset(mask, out _);
+
+        var shown = new float[at.Length];
+        for (var i = 0; i < count; i++)
+        {
+            var lamp = Array.FindIndex(at, p => RenderMath.ToBackend(p) == new Vector3(lighting.SubsetPositionRange(i).X, lighting.SubsetPositionRange(i).Y,
+                lighting.SubsetPositionRange(i).Z));
+            shown[lamp] = lighting.SubsetColor(i).X / intensity[lamp];
+        }
+        Assert.Equal(weight.Count(w => w > 0f), count);
+        for (var i = 0; i < at.Length; i++) Assert.Equal(weight[i], shown[i], 4);
+    }
+
+    // The camera walks past a row of lamps over one long strip of ground, two lights a draw: every lamp's share of the
+    // strip's light must change smoothly, step by step, however the few change places.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_light_leaving_or_joining_a_draws_few_fades_rather_than_snaps_as_the_camera_walks(int perDraw)
+    {
+        RenderScene.Of(_world).Quality.LocalLightsPerDraw = perDraw;
+        var lamps = new[] { -12f, -4f, 4f, 12f }.Select((x, i) => MakeLight("lamp " + i, LightType.Point, new Vector3(x, 2f, 0f), 7f)).ToArray();
+        lamps[1].Intensity = 1.5f;
+        var lighting = new SceneLighting();
+        var before = new float[lamps.Length];
+        var changes = 0;
+        for (var step = 0; step <= 1200; step++)
+        {
+            lighting.Gather(RenderScene.Of(_world), new Vector3(-30f + step * 0.05f, 1.7f, 3f));
+            var count = lighting.Subset(lighting.MaskFor(Vector3.Zero, 16f), out _);
+            var now = new float[lamps.Length];
+            for (var i = 0; i < count; i++)
+                now[Array.FindIndex(lamps, l => l.Range == lighting.SubsetPositionRange(i).W && RenderMath.ToBackend(l.Transform.Position).X ==
+                    lighting.SubsetPositionRange(i).X)] = lighting.SubsetColor(i).X;
+            for (var i = 0; i < lamps.Length; i++)
+            {
+                var share = now[i] / lamps[i].Intensity;
+                Assert.True(step == 0 || MathF.Abs(share - before[i]) < 0.05f, $"lamp {i} jumped from {before[i]} to {share} at step {step}");
+                if (step > 0 && (share == 0f) != (before[i] == 0f)) changes++;
+                before[i] = share;
+            }
+            Assert.True(count <= perDraw);
+        }
+        Assert.True(changes > 0, "the walk should change which lamps light the strip");
+    }
+
     // A sky dome of radius 120 round the camera, a wall 5 m ahead, a hill 60 m off, the ground the camera stands on.
     [Theory]
     [InlineData(0f, 0f, 120f, 120f * 120f)]

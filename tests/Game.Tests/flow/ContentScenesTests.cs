@@ -42,6 +42,10 @@ public sealed class ContentScenesTests : IDisposable
 
         Assert.Equal(5, manager.qualitySettings.Length);
         Assert.All(manager.qualitySettings, q => Assert.True(q.resolutionUnit > 0f));
+        // The cheaper the preset, the fewer lights per draw: never more than the next preset up.
+        var lights = manager.qualitySettings.Select(q => q.localLightsPerDraw).ToArray();
+        Assert.Equal(lights.Order(), lights);
+        Assert.True(lights[^1] > lights[2], "the highest preset takes more lights per draw than medium");
         Assert.Equal(Enum.GetValues<Graphic_Setting>(), manager.qualitySettings.Select(q => q.type));
         Assert.Equal(3, manager.difficulityLevel.Length);
         Assert.Equal(Helpers.LEVEL_END + 1, manager.loadScreenManager!.loadingDetails.Length);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorla.Engine.Core;
+using Vorla.Engine.Rendering;
 using Vorla.Engine.Services;
 using Vorla.Game.flow;
 using Vorla.Game.flow.save;
@@ -122,6 +123,36 @@ public class GameManagerStartupTests
         var error = Assert.Single(game.World.Log.Recent, e => e.Kind == LogKind.Exception);
         Assert.Contains("graphics preset 4 (VERYHIGH) has resolutionUnit", error.Message);
         Assert.Null(game.Manager.current_saved_game);
+    }
+
+    [Fact]
+    public void A_graphics_preset_with_a_negative_light_count_stops_start_up_naming_the_preset()
+    {
+        using var game = new FlowWorld(
+            dressManager: w => w.FindComponent<GameManager>(includeInactive: true)!.qualitySettings[2].localLightsPerDraw = -1);
+
+        var error = Assert.Single(game.World.Log.Recent, e => e.Kind == LogKind.Exception);
+        Assert.Contains("graphics preset 2 (MEDIUM) has localLightsPerDraw -1", error.Message);
+        Assert.Null(game.Manager.current_saved_game);
+    }
+
+    // The preset's cap reaches the renderer's quality, which holds it to the lights a draw can take.
+    [Theory]
+    [InlineData(Graphic_Setting.MEDIUM, 2, 2)]
+    [InlineData(Graphic_Setting.HIGH, 0, 0)]
+    [InlineData(Graphic_Setting.VERYHIGH, 40, RenderScene.MaximumLocalLights)]
+    public void The_presets_lights_per_draw_reach_the_render_quality(Graphic_Setting setting, int preset, int applied)
+    {
+        using var game = new FlowWorld(
+            before: w =>
+            {
+                var record = new GameProgressionRecord(1280, 720);
+                record.game_settings.graphic_setting = setting;
+                w.Data.WriteAllText(SaveManager.fileName, record.ToJson());
+            },
+            dressManager: w => w.FindComponent<GameManager>(includeInactive: true)!.qualitySettings[(int)setting].localLightsPerDraw = preset);
+
+        Assert.Equal(applied, RenderScene.Of(game.World).Quality.LocalLightsPerDraw);
     }
 
     [Fact]

@@ -4,7 +4,7 @@
 # that the screenshots were written to OUT (walking.png, hud.png, pause.png, gameover.png). Usage: course_walk.sh OUT
 . "$(dirname "${BASH_SOURCE[0]}")/../window_run.sh" "course walk" "$1"
 
-run_in_window "$data" course_window 900 --scene course --frames 6000
+run_in_window "$data" course_window 600 --scene course --frames 6000
 log_has "scene loaded: -1 course" "Game saved successfully to: $data/savegame.json"
 log_clean
 python3 - "$data/savegame.json" <<'PY' || fail "savegame.json does not hold the checkpoint before the pit"
