@@ -9,6 +9,7 @@ using Vorla.Content.Weapons;
 using Vorla.Engine.Core;
 using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
+using Vorla.Engine.Services;
 using Vorla.Game.player;
 
 namespace Vorla.Bench;
@@ -40,7 +41,9 @@ internal static class ZombiesBench
             Console.WriteLine($"zombies (window): 50 in view {full}");
             return 0;
         }
-        foreach (var (count, frames) in new[] { (10, 600), (50, 3000), (200, 600) })
+        // A number among the arguments runs that count alone (for a profiler's trace).
+        var only = args.Select(a => int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : -1).FirstOrDefault(n => n >= 0, -1);
+        foreach (var (count, frames) in new[] { (10, 600), (50, 3000), (200, 600) }.Where(r => only < 0 || r.Item1 == only))
             Console.WriteLine($"zombies (headless): {count} chasing {RunOne(count, frames, false)}");
         return 0;
     }
@@ -99,17 +102,28 @@ internal static class ZombiesBench
         var times = new double[frames];
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var gc = new[] { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
+        // The engine's profiler splits each frame by area, so a slow figure says where the time went.
+        var areas = Enum.GetValues<ProfilerArea>();
+        var split = areas.Select(_ => new double[frames]).ToArray();
+        world.Profiler.Enabled = true;
         for (var i = 0; i < frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
             world.Tick(Step);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            for (var a = 0; a < areas.Length; a++) split[a][i] = world.Profiler.LastFrameMilliseconds(areas[a]);
         }
+        world.Profiler.Enabled = false;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var collections = string.Join("/", Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - gc[g]));
         Array.Sort(times);
         var p99 = times[(int)Math.Ceiling(0.99 * frames) - 1];
+        var medians = string.Join(", ", areas.Select((a, k) =>
+        {
+            Array.Sort(split[k]);
+            return string.Create(CultureInfo.InvariantCulture, $"{a.ToString().ToLowerInvariant()} {split[k][frames / 2]:F3}");
+        }));
         return string.Create(CultureInfo.InvariantCulture,
-            $"{frames} frames: median {times[frames / 2]:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms, {allocated / frames} bytes allocated per frame, gen 0/1/2 collections {collections}");
+            $"{frames} frames: median {times[frames / 2]:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms, {allocated / frames} bytes allocated per frame, gen 0/1/2 collections {collections}; medians by area (ms): {medians}");
     }
 }
