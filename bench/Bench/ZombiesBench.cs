@@ -87,7 +87,10 @@ internal static class ZombiesBench
                 Characters.Place(world, template, new Vector3(MathF.Sin(angle) * distance, 0f, MathF.Cos(angle) * distance), 180f);
             }
             for (var i = 0; i < 120; i++) world.Tick(Step);
-            return Measure(world, frames);
+            var measured = Measure(world, frames);
+            if (world.GetSystem<Vorla.Backends.Rendering.RaylibRenderSystem>() is not { } render) return measured;
+            return string.Create(CultureInfo.InvariantCulture,
+                $"{measured}; last frame: {render.DrawnLastFrame} scene draws ({render.Parts.SavedDraws} saved by merging parts), {render.Shadows.DrawnLastFrame} shadow draws");
         }
         finally
         {
