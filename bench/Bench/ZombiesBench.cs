@@ -19,7 +19,8 @@ namespace Vorla.Bench;
 /// Headless by default: each count runs in a fresh arena (a 120 m floor with its mesh and the armed, invulnerable
 /// player), the zombies placed on a ring 15 to 45 m out, hunting. Reports frame times (median, p99, max), bytes
 /// allocated per frame and collections per generation; 50 runs 3,000 frames. With "window" it draws 50 zombies in
-/// front of the camera against the empty arena.
+/// front of the camera against the empty arena. With "first" it times the frames on which things first happen
+/// (<see cref="FirstUseBench"/>).
 /// </remarks>
 internal static class ZombiesBench
 {
@@ -28,6 +29,7 @@ internal static class ZombiesBench
     public static int Run(IReadOnlyList<string> args)
     {
         var windowed = args.Contains("window");
+        if (args.Contains("first")) return FirstUseBench.Run(windowed);
         if (windowed && !RaylibDisplay.IsAvailable(out var reason))
         {
             Console.Error.WriteLine($"zombies: no display for the window ({reason}); run under xvfb-run");
@@ -117,6 +119,9 @@ internal static class ZombiesBench
             for (var a = 0; a < areas.Length; a++) split[a][i] = world.Profiler.LastFrameMilliseconds(areas[a]);
         }
         world.Profiler.Enabled = false;
+        if (Environment.GetEnvironmentVariable("ZOMBIES_SPIKES") is not null)
+            foreach (var i in Enumerable.Range(0, frames).OrderByDescending(i => times[i]).Take(15).Order())
+                Console.Error.WriteLine(FormattableString.Invariant($"frame {i}: {times[i]:F3} ms; {string.Join(", ", areas.Select((a, k) => FormattableString.Invariant($"{a} {split[k][i]:F3}")))}"));
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var collections = string.Join("/", Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - gc[g]));
         Array.Sort(times);
