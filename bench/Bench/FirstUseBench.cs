@@ -24,6 +24,15 @@ internal static class FirstUseBench
         using var bench = BenchWorld.Open("zombies-first", windowed);
         if (bench is null) return 2;
         var world = bench.World;
+        // What each voice costs to make: the frame of its first play paid this before the level's build made them all.
+        var clips = ZombieSounds.All.Every.Where(c => !c.IsMade).Select(c =>
+        {
+            var start = Stopwatch.GetTimestamp();
+            _ = c.Samples.Length;
+            return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }).ToList();
+        if (clips.Count > 0)
+            Console.WriteLine(Invariant($"zombies (first use): synthesis of {clips.Count} voices {clips.Sum():F1} ms, the largest {clips.Max():F1} ms"));
         var loading = Stopwatch.GetTimestamp();
         world.Scenes.Load(ZombiesScene.Name);
         bench.UntilPlayerCanAct();
