@@ -28,7 +28,6 @@ internal sealed class PartBatches : IDisposable
     private readonly List<RaylibRenderSystem.OpaqueItem> _kept = new();
     private readonly HashSet<int> _taken = new();
     private int _groupCount;
-    private int _merged;
 
     /// <summary>How many draws the merges saved over all cameras since the last <see cref="ResetCounts"/>.</summary>
     public int SavedDraws { get; private set; }
@@ -39,35 +38,7 @@ internal sealed class PartBatches : IDisposable
     /// <summary>Replaces the mergeable parts among <paramref name="opaque"/> by one item per merged group, ordered from <paramref name="eye"/>.</summary>
     public void Merge(List<RaylibRenderSystem.OpaqueItem> opaque, Vector3 eye)
     {
-        _byKey.Clear();
-        _groupCount = 0;
-        _merged = 0;
-        for (var i = 0; i < opaque.Count; i++)
-        {
-            var item = opaque[i];
-            if (!Mergeable(item, out var material)) continue;
-            var key = (material, item.Renderer.Transform.Root);
-            if (!_byKey.TryGetValue(key, out var g))
-            {
-                g = _groupCount++;
-                if (g == _groups.Count) _groups.Add(new Group());
-                _groups[g].Start();
-                _byKey[key] = g;
-            }
-            _groups[g].Add(i, item);
-        }
-        if (_groupCount == 0) return;
-        var consumed = false;
-        for (var g = 0; g < _groupCount; g++)
-        {
-            var group = _groups[g];
-            group.Batch = -1;
-            if (group.Items.Count < 2 || group.Radius > MaximumRadius) continue;
-            group.Batch = _merged++;
-            Fill(BufferAt(group.Batch), group, opaque);
-            consumed = true;
-        }
-        if (!consumed) return;
+        if (Plan(opaque) == 0) return;
         _kept.Clear();
         _taken.Clear();
         for (var g = 0; g < _groupCount; g++)
@@ -75,6 +46,7 @@ internal sealed class PartBatches : IDisposable
             var group = _groups[g];
             if (group.Batch < 0) continue;
             foreach (var i in group.Items) _taken.Add(i);
+            Upload(BufferAt(group.Batch), group.Items, opaque);
             var first = opaque[group.Items[0]];
             _kept.Add(first with
             {
@@ -89,6 +61,42 @@ internal sealed class PartBatches : IDisposable
             if (!_taken.Contains(i)) _kept.Add(opaque[i]);
         opaque.Clear();
         opaque.AddRange(_kept);
+    }
+
+    /// <summary>Groups the mergeable parts by material and root and gives every group that may merge its batch number; the count of merged groups.</summary>
+    internal int Plan(IReadOnlyList<RaylibRenderSystem.OpaqueItem> opaque)
+    {
+        _byKey.Clear();
+        _groupCount = 0;
+        var merged = 0;
+        for (var i = 0; i < opaque.Count; i++)
+        {
+            var item = opaque[i];
+            if (!Mergeable(item, out var material)) continue;
+            var key = (material, item.Renderer.Transform.Root);
+            if (!_byKey.TryGetValue(key, out var g))
+            {
+                g = _groupCount++;
+                if (g == _groups.Count) _groups.Add(new Group());
+                _groups[g].Start();
+                _byKey[key] = g;
+            }
+            _groups[g].Add(i, item);
+        }
+        for (var g = 0; g < _groupCount; g++)
+        {
+            var group = _groups[g];
+            group.Batch = group.Items.Count >= 2 && group.Radius <= MaximumRadius ? merged++ : -1;
+        }
+        return merged;
+    }
+
+    /// <summary>The indices into the planned list of the parts merged as <paramref name="batch"/>.</summary>
+    internal IReadOnlyList<int> PlannedItems(int batch)
+    {
+        for (var g = 0; g < _groupCount; g++)
+            if (_groups[g].Batch == batch) return _groups[g].Items;
+        return [];
     }
 
     /// <summary>The GPU mesh of a merged group, holding only the vertices written this frame; its vertices are already in world space.</summary>
@@ -118,11 +126,10 @@ internal sealed class PartBatches : IDisposable
         return _buffers[batch];
     }
 
-    // Every triangle of the group's parts, unshared, in the backend's world frame (as the GPU would place them).
-    private static void Fill(GpuBuffer buffer, Group group, List<RaylibRenderSystem.OpaqueItem> opaque)
+    private static void Upload(GpuBuffer buffer, List<int> items, List<RaylibRenderSystem.OpaqueItem> opaque)
     {
         var needed = 0;
-        foreach (var i in group.Items)
+        foreach (var i in items)
         {
             var item = opaque[i];
             needed += item.Renderer.Mesh!.SubMeshTriangles(item.SubMesh).Length;
@@ -131,12 +138,24 @@ internal sealed class PartBatches : IDisposable
         var positions = buffer.Mesh.VerticesAs<Vector3>();
         var normals = buffer.Mesh.NormalsAs<Vector3>();
         var uvs = buffer.Mesh.TexCoordsAs<Vector2>();
+        var v = Write(items, opaque, positions, normals, uvs);
+        buffer.Used = v;
+        Raylib_cs.Raylib.UpdateMeshBuffer(buffer.Mesh, 0, (ReadOnlySpan<Vector3>)positions[..v], 0);
+        Raylib_cs.Raylib.UpdateMeshBuffer(buffer.Mesh, 1, (ReadOnlySpan<Vector2>)uvs[..v], 0);
+        Raylib_cs.Raylib.UpdateMeshBuffer(buffer.Mesh, 2, (ReadOnlySpan<Vector3>)normals[..v], 0);
+    }
+
+    /// <summary>Every triangle of the parts, unshared, in the backend's world frame (where the GPU would have put them); the count of vertices written.</summary>
+    internal static int Write(IReadOnlyList<int> items, IReadOnlyList<RaylibRenderSystem.OpaqueItem> opaque,
+        Span<Vector3> positions, Span<Vector3> normals, Span<Vector2> uvs)
+    {
         var v = 0;
-        foreach (var i in group.Items)
+        foreach (var i in items)
         {
             var item = opaque[i];
             var mesh = item.Renderer.Mesh!;
             var model = RenderMath.ModelMatrix(item.Renderer.Transform.LocalToWorldMatrix);
+            // Normals go through the inverse transpose, so a part scaled unevenly keeps them square to its faces.
             var normalMatrix = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model;
             var meshPositions = mesh.Positions;
             var meshNormals = mesh.Normals;
@@ -153,10 +172,7 @@ internal sealed class PartBatches : IDisposable
                 v++;
             }
         }
-        buffer.Used = v;
-        Raylib_cs.Raylib.UpdateMeshBuffer(buffer.Mesh, 0, (ReadOnlySpan<Vector3>)positions[..v], 0);
-        Raylib_cs.Raylib.UpdateMeshBuffer(buffer.Mesh, 1, (ReadOnlySpan<Vector2>)uvs[..v], 0);
-        Raylib_cs.Raylib.UpdateMeshBuffer(buffer.Mesh, 2, (ReadOnlySpan<Vector3>)normals[..v], 0);
+        return v;
     }
 
     /// <summary>Frees the GPU buffers.</summary>
