@@ -26,9 +26,11 @@ namespace Vorla.Bench;
 internal static class ZombiesBench
 {
     private const float Step = 1f / 60f;
-    // Untimed frames first: the ring closes on the player and the runtime's tiered compiler has replaced the
-    // first, quickly compiled code of the hot paths (the game itself ships precompiled).
+    // Untimed frames first: headless, the ring closes on the player and the runtime's tiered compiler has replaced
+    // the first, quickly compiled code of the hot paths (the game itself ships precompiled); in the window the dead
+    // are still coming, in view.
     private const int Settle = 600;
+    private const int WindowSettle = 120;
 
     public static int Run(IReadOnlyList<string> args)
     {
@@ -92,7 +94,7 @@ internal static class ZombiesBench
                 var distance = 15f + random.NextSingle() * 30f;
                 Characters.Place(world, template, new Vector3(MathF.Sin(angle) * distance, 0f, MathF.Cos(angle) * distance), 180f);
             }
-            for (var i = 0; i < Settle; i++) world.Tick(Step);
+            for (var i = 0; i < (windowed ? WindowSettle : Settle); i++) world.Tick(Step);
             var measured = Measure(world, frames, spikes);
             if (world.GetSystem<Vorla.Backends.Rendering.RaylibRenderSystem>() is not { } render) return measured;
             return string.Create(CultureInfo.InvariantCulture,
