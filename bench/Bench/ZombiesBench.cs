@@ -9,6 +9,7 @@ using Vorla.Content.Weapons;
 using Vorla.Engine.Core;
 using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
+using Vorla.Engine.Services;
 using Vorla.Game.player;
 
 namespace Vorla.Bench;
@@ -17,16 +18,24 @@ namespace Vorla.Bench;
 /// <remarks>
 /// Headless by default: each count runs in a fresh arena (a 120 m floor with its mesh and the armed, invulnerable
 /// player), the zombies placed on a ring 15 to 45 m out, hunting. Reports frame times (median, p99, max), bytes
-/// allocated per frame and collections per generation; 50 runs 3,000 frames. With "window" it draws 50 zombies in
-/// front of the camera against the empty arena.
+/// allocated per frame, collections per generation and the median of each profiler area; 50 runs 3,000 frames. A
+/// count among the arguments runs that count alone, "spikes" lists the slowest frames by area. With "window" it
+/// draws 50 zombies in front of the camera against the empty arena, with the draws of the last frame. With "first" it times the frames on which things first happen
+/// (<see cref="FirstUseBench"/>).
 /// </remarks>
 internal static class ZombiesBench
 {
     private const float Step = 1f / 60f;
+    // Untimed frames first: headless, the ring closes on the player and the runtime's tiered compiler has replaced
+    // the first, quickly compiled code of the hot paths (the game itself ships precompiled); in the window the dead
+    // are still coming, in view.
+    private const int Settle = 600;
+    private const int WindowSettle = 120;
 
     public static int Run(IReadOnlyList<string> args)
     {
         var windowed = args.Contains("window");
+        if (args.Contains("first")) return FirstUseBench.Run(windowed);
         if (windowed && !RaylibDisplay.IsAvailable(out var reason))
         {
             Console.Error.WriteLine($"zombies: no display for the window ({reason}); run under xvfb-run");
@@ -40,12 +49,14 @@ internal static class ZombiesBench
             Console.WriteLine($"zombies (window): 50 in view {full}");
             return 0;
         }
-        foreach (var (count, frames) in new[] { (10, 600), (50, 3000), (200, 600) })
-            Console.WriteLine($"zombies (headless): {count} chasing {RunOne(count, frames, false)}");
+        // A number among the arguments runs that count alone (for a profiler's trace).
+        var only = args.Select(a => int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : -1).FirstOrDefault(n => n >= 0, -1);
+        foreach (var (count, frames) in new[] { (10, 600), (50, 3000), (200, 600) }.Where(r => only < 0 || r.Item1 == only))
+            Console.WriteLine($"zombies (headless): {count} chasing {RunOne(count, frames, false, args.Contains("spikes"))}");
         return 0;
     }
 
-    private static string RunOne(int count, int frames, bool windowed)
+    private static string RunOne(int count, int frames, bool windowed, bool spikes = false)
     {
         var world = new World(new WorldOptions { Seed = 1 });
         RaylibWindow? window = null;
@@ -83,8 +94,11 @@ internal static class ZombiesBench
                 var distance = 15f + random.NextSingle() * 30f;
                 Characters.Place(world, template, new Vector3(MathF.Sin(angle) * distance, 0f, MathF.Cos(angle) * distance), 180f);
             }
-            for (var i = 0; i < 120; i++) world.Tick(Step);
-            return Measure(world, frames);
+            for (var i = 0; i < (windowed ? WindowSettle : Settle); i++) world.Tick(Step);
+            var measured = Measure(world, frames, spikes);
+            if (world.GetSystem<Vorla.Backends.Rendering.RaylibRenderSystem>() is not { } render) return measured;
+            return string.Create(CultureInfo.InvariantCulture,
+                $"{measured}; last frame: {render.DrawnLastFrame} scene draws ({render.Parts.SavedDraws} saved by merging parts), {render.Shadows.DrawnLastFrame} shadow draws");
         }
         finally
         {
@@ -93,23 +107,37 @@ internal static class ZombiesBench
         }
     }
 
-    private static string Measure(World world, int frames)
+    private static string Measure(World world, int frames, bool spikes)
     {
         GC.Collect();
         var times = new double[frames];
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var gc = new[] { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
+        // The engine's profiler splits each frame by area, so a slow figure says where the time went.
+        var areas = Enum.GetValues<ProfilerArea>();
+        var split = areas.Select(_ => new double[frames]).ToArray();
+        world.Profiler.Enabled = true;
         for (var i = 0; i < frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
             world.Tick(Step);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            for (var a = 0; a < areas.Length; a++) split[a][i] = world.Profiler.LastFrameMilliseconds(areas[a]);
         }
+        world.Profiler.Enabled = false;
+        if (spikes)
+            foreach (var i in Enumerable.Range(0, frames).OrderByDescending(i => times[i]).Take(15).Order())
+                Console.Error.WriteLine(FormattableString.Invariant($"frame {i}: {times[i]:F3} ms; {string.Join(", ", areas.Select((a, k) => FormattableString.Invariant($"{a} {split[k][i]:F3}")))}"));
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var collections = string.Join("/", Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - gc[g]));
         Array.Sort(times);
         var p99 = times[(int)Math.Ceiling(0.99 * frames) - 1];
+        var medians = string.Join(", ", areas.Select((a, k) =>
+        {
+            Array.Sort(split[k]);
+            return string.Create(CultureInfo.InvariantCulture, $"{a.ToString().ToLowerInvariant()} {split[k][frames / 2]:F3}");
+        }));
         return string.Create(CultureInfo.InvariantCulture,
-            $"{frames} frames: median {times[frames / 2]:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms, {allocated / frames} bytes allocated per frame, gen 0/1/2 collections {collections}");
+            $"{frames} frames: median {times[frames / 2]:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms, {allocated / frames} bytes allocated per frame, gen 0/1/2 collections {collections}; medians by area (ms): {medians}");
     }
 }

@@ -49,6 +49,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
     private readonly ShadowMaps _shadows;
     private readonly GpuTextures _textures = new();
     private readonly QuadBatch _quads = new();
+    private readonly PartBatches _parts = new();
     private readonly Text3D _text;
     private readonly GpuCache<RenderTexture, (RenderTexture2D Texture, Sprite Sprite)> _targets;
     private readonly Dictionary<(int, int), OffscreenFrame> _frames = new();
@@ -94,6 +95,9 @@ internal sealed class RaylibRenderSystem : EngineSystem
     /// <summary>The shadow maps, for the benchmarks' counts.</summary>
     internal ShadowMaps Shadows => _shadows;
 
+    /// <summary>The merged draws of small parts, for the benchmarks' counts.</summary>
+    internal PartBatches Parts => _parts;
+
     /// <summary>How many meshes, quads of particles, sprites, decals and texts were drawn last frame, over all cameras.</summary>
     public int DrawnLastFrame { get; private set; }
 
@@ -101,6 +105,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
     {
         _window.BeginFrame();
         DrawnLastFrame = 0;
+        _parts.ResetCounts();
         var scene = RenderScene.Of(World);
         Prepare(scene);
         var cameras = scene.CamerasInDrawOrder;
@@ -272,6 +277,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
                 }
                 else _transparent.Add(new TransparentItem(renderer, 0, Vector3.DistanceSquared(renderer.Transform.Position, position)));
             }
+            _parts.Merge(_opaque, position);
             DrawOpaque();
             if (_transparent.Count > 0) DrawTransparent();
         }
@@ -290,7 +296,15 @@ internal sealed class RaylibRenderSystem : EngineSystem
         foreach (var item in _opaque)
         {
             shader.SetReach(_lighting, item.Centre, item.Radius);
-            DrawMeshPart(item.Renderer, item.SubMesh, SlotMaterial(item.Renderer, item.SubMesh));
+            var material = SlotMaterial(item.Renderer, item.SubMesh);
+            if (item.Batch < 0)
+            {
+                DrawMeshPart(item.Renderer, item.SubMesh, material);
+                continue;
+            }
+            // A merged group's vertices are already in the world.
+            ApplySurface(material);
+            DrawWithCulling(material, _parts.MeshOf(item.Batch), Matrix4x4.Identity);
         }
     }
 
@@ -353,6 +367,13 @@ internal sealed class RaylibRenderSystem : EngineSystem
     private void DrawMeshPart(MeshRenderer renderer, int part, EngineMaterial? material)
     {
         if (_window.Meshes.Get(renderer.Mesh!, part) is not { } gpu) return;
+        ApplySurface(material);
+        // The library takes column-vector matrices.
+        DrawWithCulling(material, gpu, Matrix4x4.Transpose(RenderMath.ModelMatrix(renderer.Transform.LocalToWorldMatrix)));
+    }
+
+    private void ApplySurface(EngineMaterial? material)
+    {
         var shader = _window.Shader;
         if (material is null)
             shader.SetSurface(Raylib_cs.Color.White, WhiteTexture, Vector3.Zero, lit: true, doubleSided: false, Vector2.One);
@@ -367,10 +388,13 @@ internal sealed class RaylibRenderSystem : EngineSystem
                 new Vector3(emission.R, emission.G, emission.B), material.Lit, material.DoubleSided, scale,
                 material.Mapping == TextureMapping.World, material.Fogged);
         }
+    }
+
+    private void DrawWithCulling(EngineMaterial? material, Raylib_cs.Mesh gpu, Matrix4x4 transform)
+    {
         var twoSided = material is { DoubleSided: true };
         if (twoSided) Rlgl.DisableBackfaceCulling();
-        // The library takes column-vector matrices.
-        Raylib.DrawMesh(gpu, shader.Material, Matrix4x4.Transpose(RenderMath.ModelMatrix(renderer.Transform.LocalToWorldMatrix)));
+        Raylib.DrawMesh(gpu, _window.Shader.Material, transform);
         if (twoSided) Rlgl.EnableBackfaceCulling();
         DrawnLastFrame++;
     }
@@ -509,12 +533,14 @@ internal sealed class RaylibRenderSystem : EngineSystem
             _textures.Dispose();
             _post.Dispose();
             _shadows.Dispose();
+            _parts.Dispose();
             _batch.Dispose();
         }
         base.Dispose();
     }
 
-    private readonly record struct OpaqueItem(MeshRenderer Renderer, int SubMesh, float DistanceSquared, Vector3 Centre, float Radius);
+    /// <summary>One opaque draw: a mesh part, or with <paramref name="Batch"/> at 0 or above a merged group of parts (<see cref="PartBatches"/>).</summary>
+    internal readonly record struct OpaqueItem(MeshRenderer Renderer, int SubMesh, float DistanceSquared, Vector3 Centre, float Radius, int Batch = -1);
 
     private readonly record struct TransparentItem(Renderer Renderer, int SubMesh, float DistanceSquared);
 

@@ -3,13 +3,20 @@ using Vorla.Content.Templates;
 
 namespace Vorla.Content.Enemies;
 
-/// <summary>The characters' voices and steps, made in code the first time each plays.</summary>
+/// <summary>The characters' voices and steps, made in code once per process, when the first character template is built.</summary>
 public static class ZombieSounds
 {
     private static readonly Lazy<Set> Clips = new(() => new Set());
 
-    /// <summary>The shared clips; each is synthesised on its first play.</summary>
+    /// <summary>The shared clips; each is synthesised on its first play unless <see cref="MakeAll"/> made it first.</summary>
     public static Set All => Clips.Value;
+
+    /// <summary>Synthesises every clip not made yet.</summary>
+    /// <remarks>Called while a level is built, so loading pays for the synthesis rather than the frame of the first groan or step.</remarks>
+    public static void MakeAll()
+    {
+        foreach (var clip in All.Every) _ = clip.Samples.Length;
+    }
 
     /// <summary>The clips of every character: a dry, low groan for the dead, short barks for the living.</summary>
     public sealed class Set
@@ -31,6 +38,9 @@ public static class ZombieSounds
         public readonly AudioClip Stay = Later("stay here", () => PlayerSounds.Grunt(300, 240, 0.4f, 0.14f, 110, "stay here"));
         public readonly AudioClip MoveTo = Later("moving", () => PlayerSounds.Grunt(280, 280, 0.3f, 0.14f, 111, "moving"));
         public readonly AudioClip Joke = Later("joke", () => PlayerSounds.Grunt(320, 420, 1.2f, 0.12f, 112, "joke"));
+
+        /// <summary>Every clip of the set.</summary>
+        public IEnumerable<AudioClip> Every => [.. Steps, .. Groans, .. Alerts, Pain, Death, Swipe, Shot, HeadShot, Follow, Stay, MoveTo, Joke];
     }
 
     private static AudioClip Later(string name, Func<AudioClip> make) =>

@@ -73,6 +73,7 @@ public static class ZombieTemplate
     {
         ArgumentNullException.ThrowIfNull(world);
         var sounds = ZombieSounds.All;
+        ZombieSounds.MakeAll();
         var look = Looks(kind);
         var root = world.CreateTemplate(kind switch
         {

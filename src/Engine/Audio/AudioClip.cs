@@ -101,13 +101,17 @@ public sealed class AudioClip
 
     private float[] Make()
     {
-        var samples = _make!();
+        // Two threads may ask at once (a scene built while another world mixes): the one that finishes writes the
+        // samples before it drops the maker, so a missing maker means the samples are there.
+        var make = Volatile.Read(ref _make);
+        if (make is null) return Volatile.Read(ref _samples)!;
+        var samples = make();
         if (_frames < 0 && samples is not null && samples.Length % Channels == 0) _frames = samples.Length / Channels;
         if (samples is null || samples.Length != _frames * Channels)
             throw new InvalidOperationException(
                 $"the clip '{Name}' was made with {samples?.Length ?? 0} samples, expected {(_frames < 0 ? "whole frames" : (_frames * Channels).ToString(System.Globalization.CultureInfo.InvariantCulture))}");
         Volatile.Write(ref _samples, samples);
-        _make = null;
+        Volatile.Write(ref _make, null);
         return samples;
     }
 

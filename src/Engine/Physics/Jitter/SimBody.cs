@@ -239,8 +239,15 @@ internal sealed class SimBody
         if (!IsFinite(position)) return;
         rotation = Quaternion.Normalize(rotation);
         if (!float.IsFinite(rotation.W)) rotation = Quaternion.Identity;
-        Native.Orientation = rotation;
-        Native.Position = position + Vector3.Transform(CenterOfMass, rotation);
+        var center = position + Vector3.Transform(CenterOfMass, rotation);
+        if ((Vector3)Native.Position == center) Native.Orientation = rotation;
+        else
+        {
+            // Each setter refits the body's bounds in the broad phase (a reinsertion once it leaves its margin):
+            // the turn goes in quietly and the move then refits once for both.
+            Native.Data.Orientation = rotation;
+            Native.Position = center;
+        }
         _targetPosition = null;
         _targetRotation = null;
         if (_motion != BodyMotion.Static) WakeUp();
