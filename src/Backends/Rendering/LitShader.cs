@@ -206,10 +206,9 @@ internal sealed unsafe class LitShader : IDisposable
         try
         {
             // Every variant a level can ask for is compiled here, while the window opens, rather than on the frame that first needs it.
-            // The levels fog linearly or exponentially; the squared fog's variants are made when first drawn.
-            VariantFor(0);
-            VariantFor(LitBit);
-            foreach (var fog in new[] { Linear, Exponential })
+            // The levels fog linearly or exponentially and the demo rooms not at all; the squared fog's variants are made
+            // when first drawn.
+            foreach (var fog in new[] { 0, Linear, Exponential })
                 foreach (var key in new[] { 0, LitBit, LitBit | SunBit, LitBit | SpotBit, LitBit | SunBit | SpotBit })
                     VariantFor(key | fog);
         }
