@@ -58,14 +58,17 @@ public static partial class SchoolScene
 
     private static readonly Color KeyMark = new(0.8f, 0.66f, 0.26f);
 
-    private static void ShowMarks(World world)
+    private static ShowInventory PadlockOf(World world, int number) =>
+        world.FindComponents<ZonedPuzzleAnimations>(includeInactive: true).Single(z => z.puzzle_number == number).pointerOfPuzzle!.GetComponent<ShowInventory>()!;
+
+    private static void ShowMarks(World world, Transform corridor)
     {
         var hanged = world.Find("Marker hanged body")!;
         hanged.SetActive(false);
         world.Find("Hanged scare")!.GetComponent<JumpScare>()!.map_ui_element = hanged;
         var key = world.Find("Marker grille key")!;
         key.SetActive(false);
-        var swap = world.Find("Fallen key")!.AddComponent<ToggleMapSign>();
+        var swap = corridor.Find("Fallen key")!.Object.AddComponent<ToggleMapSign>();
         (swap.activeSign, swap.deActiveSign) = (hanged, key);
     }
 
@@ -167,7 +170,7 @@ public static partial class SchoolScene
             .Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
 
         var door = BangingDoor(world, parent);
-        var key = SchoolPickups.PlaceKey(world, SchoolPickups.GymKeyId, GymKeyNumber, world.Find("Gym padlock")!.GetComponent<ShowInventory>()!);
+        var key = SchoolPickups.PlaceKey(world, SchoolPickups.GymKeyId, GymKeyNumber, PadlockOf(world, GymKeyNumber));
         // Taken only by a use, never by brushing past the desk, so its taking always wakes the door.
         key.GetComponent<PuzzlePickup>()!.justPickupAble = true;
         key.AddComponent<AnimatPickup>().npcsToTrigger = [door];

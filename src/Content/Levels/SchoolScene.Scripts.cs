@@ -57,6 +57,8 @@ public static partial class SchoolScene
         var body = world.Instantiate(template, at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f), parent);
         body.Name = "Dead body";
         body.AddComponent<CharacterDamage>();
+        // These dead stay for the level: no remover takes them away.
+        if (body.GetComponent<RemoveBody>() is { } remover) Component.Destroy(remover);
         foreach (var part in body.GetComponentsInChildren<Rigidbody>(true)) part.IsKinematic = true;
         return body;
     }
@@ -120,7 +122,7 @@ public static partial class SchoolScene
         (clink.Clip, clink.SpatialBlend) = (ClipSynth.Tone(2100, 0.25f, 0.3f, name: "key falls"), 1f);
         fallen.Transform.Position = SchoolPickups.Spots.Single(s => s.Id == SchoolPickups.GrilleKeyId).At;
         fallen.SetActive(false);
-        SchoolPickups.PlaceKey(world, SchoolPickups.GrilleKeyId, GrilleKeyNumber, world.Find("Grille padlock")!.GetComponent<ShowInventory>()!, fallen.Transform);
+        SchoolPickups.PlaceKey(world, SchoolPickups.GrilleKeyId, GrilleKeyNumber, PadlockOf(world, GrilleKeyNumber), fallen.Transform);
         var gone = noose.AddComponent<DisabledScript>();
         (gone.disableObject, gone.enabledObject) = (worn.Object, fallen);
     }

@@ -90,7 +90,7 @@ public static partial class SchoolScene
         var gameplay = LevelFrame.Finish(world, Spawn, new Vector3(-1.5f, 60f, 32f), new Vector3(GymRight - 3f, 0f, GymFar - 3f), 80f,
             [.. markers[..^1], new MapRig.Marker("checkpoint C", new Vector3(LaneX, 0f, CheckpointCZ), new Color(0.95f, 0.8f, 0.3f)), .. LockMarks, markers[^1]]);
         JanitorDesk(world, corridor);
-        ShowMarks(world);
+        ShowMarks(world, corridor);
         LevelFrame.Story(gameplay, zombies);
         LevelFrame.Arm(world, [Vorla.Game.flow.Helpers.WEAPON_KNIFE, Vorla.Game.flow.Helpers.WEAPON_COLT_M1911]);
     }
