@@ -20,7 +20,7 @@ public static class SchoolPickups
         ("school arrows", new Vector3(0.3f, 0f, 16.8f)),
         ("school wood", new Vector3(0.25f, 0f, 18.3f)),
         ("school kit", new Vector3(0.3f, 0f, 30.5f)),
-        (GymKeyId, new Vector3(SchoolScene.CorridorRight - 0.32f, 0.74f, SchoolScene.JanitorZ)),
+        (GymKeyId, new Vector3(SchoolScene.CorridorRight - 0.1f, 1.15f, SchoolScene.JanitorZ)),
         (GrilleKeyId, new Vector3(SchoolScene.LaneX + 0.35f, 0f, SchoolScene.HangedZ + 2f)),
     ];
 

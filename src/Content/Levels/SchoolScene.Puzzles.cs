@@ -41,7 +41,7 @@ public static partial class SchoolScene
     private const float LeafSwingSeconds = 1.3f;
 
     /// <summary>The padlocks hang on the chain at the height of the eyes, so a use straight ahead finds them.</summary>
-    private const float PadlockHeight = 1.6f;
+    private const float PadlockHeight = 1.75f;
 
     // The box the use ray finds on each padlock: wide, and thin enough not to reach a player stood against the bars.
     private static readonly Vector3 Reach = new(0.5f, 0.45f, 0.06f);
@@ -160,19 +160,25 @@ public static partial class SchoolScene
         Box(world, name + " bars", (min + max) / 2f, size, SurfaceKind.RustedMetal, parent: parent, drawn: false);
     }
 
-    // The janitor's desk under its own lamp, the gym key on it; taking it sets something hammering on the classroom door beside it.
+    // The janitor's desk under its own lamp and the key board over it, the gym key hanging there; taking it sets something
+    // hammering on the classroom door beside it.
     // Built once the map's marks exist: the key's taking swaps the key's mark for the doors'.
     private static void JanitorDesk(World world, Transform parent)
     {
         Box(world, "Janitor desk", new Vector3(CorridorRight - 0.32f, 0.37f, JanitorZ), new Vector3(0.6f, 0.74f, 1.2f), SurfaceKind.WoodPlanks, parent: parent);
-        Lamp(world, "Janitor lamp", new Vector3(CorridorRight - 0.25f, 1.25f, JanitorZ + 0.45f), Warm, 0.9f, 3.5f, seed: 82, parent: parent);
+        Box(world, "Key board", new Vector3(CorridorRight - 0.02f, 1.35f, JanitorZ), new Vector3(0.04f, 0.6f, 0.8f), SurfaceKind.WoodPlanks, parent: parent);
+        Lamp(world, "Janitor lamp", new Vector3(CorridorRight - 0.25f, 1.9f, JanitorZ + 0.6f), Warm, 0.9f, 3.5f, seed: 82, parent: parent);
         PuzzleRoom.Label(world, "Janitor sign", "JANITOR", parent, new Vector3(CorridorRight - 0.02f, 2.3f, JanitorZ), 0.07f, new Color(0.85f, 0.8f, 0.6f))
             .Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
 
         var door = BangingDoor(world, parent);
         var key = SchoolPickups.PlaceKey(world, SchoolPickups.GymKeyId, GymKeyNumber, PadlockOf(world, GymKeyNumber));
-        // Taken only by a use, never by brushing past the desk, so its taking always wakes the door.
+        // Taken only by a use, never by brushing past the desk, so its taking always wakes the door; the use finds it
+        // from the eyes' height over the desk.
         key.GetComponent<PuzzlePickup>()!.justPickupAble = true;
+        key.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
+        var reach = key.GetComponent<BoxCollider>()!;
+        (reach.Size, reach.Center) = (new Vector3(0.3f, 0.8f, 0.3f), new Vector3(0f, 0.4f, 0f));
         key.AddComponent<AnimatPickup>().npcsToTrigger = [door];
         var marks = key.AddComponent<DisabledScript>();
         (marks.disableObject, marks.enabledObject) = (world.Find("Marker gym key"), world.Find("Marker gym doors"));

@@ -16,9 +16,10 @@ namespace Vorla.Content.Levels;
 /// The player starts in the lobby at the origin facing the keypad box on the lobby's far wall; the main door beside
 /// it, at x <see cref="LaneX"/>, opens once the code is in, the circle kit powers the box and the fuses are pulled.
 /// Beyond it the corridor runs along +Z: the sliding fire door opened from the switch on its right, the infirmary
-/// where the weapon goes down, the smoke sensor blinking over it, the hanged body that drops through the ceiling,
-/// the pale figure at the corridor's end that is gone when the player comes near, and the gym with its dead. The
-/// level ends through the gym's far doors.
+/// where the weapon goes down, the smoke sensor blinking over it, the hanged body that drops through a ceiling hatch
+/// and, when its rope gives, lets fall the key of the barred grille beyond; past the grille the janitor's board with
+/// the gym key, the pale figure at the corridor's end that is gone when the player comes near, and the gym's chained
+/// doors that the key opens, the gym with its dead behind them. The level ends through the gym's far doors.
 /// </remarks>
 public static partial class SchoolScene
 {

@@ -17,9 +17,6 @@ public sealed class ComponentCoverageTests
     /// <remarks>A gap with no headless test yet says so with null.</remarks>
     private static readonly Dictionary<string, (string Reason, string? CoveredBy)> KnownGaps = new()
     {
-        ["BasePickupable"] = ("the older pickup base; world pickups are placed with the inventory's pickups", null),
-        ["PuzzleItem"] = ("puzzle items are placed with the inventory's pickups", "UseTapTests.A_tap_uses_the_object_once_in_the_right_order_and_a_hold_does_nothing"),
-        ["AnimatPickup"] = ("placed with the pickups of a later level", "InteractablesTests.A_picked_up_animation_starter_wakes_its_animators_and_goes"),
         ["HungerText"] = ("made by the player only once hunger is switched on, which no level does", "VitalsDisplayTests.Thirst_shows_while_it_is_used_and_hunger_appears_only_once_it_is_switched_on"),
         ["BossChasingSfx"] = ("on the boss, which the fight makes from its template after the first launch", "BossFightTests.A_sight_lost_for_a_moment_leaves_the_sound_where_the_last_change_sends_it"),
         ["BossController"] = ("on the boss, which the fight makes from its template after the first launch", "DamageTests.A_boss_loses_at_most_150_a_hit_and_hands_over_to_its_fight_once_where_it_fell"),
@@ -27,13 +24,10 @@ public sealed class ComponentCoverageTests
         ["GarbageZombieAttractor"] = ("the attractors are placed in a later level", "AimAndSlowMotionTests.An_attractor_calls_the_zombies_near_the_player_not_near_itself"),
         ["ZombieAttractor"] = ("the attractors are placed in a later level", null),
         ["LeaveAreaZombieAttractor"] = ("the attractors are placed in a later level", null),
-        ["RagdollStart"] = ("bodies placed already dead lie in a later level", null),
         ["ConexButton"] = ("a set piece of a later level", null),
-        ["DisabledScript"] = ("the school's scripting", "TriggerVolumeTests.A_destroyed_switch_hides_one_object_and_shows_another_also_at_unload"),
         ["MonsterItemTrap"] = ("the factory's monster trigger", "PlatformsAndHazardsTests.Monster_traps_let_their_monsters_out_on_the_use_of_their_item_or_on_the_player_walking_in"),
         ["PlayerTriggeredInGameAnimation"] = ("a set piece of a later level", "TriggerVolumeTests.Animations_waiting_for_the_player_start_on_entry_and_a_scene_call_flips_listed_components"),
         ["TriggerInGameAnimation"] = ("a set piece of a later level", "TriggerVolumeTests.Animations_waiting_for_the_player_start_on_entry_and_a_scene_call_flips_listed_components"),
-        ["ToggleMapSign"] = ("the map signs of a later level", "TriggerVolumeTests.A_map_sign_toggle_acts_at_every_enable"),
         ["CrashReporting"] = ("no fields and no behaviour", null),
         ["StayAcrossScenes"] = ("the persistent UI keeps itself across loads by its own means", null),
         ["EngFont"] = ("texts take their language from the language assets; nothing shows an English-only caption", null),
@@ -41,7 +35,6 @@ public sealed class ComponentCoverageTests
         ["DifficulityAutoAim"] = ("a level object shown only on auto-aim presets; no level has one yet", "SettingSwitchTests.An_auto_aim_only_object_follows_the_difficulty_of_the_scene_start_and_not_later_changes"),
         ["PostProcessingForHigh"] = ("a level object kept only with post-processing on; no level has one yet", "SettingSwitchTests.The_post_processing_object_stays_only_when_the_settings_ask_for_it"),
         ["MoveTrigger"] = ("the factory's companion is led along move triggers", "CompanionAndCutsceneScriptTests.A_move_chain_leads_the_companion_link_by_link_and_a_link_waits_while_it_is_on_its_way"),
-        ["FixedJointJS"] = ("the school's hanged-ragdoll scare", "CompanionAndCutsceneScriptTests.A_ragdoll_drop_fires_once_then_animates_and_clears_its_objects_on_time"),
         ["PuzzleTutorial"] = ("a tutorial step of a later level", null),
         ["TriggerCameraFix"] = ("the monitor of a story level plays its fixed-camera cutscene", "BombTests.A_camera_spot_plays_its_cutscene_on_the_first_use_only_and_goes_on_after_the_spot_is_put_away"),
         ["LoadFadeHelper"] = ("a picture fade no scene uses", "LoadFadeHelperTests.A_fade_in_and_out_moves_the_alpha_and_the_fade_out_removes_the_picture"),
