@@ -26,7 +26,7 @@ public static partial class SchoolScene
 
     /// <summary>How far the rope lets the body fall, how long it holds it, and the wait between the body going limp and the hatch opening.</summary>
     public const float HangDrop = 2.5f;
-    public const float RopeHolds = 3f;
+    public const float RopeHolds = 5f;
     private const float DropSeconds = 0.6f;
 
     /// <summary>The dead lying in the corridor and the gym: feet position and facing.</summary>

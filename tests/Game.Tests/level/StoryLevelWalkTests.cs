@@ -103,7 +103,7 @@ public sealed class StoryLevelWalkTests
         if (point == SchoolScene.AtGrille - 2)
         {
             // Stopped at the grille, the player waits for the rope to give and the key to fall behind him.
-            var fallen = world.Find("Fallen key")!;
+            var fallen = world.AllObjects().Single(o => o.Name == "Fallen key");
             GameClock.RunUntil(world, () => fallen.ActiveSelf, SchoolScene.RopeHolds + 3);
             return;
         }
