@@ -174,11 +174,11 @@ public static partial class SchoolScene
         var door = BangingDoor(world, parent);
         var key = SchoolPickups.PlaceKey(world, SchoolPickups.GymKeyId, GymKeyNumber, PadlockOf(world, GymKeyNumber));
         // Taken only by a use, never by brushing past the desk, so its taking always wakes the door; the use finds it
-        // from the eyes' height over the desk.
+        // anywhere on the board from the eyes' height over the desk.
         key.GetComponent<PuzzlePickup>()!.justPickupAble = true;
         key.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
         var reach = key.GetComponent<BoxCollider>()!;
-        (reach.Size, reach.Center) = (new Vector3(0.3f, 0.8f, 0.3f), new Vector3(0f, 0.4f, 0f));
+        (reach.Size, reach.Center) = (new Vector3(0.8f, 0.8f, 0.3f), new Vector3(0f, 0.4f, 0f));
         key.AddComponent<AnimatPickup>().npcsToTrigger = [door];
         var marks = key.AddComponent<DisabledScript>();
         (marks.disableObject, marks.enabledObject) = (world.Find("Marker gym key"), world.Find("Marker gym doors"));

@@ -26,8 +26,8 @@ public static partial class SchoolScene
     public const float GymRight = 9f;
     private const float GymHeight = 7f;
 
-    /// <summary>Where the placed dead stand: one at the corridor's end, two in the gym.</summary>
-    public static readonly Vector3[] ZombiesAt = [new(-2.6f, 0f, 38f), new(-7f, 0f, 53f), new(5f, 0f, 57f)];
+    /// <summary>Where the placed dead stand: one just behind the gym's chained doors, two further in.</summary>
+    public static readonly Vector3[] ZombiesAt = [new(-2.6f, 0f, 44f), new(-7f, 0f, 53f), new(5f, 0f, 57f)];
 
     // The walkable floors: the lobby, the corridor, the gym.
     private static readonly (Vector3 Min, Vector3 Max)[] Floors =

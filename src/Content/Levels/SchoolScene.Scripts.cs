@@ -92,6 +92,18 @@ public static partial class SchoolScene
         hinge.Transform.Position = HatchAt with { Y = Ceiling, Z = HatchAt.Z - HatchSide / 2f };
         Box(world, "Hatch tile", HatchAt with { Y = Ceiling + 0.02f }, new Vector3(HatchSide, 0.04f, HatchSide), Vorla.Content.Materials.SurfaceKind.Plaster,
             parent: hinge.Transform).GetComponent<BoxCollider>()!.Enabled = false;
+        // The dark crawl space over the hatch, so the open hatch shows a black hole and not the sky.
+        var dark = new Material(new Color(0.02f, 0.02f, 0.025f), "crawl space");
+        foreach (var (at, size) in new[]
+                 {
+                     (new Vector3(0f, 1.7f, -HatchSide / 2f - 0.05f), new Vector3(HatchSide + 0.2f, 3.4f, 0.05f)),
+                     (new Vector3(0f, 1.7f, HatchSide / 2f + 0.05f), new Vector3(HatchSide + 0.2f, 3.4f, 0.05f)),
+                     (new Vector3(-HatchSide / 2f - 0.05f, 1.7f, 0f), new Vector3(0.05f, 3.4f, HatchSide + 0.2f)),
+                     (new Vector3(HatchSide / 2f + 0.05f, 1.7f, 0f), new Vector3(0.05f, 3.4f, HatchSide + 0.2f)),
+                     (new Vector3(0f, 3.4f, 0f), new Vector3(HatchSide + 0.2f, 0.05f, HatchSide + 0.2f)),
+                 })
+            Prop(world, "Crawl space", Mesh.Primitive(PrimitiveShape.Box), (HatchAt with { Y = Ceiling }) + at, size, dark, null, drop.Transform).ShadowCasting =
+                ShadowCastingMode.Off;
         var creak = world.CreateObject("Creak", drop.Transform);
         var sound = creak.AddComponent<AudioSource>();
         (sound.Clip, sound.SpatialBlend) = (PuzzleSounds.DoorOpens(), 1f);
