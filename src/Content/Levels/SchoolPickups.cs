@@ -24,7 +24,7 @@ public static class SchoolPickups
         (GrilleKeyId, new Vector3(SchoolScene.LaneX + 0.35f, 0f, SchoolScene.HangedZ + 2f)),
     ];
 
-    /// <summary>The key on the janitor's desk that opens the gym's doors, and the one the hanged body drops that opens the grille.</summary>
+    /// <summary>The key on the janitor's board that opens the gym's doors, and the one the hanged body drops that opens the grille.</summary>
     public const string GymKeyId = "school gym key";
     public const string GrilleKeyId = "school grille key";
 

@@ -16,7 +16,7 @@ using static Vorla.Content.Levels.LevelParts;
 namespace Vorla.Content.Levels;
 
 // The corridor's two locks: the grille past the hanged body, opened with the key that falls from it, and the gym's
-// chained doors, opened with the key on the janitor's desk, whose taking sets something hammering on a classroom door.
+// chained doors, opened with the key on the janitor's board, whose taking sets something hammering on a classroom door.
 public static partial class SchoolScene
 {
     /// <summary>The grille's puzzle item number and the gym doors'.</summary>
@@ -31,7 +31,7 @@ public static partial class SchoolScene
     public const float GymDoorsZ = GymNear - 0.15f;
     public const float GymDoorsZoneZ = 38.9f;
 
-    /// <summary>Where the janitor's desk stands with the gym key on it, by the classroom door that is hammered on.</summary>
+    /// <summary>Where the janitor's desk stands, the gym key on the board over it, by the classroom door that is hammered on.</summary>
     public const float JanitorZ = 32.6f;
     public const float BangingDoorZ = 34f;
 
@@ -174,11 +174,11 @@ public static partial class SchoolScene
         var door = BangingDoor(world, parent);
         var key = SchoolPickups.PlaceKey(world, SchoolPickups.GymKeyId, GymKeyNumber, PadlockOf(world, GymKeyNumber));
         // Taken only by a use, never by brushing past the desk, so its taking always wakes the door; the use finds it
-        // anywhere on the board from the eyes' height over the desk.
+        // anywhere on the board from the eyes' height over the desk, and from the corridor's middle.
         key.GetComponent<PuzzlePickup>()!.justPickupAble = true;
         key.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
         var reach = key.GetComponent<BoxCollider>()!;
-        (reach.Size, reach.Center) = (new Vector3(0.8f, 0.8f, 0.3f), new Vector3(0f, 0.4f, 0f));
+        (reach.Size, reach.Center) = (new Vector3(0.8f, 0.8f, 0.8f), new Vector3(0f, 0.4f, 0.25f));
         key.AddComponent<AnimatPickup>().npcsToTrigger = [door];
         var marks = key.AddComponent<DisabledScript>();
         (marks.disableObject, marks.enabledObject) = (world.Find("Marker gym key"), world.Find("Marker gym doors"));

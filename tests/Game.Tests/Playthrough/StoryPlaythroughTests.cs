@@ -164,7 +164,7 @@ public sealed class StoryPlaythroughTests : IDisposable
     }
 
     // The school: the lobby's keypad box opens the main door, the corridor's switch the fire door; the grille opens with the
-    // key the hanged body drops, the gym's doors with the key from the janitor's desk, each used on its padlock; the dead on
+    // key the hanged body drops, the gym's doors with the key from the janitor's board, each used on its padlock; the dead on
     // the way are put down as the player comes near, and the gym's far doors end the level.
     private static void PlaySchool(StoryRun run)
     {

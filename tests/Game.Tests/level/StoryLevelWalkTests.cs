@@ -89,7 +89,7 @@ public sealed class StoryLevelWalkTests
     }
 
     // The school's two locks on the way: the grille stays shut until the key the hanged body drops is used on its padlock,
-    // the gym's doors until the key taken from the janitor's desk is.
+    // the gym's doors until the key taken from the janitor's board is.
     private static void AtSchoolLock(World world, int point)
     {
         var beyond = point switch
