@@ -169,7 +169,7 @@ public static partial class SchoolScene
         Box(world, "Key board", new Vector3(CorridorRight - 0.02f, 1.35f, JanitorZ), new Vector3(0.04f, 0.6f, 0.8f), SurfaceKind.WoodPlanks, parent: parent);
         Lamp(world, "Janitor lamp", new Vector3(CorridorRight - 0.25f, 1.9f, JanitorZ + 0.6f), Warm, 0.9f, 3.5f, seed: 82, parent: parent);
         PuzzleRoom.Label(world, "Janitor sign", "JANITOR", parent, new Vector3(CorridorRight - 0.02f, 2.3f, JanitorZ), 0.07f, new Color(0.85f, 0.8f, 0.6f))
-            .Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
+            .Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
 
         var door = BangingDoor(world, parent);
         var key = SchoolPickups.PlaceKey(world, SchoolPickups.GymKeyId, GymKeyNumber, PadlockOf(world, GymKeyNumber));
@@ -178,7 +178,7 @@ public static partial class SchoolScene
         key.GetComponent<PuzzlePickup>()!.justPickupAble = true;
         key.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
         var reach = key.GetComponent<BoxCollider>()!;
-        (reach.Size, reach.Center) = (new Vector3(0.8f, 0.8f, 0.8f), new Vector3(0f, 0.4f, 0.25f));
+        (reach.Size, reach.Center) = (new Vector3(0.8f, 0.8f, 0.8f), new Vector3(0f, 0.4f, 0.12f));
         key.AddComponent<AnimatPickup>().npcsToTrigger = [door];
         var marks = key.AddComponent<DisabledScript>();
         (marks.disableObject, marks.enabledObject) = (world.Find("Marker gym key"), world.Find("Marker gym doors"));
