@@ -25,18 +25,10 @@ public sealed class ComponentCoverageTests
         ["ZombieAttractor"] = ("the attractors are placed in a later level", null),
         ["LeaveAreaZombieAttractor"] = ("the attractors are placed in a later level", null),
         ["ConexButton"] = ("a set piece of a later level", null),
-        ["MonsterItemTrap"] = ("the factory's monster trigger", "PlatformsAndHazardsTests.Monster_traps_let_their_monsters_out_on_the_use_of_their_item_or_on_the_player_walking_in"),
-        ["PlayerTriggeredInGameAnimation"] = ("a set piece of a later level", "TriggerVolumeTests.Animations_waiting_for_the_player_start_on_entry_and_a_scene_call_flips_listed_components"),
-        ["TriggerInGameAnimation"] = ("a set piece of a later level", "TriggerVolumeTests.Animations_waiting_for_the_player_start_on_entry_and_a_scene_call_flips_listed_components"),
         ["CrashReporting"] = ("no fields and no behaviour", null),
         ["StayAcrossScenes"] = ("the persistent UI keeps itself across loads by its own means", null),
         ["EngFont"] = ("texts take their language from the language assets; nothing shows an English-only caption", null),
         ["EngLang"] = ("texts take their language from the language assets; nothing shows an English-only caption", null),
-        ["DifficulityAutoAim"] = ("a level object shown only on auto-aim presets; no level has one yet", "SettingSwitchTests.An_auto_aim_only_object_follows_the_difficulty_of_the_scene_start_and_not_later_changes"),
-        ["PostProcessingForHigh"] = ("a level object kept only with post-processing on; no level has one yet", "SettingSwitchTests.The_post_processing_object_stays_only_when_the_settings_ask_for_it"),
-        ["MoveTrigger"] = ("the factory's companion is led along move triggers", "CompanionAndCutsceneScriptTests.A_move_chain_leads_the_companion_link_by_link_and_a_link_waits_while_it_is_on_its_way"),
-        ["PuzzleTutorial"] = ("a tutorial step of a later level", null),
-        ["TriggerCameraFix"] = ("the monitor of a story level plays its fixed-camera cutscene", "BombTests.A_camera_spot_plays_its_cutscene_on_the_first_use_only_and_goes_on_after_the_spot_is_put_away"),
         ["LoadFadeHelper"] = ("a picture fade no scene uses", "LoadFadeHelperTests.A_fade_in_and_out_moves_the_alpha_and_the_fade_out_removes_the_picture"),
     };
 
