@@ -26,8 +26,8 @@ public static partial class SchoolScene
     public const float GymRight = 9f;
     private const float GymHeight = 7f;
 
-    /// <summary>Where the placed dead stand: one at the corridor's end, two in the gym.</summary>
-    public static readonly Vector3[] ZombiesAt = [new(-2.6f, 0f, 38f), new(-7f, 0f, 53f), new(5f, 0f, 57f)];
+    /// <summary>Where the placed dead stand: one just behind the gym's chained doors, two further in.</summary>
+    public static readonly Vector3[] ZombiesAt = [new(-2.6f, 0f, 44f), new(-7f, 0f, 53f), new(5f, 0f, 57f)];
 
     // The walkable floors: the lobby, the corridor, the gym.
     private static readonly (Vector3 Min, Vector3 Max)[] Floors =
@@ -64,7 +64,12 @@ public static partial class SchoolScene
         var t = world.CreateObject("Corridor", parent).Transform;
         var (min, max) = Floors[1];
         Span(world, "Corridor floor", min, max, SurfaceKind.Stone, t);
-        Span(world, "Corridor ceiling", new Vector3(CorridorLeft - 0.3f, Ceiling, WallZ), new Vector3(CorridorRight + 0.3f, Ceiling + 0.3f, GymNear), SurfaceKind.Plaster, t);
+        // The ceiling, open only at the hatch the hanged body drops through.
+        var (hatchMin, hatchMax) = (HatchAt - new Vector3(HatchSide / 2f, 0f, HatchSide / 2f), HatchAt + new Vector3(HatchSide / 2f, 0f, HatchSide / 2f));
+        Span(world, "Corridor ceiling", new Vector3(CorridorLeft - 0.3f, Ceiling, WallZ), new Vector3(CorridorRight + 0.3f, Ceiling + 0.3f, hatchMin.Z), SurfaceKind.Plaster, t);
+        Span(world, "Corridor ceiling far", new Vector3(CorridorLeft - 0.3f, Ceiling, hatchMax.Z), new Vector3(CorridorRight + 0.3f, Ceiling + 0.3f, GymNear), SurfaceKind.Plaster, t);
+        Span(world, "Ceiling by the hatch", new Vector3(CorridorLeft - 0.3f, Ceiling, hatchMin.Z), new Vector3(hatchMin.X, Ceiling + 0.3f, hatchMax.Z), SurfaceKind.Plaster, t);
+        Span(world, "Ceiling past the hatch", new Vector3(hatchMax.X, Ceiling, hatchMin.Z), new Vector3(CorridorRight + 0.3f, Ceiling + 0.3f, hatchMax.Z), SurfaceKind.Plaster, t);
         Span(world, "Corridor wall left", new Vector3(CorridorLeft - 0.3f, 0f, WallZ), new Vector3(CorridorLeft, Ceiling, GymNear), SurfaceKind.Plaster, t);
         Span(world, "Corridor wall right", new Vector3(CorridorRight, 0f, WallZ), new Vector3(CorridorRight + 0.3f, Ceiling, GymNear), SurfaceKind.Plaster, t);
         // Lockers along the left wall, in one mesh, and classroom doors on the right.
@@ -76,7 +81,7 @@ public static partial class SchoolScene
         }
         Prop(world, "Lockers", MeshBuilder.Combine("lockers", lockers), Vector3.Zero, Vector3.One, SurfaceMaterials.Get(SurfaceKind.PaintedMetal), null, t);
         blocks.Add((new Vector3(CorridorLeft, 0f, WallZ), new Vector3(CorridorLeft + 0.5f, 1.9f, GymNear)));
-        foreach (var z in new[] { 6.5f, 27f, 34f })
+        foreach (var z in new[] { 6.5f, 27f })
             Box(world, "Classroom door", new Vector3(CorridorRight - 0.03f, 1.05f, z), new Vector3(0.06f, 2.1f, 1f), SurfaceKind.WoodPlanks, parent: t);
         Lamp(world, "Corridor tube", new Vector3(LaneX, 2.95f, CheckpointAZ), Tube, 0.9f, 6f, seed: 72, parent: t);
         Lamp(world, "Corridor tube far", new Vector3(LaneX, 2.95f, 28f), Tube, 1f, 6f, seed: 73, failing: true, t);
@@ -84,6 +89,7 @@ public static partial class SchoolScene
 
         FireDoor(world, t);
         Infirmary(world, t, blocks);
+        Locks(world, t, blocks);
     }
 
     // The fire door: a steel leaf in a wall across the corridor, slid aside into the wall by the switch beside it.

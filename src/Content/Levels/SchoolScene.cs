@@ -16,9 +16,10 @@ namespace Vorla.Content.Levels;
 /// The player starts in the lobby at the origin facing the keypad box on the lobby's far wall; the main door beside
 /// it, at x <see cref="LaneX"/>, opens once the code is in, the circle kit powers the box and the fuses are pulled.
 /// Beyond it the corridor runs along +Z: the sliding fire door opened from the switch on its right, the infirmary
-/// where the weapon goes down, the smoke sensor blinking over it, the hanged body that drops through the ceiling,
-/// the pale figure at the corridor's end that is gone when the player comes near, and the gym with its dead. The
-/// level ends through the gym's far doors.
+/// where the weapon goes down, the smoke sensor blinking over it, the hanged body that drops through a ceiling hatch
+/// and, when its rope gives, lets fall the key of the barred grille beyond; past the grille the janitor's board with
+/// the gym key, the pale figure at the corridor's end that is gone when the player comes near, and the gym's chained
+/// doors that the key opens, the gym with its dead behind them. The level ends through the gym's far doors.
 /// </remarks>
 public static partial class SchoolScene
 {
@@ -43,11 +44,18 @@ public static partial class SchoolScene
     public const float GymFar = 66f;
     public const float EndZ = 63.5f;
 
-    /// <summary>The way through the level, feet positions in order, from the lobby through the unlocked door and the fire door to the gym's far doors.</summary>
+    /// <summary>The way through the level, feet positions in order: from the lobby through the unlocked door and the fire door, past the
+    /// hanged body to the grille (whose key it drops), back over the key and through the grille, to the janitor's desk and the gym's doors,
+    /// and through the gym to its far doors.</summary>
     public static readonly Vector3[] Path =
     [
-        new(LaneX, 0f, -0.6f), new(LaneX, 0f, 3.5f), new(LaneX, 0f, FireDoorZ + 1.5f), new(LaneX, 0f, GymNear + 2f), new(LaneX, 0f, EndZ),
+        new(LaneX, 0f, -0.6f), new(LaneX, 0f, 3.5f), new(LaneX, 0f, FireDoorZ + 1.5f), new(LaneX, 0f, GrilleZoneZ), new(LaneX, 0f, HangedZ + 1f),
+        new(LaneX, 0f, GrilleZoneZ), new(LaneX, 0f, JanitorZ), new(LaneX, 0f, GymDoorsZoneZ), new(LaneX, 0f, GymNear + 2f), new(LaneX, 0f, EndZ),
     ];
+
+    /// <summary>The points of <see cref="Path"/> reached with the grille shut and with the gym's doors shut, where their keys are used.</summary>
+    public const int AtGrille = 5;
+    public const int AtGymDoors = 7;
 
     // The school's palette: pale moonlight blue through the windows, sickly tubes, one warm lamp in the infirmary.
     private static readonly Color Tube = new(0.78f, 0.9f, 1f);
@@ -66,7 +74,8 @@ public static partial class SchoolScene
         CloseUpKeypadScene.Place(world, doorway: false);
         Corridor(world, school, blocks);
         Gym(world, school, blocks);
-        Scripts(world);
+        var corridor = school.Find("Corridor")!;
+        Scripts(world, corridor);
 
         Characters.Manager(world);
         LevelWeapons.Pool(world);
@@ -80,7 +89,9 @@ public static partial class SchoolScene
         Exit(world, school, lobby);
         SchoolPickups.Place(world);
         var gameplay = LevelFrame.Finish(world, Spawn, new Vector3(-1.5f, 60f, 32f), new Vector3(GymRight - 3f, 0f, GymFar - 3f), 80f,
-            [.. markers[..^1], new MapRig.Marker("checkpoint C", new Vector3(LaneX, 0f, CheckpointCZ), new Color(0.95f, 0.8f, 0.3f)), markers[^1]]);
+            [.. markers[..^1], new MapRig.Marker("checkpoint C", new Vector3(LaneX, 0f, CheckpointCZ), new Color(0.95f, 0.8f, 0.3f)), .. LockMarks, markers[^1]]);
+        JanitorDesk(world, corridor);
+        ShowMarks(world, corridor);
         LevelFrame.Story(gameplay, zombies);
         LevelFrame.Arm(world, [Vorla.Game.flow.Helpers.WEAPON_KNIFE, Vorla.Game.flow.Helpers.WEAPON_COLT_M1911]);
     }

@@ -35,9 +35,15 @@ public static class ZonedScene
         PuzzleRoom.Build(world, "Storeroom", halfWidth: 3f, depth: 9f);
         Box(world, "Crate", KeyAt with { Y = 0.45f }, new Vector3(0.8f, 0.9f, 0.8f), SurfaceKind.WeatheredBoards);
         Cage(world);
-        var spot = Padlock(world);
-        var zone = Zone(world, spot);
-        _ = zone;
+        var spot = Padlock(world, new Vector3(DoorWidth / 2f - 0.15f, 1.1f, CageZ - 0.08f));
+        Zone(world, "Cage Zone", PuzzleNumber, new Vector3(0f, 1.25f, ZoneZ), new Vector3(3.4f, 2.5f, 2.4f), spot, zone =>
+        {
+            var hinge = world.CreateObject("Hinge", zone);
+            hinge.Transform.Position = new Vector3(-DoorWidth / 2f, 0f, CageZ);
+            Box(world, "Cage Door", new Vector3(0f, 1.15f, CageZ), new Vector3(DoorWidth, 2.3f, 0.06f), SurfaceKind.RustedMetal, parent: hinge.Transform);
+            spot.Transform.SetParent(hinge.Transform, true);
+            return new AnimationClip("cage door opens").EulerAngles("Hinge", (0f, Vector3.Zero), (DoorSwingSeconds, new Vector3(0f, -105f, 0f), Easing.EaseOut));
+        });
         PickupTemplates.PlacePuzzle(world, PickupTemplates.Puzzle(world, PuzzleNumber), KeyId, KeyAt, spot.GetComponent<ShowInventory>()!);
 
         // What the cage keeps: a shelf lit by a bulb of its own, so the open door shows something worth the key.
@@ -55,13 +61,14 @@ public static class ZonedScene
         Box(world, "Cage Top", new Vector3(0f, 2.65f, CageZ), new Vector3(DoorWidth, 0.7f, 0.08f), SurfaceKind.RustedMetal);
     }
 
-    // The padlock on the door's edge: hidden until the player stands in the zone, its rattle the hint that a key is missing.
-    private static SceneObject Padlock(World world)
+    /// <summary>A padlock at <paramref name="at"/> to use a puzzle item on: hidden until the player stands in its zone, glinting, its rattle the hint that the item is missing.</summary>
+    /// <remarks><paramref name="reach"/> is the size of the box the use ray finds, 30 by 30 by 12 cm unless given.</remarks>
+    public static SceneObject Padlock(World world, Vector3 at, string name = "Padlock", Vector3? reach = null)
     {
-        var spot = world.CreateObject("Padlock");
+        var spot = world.CreateObject(name);
         spot.Tag = "Usable";
-        spot.Transform.Position = new Vector3(DoorWidth / 2f - 0.15f, 1.1f, CageZ - 0.08f);
-        spot.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.3f, 0.12f);
+        spot.Transform.Position = at;
+        spot.AddComponent<BoxCollider>().Size = reach ?? new Vector3(0.3f, 0.3f, 0.12f);
         var body = world.CreateObject("Lock Body", spot.Transform);
         body.Transform.Position = spot.Transform.Position;
         body.Transform.LocalScale = new Vector3(0.14f, 0.18f, 0.07f);
@@ -85,28 +92,25 @@ public static class ZonedScene
         return spot;
     }
 
-    // The zone in front of the cage; its own animation swings the door on its hinge.
-    private static ZonedPuzzleAnimations Zone(World world, SceneObject spot)
+    /// <summary>The zone of puzzle <paramref name="number"/>: a trigger box where the player shows <paramref name="spot"/>, its animation the clip
+    /// <paramref name="parts"/> returns once it has made the moving parts under the zone's transform (the clip's paths start there).</summary>
+    public static ZonedPuzzleAnimations Zone(World world, string name, int number, Vector3 center, Vector3 size, SceneObject spot, Func<Transform, AnimationClip> parts)
     {
-        var obj = world.CreateObject("Cage Zone");
+        // Built inactive, so the zone hands itself to its spot before anything starts.
+        var obj = world.CreateObject(name);
         obj.SetActive(false);
-        obj.Transform.Position = new Vector3(0f, 1.25f, ZoneZ);
+        obj.Transform.Position = center;
         var box = obj.AddComponent<BoxCollider>();
-        (box.Size, box.IsTrigger) = (new Vector3(3.4f, 2.5f, 2.4f), true);
-
-        var hinge = world.CreateObject("Hinge", obj.Transform);
-        hinge.Transform.Position = new Vector3(-DoorWidth / 2f, 0f, CageZ);
-        Box(world, "Cage Door", new Vector3(0f, 1.15f, CageZ), new Vector3(DoorWidth, 2.3f, 0.06f), SurfaceKind.RustedMetal, parent: hinge.Transform);
-        spot.Transform.SetParent(hinge.Transform, true);
+        (box.Size, box.IsTrigger) = (size, true);
+        var clip = parts(obj.Transform);
 
         var machine = obj.AddComponent<AnimationStateMachine>();
-        var definition = new StateMachineDefinition("cage door");
-        definition.BaseLayer.AddState("Open",
-            new AnimationClip("cage door opens").EulerAngles("Hinge", (0f, Vector3.Zero), (DoorSwingSeconds, new Vector3(0f, -105f, 0f), Easing.EaseOut)));
+        var definition = new StateMachineDefinition(name);
+        definition.BaseLayer.AddState("Open", clip);
         machine.Definition = definition;
 
         var zone = obj.AddComponent<ZonedPuzzleAnimations>();
-        (zone.puzzle_number, zone.pointerOfPuzzle) = (PuzzleNumber, spot);
+        (zone.puzzle_number, zone.pointerOfPuzzle) = (number, spot);
         obj.SetActive(true);
         return zone;
     }

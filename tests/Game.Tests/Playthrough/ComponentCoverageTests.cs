@@ -17,9 +17,6 @@ public sealed class ComponentCoverageTests
     /// <remarks>A gap with no headless test yet says so with null.</remarks>
     private static readonly Dictionary<string, (string Reason, string? CoveredBy)> KnownGaps = new()
     {
-        ["BasePickupable"] = ("the older pickup base; world pickups are placed with the inventory's pickups", null),
-        ["PuzzleItem"] = ("puzzle items are placed with the inventory's pickups", "UseTapTests.A_tap_uses_the_object_once_in_the_right_order_and_a_hold_does_nothing"),
-        ["AnimatPickup"] = ("placed with the pickups of a later level", "InteractablesTests.A_picked_up_animation_starter_wakes_its_animators_and_goes"),
         ["HungerText"] = ("made by the player only once hunger is switched on, which no level does", "VitalsDisplayTests.Thirst_shows_while_it_is_used_and_hunger_appears_only_once_it_is_switched_on"),
         ["BossChasingSfx"] = ("on the boss, which the fight makes from its template after the first launch", "BossFightTests.A_sight_lost_for_a_moment_leaves_the_sound_where_the_last_change_sends_it"),
         ["BossController"] = ("on the boss, which the fight makes from its template after the first launch", "DamageTests.A_boss_loses_at_most_150_a_hit_and_hands_over_to_its_fight_once_where_it_fell"),
@@ -27,15 +24,11 @@ public sealed class ComponentCoverageTests
         ["GarbageZombieAttractor"] = ("the attractors are placed in a later level", "AimAndSlowMotionTests.An_attractor_calls_the_zombies_near_the_player_not_near_itself"),
         ["ZombieAttractor"] = ("the attractors are placed in a later level", null),
         ["LeaveAreaZombieAttractor"] = ("the attractors are placed in a later level", null),
-        ["RagdollStart"] = ("bodies placed already dead lie in a later level", null),
         ["ConexButton"] = ("a set piece of a later level", null),
-        ["DisabledScript"] = ("the school's scripting", "TriggerVolumeTests.A_destroyed_switch_hides_one_object_and_shows_another_also_at_unload"),
-        ["ToggleMapSign"] = ("the map signs of a later level", "TriggerVolumeTests.A_map_sign_toggle_acts_at_every_enable"),
         ["CrashReporting"] = ("no fields and no behaviour", null),
         ["StayAcrossScenes"] = ("the persistent UI keeps itself across loads by its own means", null),
         ["EngFont"] = ("texts take their language from the language assets; nothing shows an English-only caption", null),
         ["EngLang"] = ("texts take their language from the language assets; nothing shows an English-only caption", null),
-        ["FixedJointJS"] = ("the school's hanged-ragdoll scare", "CompanionAndCutsceneScriptTests.A_ragdoll_drop_fires_once_then_animates_and_clears_its_objects_on_time"),
         ["LoadFadeHelper"] = ("a picture fade no scene uses", "LoadFadeHelperTests.A_fade_in_and_out_moves_the_alpha_and_the_fade_out_removes_the_picture"),
     };
 

@@ -163,8 +163,9 @@ public sealed class StoryPlaythroughTests : IDisposable
         run.Until(() => run.World.Scenes.ActiveIndex != index, MathF.Max(OutbreakScene.Length, ConvoyScene.Length) + 20);
     }
 
-    // The school: the lobby's keypad box opens the main door, the corridor's switch the fire door; the dead on the way are
-    // put down as the player comes near, and the gym's far doors end the level.
+    // The school: the lobby's keypad box opens the main door, the corridor's switch the fire door; the grille opens with the
+    // key the hanged body drops, the gym's doors with the key from the janitor's board, each used on its padlock; the dead on
+    // the way are put down as the player comes near, and the gym's far doors end the level.
     private static void PlaySchool(StoryRun run)
     {
         var world = run.World;
@@ -173,6 +174,7 @@ public sealed class StoryPlaythroughTests : IDisposable
         fuses.FuseAction();
         fuses.interactablePuzzle!.Action();
         run.Seconds(2);
+        var padlocks = world.FindComponents<ShowInventory>(includeInactive: true).ToDictionary(s => s.zonedPuzzleAnimations!.puzzle_number);
         for (var i = 0; i < SchoolScene.Path.Length; i++)
         {
             if (i == 2)
@@ -182,6 +184,23 @@ public sealed class StoryPlaythroughTests : IDisposable
             }
             run.KillWithin(25f);
             run.WalkTo(SchoolScene.Path[i]);
+            if (i == SchoolScene.AtGrille - 2)
+            {
+                var fallen = world.AllObjects().Single(o => o.Name == "Fallen key");
+                run.Until(() => fallen.ActiveSelf, SchoolScene.RopeHolds + 3);
+            }
+            if (i == SchoolScene.AtGymDoors)
+            {
+                var key = world.FindComponents<Vorla.Game.inventory.PuzzlePickup>(true).Single(p => p.pickup_id == SchoolPickups.GymKeyId);
+                key.Object.SendMessageUpwards("PickUpItem", run.Player.Object);
+            }
+            if (i is SchoolScene.AtGrille or SchoolScene.AtGymDoors)
+            {
+                var padlock = padlocks[i == SchoolScene.AtGrille ? SchoolScene.GrilleKeyNumber : SchoolScene.GymKeyNumber];
+                Assert.True(padlock.isSolved, $"no key for {padlock.Name}");
+                padlock.Action();
+                run.Seconds(ZonedPuzzleAnimations.AnimationDelay + 2);
+            }
         }
     }
 

@@ -261,6 +261,83 @@ public sealed class StoryLevelScriptTests : IDisposable
         Assert.False(ghost.ActiveSelf);
     }
 
+    private Vector3 PartOf(string body, string part) =>
+        World.AllObjects().Single(o => o.Name == body).Transform.Find(Vorla.Content.Enemies.ZombieTemplate.BodyName + "/" +
+            Vorla.Content.Enemies.ZombieTemplate.PartPaths[part])!.Position;
+
+    [Fact]
+    public void The_hanged_body_drops_through_its_hatch_hangs_on_its_rope_and_falls_with_the_grille_key_when_the_rope_gives()
+    {
+        Start(SchoolScene.Index);
+        var fallen = World.AllObjects().Single(o => o.Name == "Fallen key");
+        var scareMark = World.AllObjects().Single(o => o.Name == "Marker hanged body");
+        var keyMark = World.AllObjects().Single(o => o.Name == "Marker grille key");
+        StandAt(SchoolScene.LaneX, SchoolScene.HangedZ - 2f, 1);
+        Assert.True(PartOf("Hanged body", "Head").Y > 3.2f, "the hanged body shows below the ceiling before its drop");
+        Assert.False(scareMark.ActiveSelf || keyMark.ActiveSelf || fallen.ActiveSelf);
+
+        StandAt(SchoolScene.LaneX, SchoolScene.HangedZ, 1.5);
+        // On its rope: below the ceiling, the feet off the floor.
+        var head = PartOf("Hanged body", "Head");
+        Assert.InRange(head.Y, 1.8f, 3.2f);
+        Assert.InRange(PartOf("Hanged body", "LowerLeg.L").Y, 0.4f, 2f);
+        Assert.True(scareMark.ActiveSelf);
+        Assert.False(fallen.ActiveSelf);
+        Assert.True(World.AllObjects().Single(o => o.Name == "Key on the body").ActiveSelf);
+
+        GameClock.RunSeconds(World, SchoolScene.RopeHolds + 2);
+        Assert.True(PartOf("Hanged body", "Head").Y < 0.8f, $"the body still hangs with its head at {PartOf("Hanged body", "Head")}");
+        Assert.True(fallen.ActiveSelf);
+        Assert.False(World.AllObjects().Single(o => o.Name == "Key on the body").ActiveSelf);
+        // The map's mark moves from the body to the key.
+        Assert.False(scareMark.ActiveSelf);
+        Assert.True(keyMark.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_dead_lying_in_the_school_stand_still_until_they_fall_two_seconds_in_and_then_lie_on_the_floor()
+    {
+        World.Scenes.Load(SchoolScene.Index);
+        GameClock.Frames(World, 2);
+        var dead = World.AllObjects().Where(o => o.Name == "Dead body").ToArray();
+        Assert.Equal(SchoolScene.LyingDead.Length, dead.Length);
+        Assert.All(dead, d => Assert.All(d.GetComponentsInChildren<Vorla.Engine.Physics.Rigidbody>(true), b => Assert.True(b.IsKinematic)));
+        GameClock.RunSeconds(World, 1.8);
+        Assert.All(dead, d => Assert.False(d.GetComponent<CharacterDamage>()!.ragdollActive));
+        GameClock.RunSeconds(World, 4);
+        foreach (var body in dead)
+        {
+            Assert.All(body.GetComponentsInChildren<Vorla.Engine.Physics.Rigidbody>(true), b => Assert.False(b.IsKinematic));
+            var head = body.Transform.Find(Vorla.Content.Enemies.ZombieTemplate.BodyName + "/" + Vorla.Content.Enemies.ZombieTemplate.PartPaths["Head"])!;
+            Assert.True(head.Position.Y < 1f, $"a body by {body.Transform.Position} still stands, its head at {head.Position}");
+        }
+    }
+
+    [Fact]
+    public void Taking_the_gym_key_sets_the_classroom_door_shaking_and_moves_the_map_mark_from_the_desk_to_the_gym_doors()
+    {
+        Start(SchoolScene.Index);
+        var door = World.AllObjects().Single(o => o.Name == "Banging door");
+        var shaking = door.GetComponent<Vorla.Engine.Animation.AnimationStateMachine>()!;
+        var deskMark = World.AllObjects().Single(o => o.Name == "Marker gym key");
+        var doorsMark = World.AllObjects().Single(o => o.Name == "Marker gym doors");
+        var key = World.FindComponents<PuzzlePickup>(true).Single(p => p.pickup_id == SchoolPickups.GymKeyId);
+        StandAt(SchoolScene.LaneX, SchoolScene.JanitorZ, 1);
+        Assert.False(shaking.Enabled);
+        Assert.True(deskMark.ActiveSelf);
+        Assert.False(doorsMark.ActiveSelf);
+        // Brushing past the desk does not take it; a use does.
+        StandAt(SchoolScene.CorridorRight - 0.9f, SchoolScene.JanitorZ, 0.5);
+        Assert.True(Component.Exists(key.Object) && key.Object.ActiveInHierarchy);
+        key.Object.SendMessageUpwards("PickUpItem", Player.Object);
+        GameClock.RunSeconds(World, 0.5);
+        Assert.True(shaking.Enabled);
+        Assert.False(Component.Exists(key.Object));
+        Assert.False(deskMark.ActiveSelf);
+        Assert.True(doorsMark.ActiveSelf);
+        Assert.True(World.FindComponents<ShowInventory>(true).Single(s => s.zonedPuzzleAnimations!.puzzle_number == SchoolScene.GymKeyNumber).isSolved);
+    }
+
     public static TheoryData<int, string, float> PlacedPickups()
     {
         var data = new TheoryData<int, string, float>();

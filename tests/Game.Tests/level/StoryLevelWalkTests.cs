@@ -2,6 +2,7 @@ using System.Numerics;
 using Vorla.Content.Levels;
 using Vorla.Engine.Core;
 using Vorla.Game.flow;
+using Vorla.Game.inventory;
 using Vorla.Game.player;
 using Vorla.Game.puzzles;
 
@@ -88,6 +89,47 @@ public sealed class StoryLevelWalkTests
         GameClock.RunSeconds(world, 2);
     }
 
+    // The school's two locks on the way: the grille stays shut until the key the hanged body drops is used on its padlock,
+    // the gym's doors until the key taken from the janitor's board is.
+    private static void AtSchoolLock(World world, int point)
+    {
+        var beyond = point switch
+        {
+            SchoolScene.AtGrille - 2 or SchoolScene.AtGrille => SchoolScene.GrilleZ + 1.5f,
+            SchoolScene.AtGymDoors => SchoolScene.GymNear + 1f,
+            _ => float.NaN,
+        };
+        if (float.IsNaN(beyond)) return;
+        Assert.False(WalkTo(world, new Vector3(SchoolScene.LaneX, 0f, beyond), 3), "walked through the shut lock");
+        if (point == SchoolScene.AtGrille - 2)
+        {
+            // Stopped at the grille, the player waits for the rope to give and the key to fall behind him.
+            var fallen = world.AllObjects().Single(o => o.Name == "Fallen key");
+            GameClock.RunUntil(world, () => fallen.ActiveSelf, SchoolScene.RopeHolds + 3);
+            return;
+        }
+        if (point == SchoolScene.AtGymDoors)
+        {
+            var key = world.FindComponents<PuzzlePickup>(true).Single(p => p.pickup_id == Vorla.Content.Levels.SchoolPickups.GymKeyId);
+            Assert.True(key.Object.ActiveInHierarchy, "the gym key is gone before it was taken");
+            Use(world, key.Object);
+        }
+        var spot = world.FindComponents<ShowInventory>(true).Single(s => s.zonedPuzzleAnimations!.puzzle_number ==
+            (point == SchoolScene.AtGrille ? SchoolScene.GrilleKeyNumber : SchoolScene.GymKeyNumber));
+        Assert.True(spot.Object.ActiveSelf, $"the padlock {spot.Name} does not show with the player in its zone");
+        Use(world, spot.Object);
+        GameClock.RunSeconds(world, ZonedPuzzleAnimations.AnimationDelay + 2);
+    }
+
+    // What a use tap on the object does.
+    private static void Use(World world, SceneObject target)
+    {
+        target.GetComponent<PuzzleSystem>()?.Action();
+        target.GetComponent<PuzzleItem>()?.AddToInventory();
+        target.SendMessageUpwards("PickUpItem", Player(world).Object);
+        GameClock.Frames(world, 2);
+    }
+
     private static Vector3[] PathOf(int index) => index switch
     {
         FactoryScene.Index => FactoryScene.Path,
@@ -127,12 +169,14 @@ public sealed class StoryLevelWalkTests
         var director = world.FindComponent<BaseSceneGameplay>();
         Assert.NotNull(director);
         var player = Player(world);
-        foreach (var point in path)
+        for (var i = 0; i < path.Length; i++)
         {
+            var point = path[i];
             Assert.False(director.IsOver, $"the level ended before {point}");
             Assert.True(player.hitPoints > 50f, $"{player.hitPoints} health left before {point}");
             Assert.True(WalkTo(world, point, 40),
                 $"stuck at {Player(world)?.Transform.Position} with {Player(world)?.hitPoints} health on the way to {point}, in scene {world.Scenes.ActiveIndex}");
+            if (index == SchoolScene.Index) AtSchoolLock(world, i);
         }
         GameClock.RunUntil(world, () => director.IsOver, 6);
         if (index == SchoolScene.Index)
