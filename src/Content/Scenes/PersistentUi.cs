@@ -226,8 +226,8 @@ public static class PersistentUi
         // second fire control; the places of controls the HUD does not have are left empty.
         manager.disable_these_in_hidden_hud_mode = [null!, use.Object, run.Object, pauseButton.Object, null!, null!, null!, null!, null!, null!, null!, null!, null!];
 
-        var carried = UiFactory.Image(hud.Transform, "CarriedWeapons", new Vector2(-30f, -120f), new Vector2(260f, 80f),
-            new Color(0f, 0f, 0f, 0.35f), null, new Vector2(1f, 1f));
+        // A bare holder: each carried weapon's widget brings its own backdrop, so with nothing carried nothing shows there.
+        var carried = UiFactory.Element(hud.Transform, "CarriedWeapons", new Vector2(-30f, -120f), new Vector2(260f, 80f), new Vector2(1f, 1f));
         manager.carried_weapon_panel = carried.Object;
 
         var subtitle = UiFactory.Image(hud.Transform, "SubtitleBg", new Vector2(0f, -140f), new Vector2(900f, 70f), new Color(0f, 0f, 0f, 0.5f),

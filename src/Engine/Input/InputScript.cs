@@ -5,9 +5,10 @@ namespace Vorla.Engine.Input;
 /// <summary>A scripted run's input: timed commands read from a text file, one per line.</summary>
 /// <remarks>
 /// Lines read "SECONDS press|release|tap ACTION", "SECONDS axis NAME VALUE", "SECONDS click OBJECT",
-/// "SECONDS set OBJECT VALUE", "SECONDS screenshot PATH" or "SECONDS quit". Seconds are unscaled time since the
-/// program started; names may hold blanks (an axis or set value is the last word). Blank lines and lines starting with '#' are skipped. Commands run in
-/// time order, lines of equal time in file order.
+/// "SECONDS set OBJECT VALUE", "SECONDS wait SCENE LIMIT", "SECONDS screenshot PATH" or "SECONDS quit". Seconds are
+/// unscaled time since the program started, not counting the time a "wait" held the script; names may hold blanks (an
+/// axis or set value and a wait's limit are the last word). Blank lines and lines starting with '#' are skipped.
+/// Commands run in time order, lines of equal time in file order.
 /// </remarks>
 public sealed class InputScript
 {
@@ -67,6 +68,15 @@ public sealed class InputScript
                         throw new InputScriptException(source, number, $"'{valueText}' is not an axis value", line);
                     return Make(InputScriptCommandKind.Axis, name, value);
                 }
+            case "wait":
+                {
+                    var cut = argument.LastIndexOfAny([' ', '\t']);
+                    if (cut < 0) throw new InputScriptException(source, number, "wait needs a scene and a limit in seconds", line);
+                    var limitText = argument[(cut + 1)..];
+                    if (!float.TryParse(limitText, NumberStyles.Float, CultureInfo.InvariantCulture, out var limit) || !float.IsFinite(limit) || limit <= 0f)
+                        throw new InputScriptException(source, number, $"'{limitText}' is not a limit in seconds (a number above 0)", line);
+                    return Make(InputScriptCommandKind.WaitScene, argument[..cut].Trim(), limit);
+                }
             case "set":
                 {
                     var cut = argument.LastIndexOfAny([' ', '\t']);
@@ -77,7 +87,7 @@ public sealed class InputScript
                 }
             default:
                 throw new InputScriptException(source, number,
-                    $"unknown command '{verb}' (known: press, release, tap, axis, click, set, screenshot, quit)", line);
+                    $"unknown command '{verb}' (known: press, release, tap, axis, click, set, wait, screenshot, quit)", line);
         }
 
         string Required(string value, string what) =>

@@ -3,8 +3,8 @@ namespace Vorla.Engine.Input;
 /// <summary>One command of an input script.</summary>
 /// <param name="Time">Seconds of unscaled time since the program started at which it runs.</param>
 /// <param name="Kind">What it does.</param>
-/// <param name="Argument">The action, axis or object name, or the screenshot path; empty for quit.</param>
-/// <param name="Value">The axis value; 0 for other kinds.</param>
+/// <param name="Argument">The action, axis, object or scene name, or the screenshot path; empty for quit.</param>
+/// <param name="Value">The axis value, or a wait's limit in seconds; 0 for other kinds.</param>
 /// <param name="LineNumber">The line it was read from, counting from 1.</param>
 /// <param name="Line">The line as written, without surrounding blanks.</param>
 /// <param name="Text">The value of "set" as written; empty for other kinds.</param>

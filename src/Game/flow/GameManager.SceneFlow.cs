@@ -212,6 +212,8 @@ public partial class GameManager
         if (animation_levels.Contains(current_saved_game.current_level))
         {
             SetAll(disable_these_in_animation_level, false);
+            // The video covers the screen: no health, thirst or ammunition of a player who is not playing over it.
+            _tovekplayer?.HideValueDisplays(true);
             yield return Wait.Seconds(2);
             SkipVideoBtn?.SetActive(true);
         }

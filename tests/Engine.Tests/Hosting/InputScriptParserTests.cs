@@ -17,6 +17,8 @@ public class InputScriptParserTests
     [InlineData("8 set Brightness Slider 14.5", 8.0, InputScriptCommandKind.Set, "Brightness Slider", 14.5f)]
     [InlineData("8 set QualityDropdown High", 8.0, InputScriptCommandKind.Set, "QualityDropdown", 0f)]
     [InlineData("1e1 quit", 10.0, InputScriptCommandKind.Quit, "", 0f)]
+    [InlineData("9 wait school 60", 9.0, InputScriptCommandKind.WaitScene, "school", 60f)]
+    [InlineData("9 wait main menu 2.5", 9.0, InputScriptCommandKind.WaitScene, "main menu", 2.5f)]
     public void A_good_line_reads_as_its_command(string line, double time, InputScriptCommandKind kind, string argument, float value)
     {
         var command = Assert.Single(InputScript.Parse(line).Commands);
@@ -44,6 +46,11 @@ public class InputScriptParserTests
     [InlineData("2 axis Horizontal Infinity", "'Infinity' is not an axis value")]
     [InlineData("2 quit now", "quit takes nothing after it")]
     [InlineData("2 set BrightnessSlider", "set needs an object name and a value")]
+    [InlineData("2 wait school", "wait needs a scene and a limit")]
+    [InlineData("2 wait", "wait needs a scene and a limit")]
+    [InlineData("2 wait school soon", "'soon' is not a limit in seconds")]
+    [InlineData("2 wait school 0", "'0' is not a limit in seconds")]
+    [InlineData("2 wait school -5", "'-5' is not a limit in seconds")]
     public void A_bad_line_is_an_error_naming_its_line(string line, string problem)
     {
         var text = "# a scripted run\n\n0 press Fire\n" + line + "\n9 quit\n";

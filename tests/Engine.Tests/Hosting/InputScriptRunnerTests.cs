@@ -89,4 +89,52 @@ public sealed class InputScriptRunnerTests : IDisposable
         Run(1);
         Assert.Equal(["1 click Yes"], rig.Calls);
     }
+
+    // Scenes for the waits: "menu" (index 1) and "level" (index 2), built empty.
+    private void RegisterScenes()
+    {
+        _world.Scenes.Register(new Vorla.Engine.Scenes.SceneDefinition(1, "menu", _ => { }));
+        _world.Scenes.Register(new Vorla.Engine.Scenes.SceneDefinition(2, "level", _ => { }));
+        _world.Scenes.Load("menu");
+    }
+
+    [Theory]
+    // The level loads at frame 120 (2 s): the wait at 1 s holds the script a second, so what follows comes a second late.
+    [InlineData("level", 120, new[] { "30 tap A", "120 tap B", "150 tap C" })]
+    [InlineData("2", 120, new[] { "30 tap A", "120 tap B", "150 tap C" })]
+    // Already loaded when the wait comes due: no hold, the times stay as written.
+    [InlineData("menu", 120, new[] { "30 tap A", "60 tap B", "90 tap C" })]
+    // Loaded before the wait's time: no hold either.
+    [InlineData("level", 45, new[] { "30 tap A", "60 tap B", "90 tap C" })]
+    public void A_wait_holds_later_commands_until_its_scene_is_loaded_and_they_keep_their_spacing_after_it(string scene, int loadFrame, string[] calls)
+    {
+        RegisterScenes();
+        var rig = _world.AddSystem(new Rig());
+        _world.AddSystem(new InputScriptRunner(InputScript.Parse($"0.5 tap A\n1 wait {scene} 30\n1 tap B\n1.5 tap C\n")));
+
+        for (var frame = 1; frame <= 200; frame++)
+        {
+            _world.Tick(Frame);
+            if (frame == loadFrame - 1) _world.Scenes.Load("level");
+        }
+
+        Assert.Equal(calls, rig.Calls);
+        Assert.True(_world.Log.Contains($"input script: scene '{scene}' playing after a wait of"));
+    }
+
+    [Fact]
+    public void A_wait_past_its_limit_logs_an_error_quits_and_runs_nothing_after_it()
+    {
+        RegisterScenes();
+        var rig = _world.AddSystem(new Rig());
+        var runner = _world.AddSystem(new InputScriptRunner(InputScript.Parse("0.5 wait level 1\n0.6 tap A\n")));
+
+        Run(200);
+
+        Assert.True(_world.Application.QuitRequested);
+        Assert.InRange(_world.Time.FrameCount, 89, 92);
+        Assert.Contains(_world.Log.Recent, e => e.Kind == Vorla.Engine.Services.LogKind.Error && e.Message.Contains("line 1: scene 'level' not loaded within 1 s"));
+        Assert.Empty(rig.Calls);
+        Assert.True(runner.Finished);
+    }
 }

@@ -1,3 +1,4 @@
+using Vorla.Engine.UI;
 using Vorla.Game.flow;
 using Vorla.Game.flow.save;
 using Vorla.Game.inventory;
@@ -87,6 +88,31 @@ public sealed class CarriedPairTests : IDisposable
         Assert.Equal("6 | ", Rows);
         View(2).is_among_the_two_carried = true;
         Assert.Equal("6 | 2", Rows);
+    }
+
+    // What the HUD draws over the carried weapons' place: each visible graphic with some colour, named by the carried
+    // widget it belongs to (or by itself when it belongs to none).
+    private string[] DrawnInCarriedPanel() =>
+        _w.Manager.carried_weapon_panel!.GetComponentsInChildren<UiGraphic>()
+            .Where(g => g.Enabled && g.Object.ActiveInHierarchy && g.Color.A > 0f)
+            .Select(g => WidgetOf(g.Transform)).Distinct().ToArray();
+
+    private static string WidgetOf(Vorla.Engine.Core.Transform t)
+    {
+        for (var at = t; at is not null; at = at.Parent)
+            if (at.Object.GetComponent<BaseObserverCarriedWeapon>() is not null) return at.Object.Name;
+        return t.Object.Name;
+    }
+
+    [Fact]
+    public void With_nothing_carried_the_hud_draws_nothing_where_the_carried_weapons_go_and_a_carried_weapon_shows_its_widget()
+    {
+        _w.Manager.carried_weapon_panel!.SetActive(true);
+        _w.Page.ResetCarriedWeapons();
+        Assert.Empty(DrawnInCarriedPanel());
+
+        View(3).is_among_the_two_carried = true;
+        Assert.Equal(["CarriedIWeapon3"], DrawnInCarriedPanel());
     }
 
     [Fact]
