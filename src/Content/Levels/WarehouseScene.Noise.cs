@@ -63,6 +63,8 @@ public static partial class WarehouseScene
         Span(world, "Container floor", new Vector3(min.X + 0.06f, 0f, mouth), new Vector3(max.X - 0.06f, 0.1f, back), new Color(0.12f, 0.1f, 0.08f),
             "Metal", yard);
 
+        // A lamp before the doors, so the box and its button are found from the gate.
+        LampPost(world, "Container lamp", new Vector3(min.X - 1f, 0f, mouth - 1.6f), 3.4f, new Color(0.62f, 0.72f, 1f), 1.2f, 8f, seed: 87, parent: yard);
         var doors = ContainerDoors(world, min.X, max.X, mouth, size.Y, paint, yard);
         ControlBox(world, doors, yard);
     }
@@ -84,7 +86,7 @@ public static partial class WarehouseScene
             // The locking bars down the middle of each leaf.
             foreach (var bar in new[] { 0.3f, 0.75f })
                 Prop(world, name + " bar", Mesh.Primitive(PrimitiveShape.Cylinder), new Vector3(x + side * width * bar, height / 2f, z - 0.1f),
-                    new Vector3(0.04f, height - 0.2f, 0.04f), SurfaceMaterials.Get(SurfaceKind.PaintedMetal), null, hinge.Transform);
+                    new Vector3(0.04f, (height - 0.2f) / 2f, 0.04f), SurfaceMaterials.Get(SurfaceKind.PaintedMetal), null, hinge.Transform);
         }
 
         var bang = world.CreateObject("Container doors bang", doors.Transform);
@@ -107,18 +109,18 @@ public static partial class WarehouseScene
         return machine;
     }
 
-    // A grey box on a post by the doors with a red button; used, the button lights green and the doors open.
+    // A grey box on a post by the doors with a red button at eye height; used, the button lights green and the doors open.
     private static void ControlBox(World world, AnimationStateMachine doors, Transform yard)
     {
         var foot = ContainerButtonAt;
-        Span(world, "Container control post", foot + new Vector3(-0.05f, 0f, -0.05f), foot + new Vector3(0.05f, 1.1f, 0.05f), SurfaceKind.PaintedMetal, yard);
-        Box(world, "Container control box", foot + new Vector3(0f, 1.3f, 0f), new Vector3(0.34f, 0.4f, 0.2f), new Color(0.3f, 0.32f, 0.3f), "Metal",
+        Span(world, "Container control post", foot + new Vector3(-0.05f, 0f, -0.05f), foot + new Vector3(0.05f, 1.25f, 0.05f), SurfaceKind.PaintedMetal, yard);
+        Box(world, "Container control box", foot + new Vector3(0f, 1.45f, 0f), new Vector3(0.34f, 0.4f, 0.2f), new Color(0.3f, 0.32f, 0.3f), "Metal",
             parent: yard);
-        var button = Box(world, "Container button", foot + new Vector3(0f, 1.32f, -0.13f), new Vector3(0.12f, 0.12f, 0.06f), new Color(0.8f, 0.08f, 0.05f),
+        var button = Box(world, "Container button", foot + new Vector3(0f, 1.47f, -0.13f), new Vector3(0.12f, 0.12f, 0.06f), new Color(0.8f, 0.08f, 0.05f),
             "Metal", parent: yard);
         button.Tag = "Usable";
         // A larger use box than the button itself, so a use ray aimed at the box finds it.
-        button.GetComponent<BoxCollider>()!.Size = new Vector3(3f, 3.4f, 3f);
+        button.GetComponent<BoxCollider>()!.Size = new Vector3(5f, 5f, 6f);
         button.AddComponent<ConexButton>()._animator = doors;
         Sign(world, "Container sign", foot + new Vector3(1.1f, 0f, 0.2f), "DOORS", yawDegrees: 15f, paint: new Color(0.9f, 0.75f, 0.3f));
     }
@@ -142,7 +144,9 @@ public static partial class WarehouseScene
             piece.Transform.Position = at + new Vector3(0f, size.Y / 2f + 0.01f, 0f);
             piece.Transform.Rotation = Rotations.Euler(0f, i * 37f, 0f);
             piece.AddComponent<BoxCollider>().Size = size;
-            Prop(world, piece.Name + " shape", Mesh.Primitive(can ? PrimitiveShape.Cylinder : PrimitiveShape.Box), piece.Transform.Position, size,
+            // The cylinder mesh is two units tall.
+            Prop(world, piece.Name + " shape", Mesh.Primitive(can ? PrimitiveShape.Cylinder : PrimitiveShape.Box), piece.Transform.Position,
+                can ? size with { Y = size.Y / 2f } : size,
                 can ? tin : cardboard, piece.Transform.Rotation, piece.Transform);
             piece.AddComponent<GarbageObject>().clips = clips;
             pieces.Add(piece);
