@@ -252,17 +252,23 @@ public sealed class StoryPlaythroughTests : IDisposable
         run.WalkTo(at - new Vector3(0f, 0f, 6f));
         run.Seconds(1);
         Assert.NotNull(world.Find("Rubble"));
-        // Each firework is picked up from in front of it; the walk goes round the launcher's crate to those behind it.
+        // Each firework is picked up standing beside it, on the near side of those before the launcher's crate and on
+        // the far side of those behind it; the walk goes round the crate's right.
+        var aside = new Vector3(0f, 0f, 1.2f);
         foreach (var sparkle in world.FindComponents<PickUpSparkle>().OrderBy(p => p.Transform.Position.Z).ThenBy(p => p.Transform.Position.X).ToList())
         {
             var spot = sparkle.Transform.Position with { Y = 0f };
-            if (spot.Z > at.Z) run.WalkTo(new Vector3(MathF.Sign(spot.X) * 3.6f, 0f, run.Player.Transform.Position.Z));
-            run.WalkTo(spot - new Vector3(0f, 0f, 1.2f) with { X = spot.X - MathF.Sign(spot.X) * 0.01f });
+            var behind = spot.Z > at.Z;
+            var stand = behind ? spot + aside : spot - aside;
+            if (behind && run.Player.Transform.Position.Z < at.Z) RoundTheCrate(run, stand.Z);
+            run.WalkTo(stand);
+            var reach = Vector3.Distance(run.Player.Transform.Position with { Y = 0f }, spot);
+            Assert.True(reach < 1.5f, $"{sparkle.Object.Name} is out of reach, {reach} m away");
             sparkle.Action();
             run.Frames(2);
         }
         Assert.Equal(4, launcher.fireworkAmount);
-        run.WalkTo(new Vector3(3.6f, 0f, at.Z));
+        RoundTheCrate(run, at.Z - 2.3f);
         run.WalkTo(at - new Vector3(0f, 0f, 2.3f));
 
         var fight = world.FindComponent<BossFight>(includeInactive: true)!;
@@ -316,6 +322,13 @@ public sealed class StoryPlaythroughTests : IDisposable
         Assert.Equal(0, run.Manager.current_saved_game.current_level);
         // The page leaves the file as the fairground's checkpoint saved it.
         Assert.Equal((Level8Scene.Index, checkpointB), (run.Saved.current_level, run.Saved.last_checkpoint.checkpoint_hash));
+    }
+
+    // From where the player stands to z along the arena's right of the launcher's crate, clear of it.
+    private static void RoundTheCrate(StoryRun run, float z)
+    {
+        run.WalkTo(run.Player.Transform.Position with { X = 3.6f, Y = 0f });
+        run.WalkTo(new Vector3(3.6f, 0f, z));
     }
 
     /// <summary>The game being played: its clock, its player's scripted moves and kills, the save file.</summary>
