@@ -26,8 +26,8 @@ public static class FactoryPickups
 
     private const float RackHeight = 1f;
 
-    /// <summary>Places them in the hall; the rack's shelf goes into <paramref name="blocks"/>.</summary>
-    public static void Place(World world, List<(Vector3 Min, Vector3 Max)> blocks)
+    /// <summary>Places them in the hall and returns the goggles' crate; the rack's shelf goes into <paramref name="blocks"/>.</summary>
+    public static SceneObject Place(World world, List<(Vector3 Min, Vector3 Max)> blocks)
     {
         var root = world.CreateObject("Factory pickups").Transform;
         // The rack: a board on the wall with a shelf the gun lies on, at hand height so walking up to it takes the gun.
@@ -41,6 +41,6 @@ public static class FactoryPickups
         PickupTemplates.Place(world, PickupTemplates.Ammo(world, Helpers.WEAPON_SHOTGUN, 8), Spots[1].Id, Spots[1].At, parent: root);
         PickupTemplates.Place(world, PickupTemplates.Water(world), Spots[2].Id, Spots[2].At, parent: root);
         PickupTemplates.Place(world, PickupTemplates.HealthKit(world), Spots[3].Id, Spots[3].At, parent: root);
-        PickupTemplates.NightVision(world, GogglesAt);
+        return PickupTemplates.NightVision(world, GogglesAt);
     }
 }

@@ -43,6 +43,8 @@ public static partial class FactoryScene
         Box(world, "Cabinet", new Vector3(1.9f, 0.7f, -2f), new Vector3(0.6f, 1.4f, 0.6f), SurfaceKind.PaintedMetal, parent: office);
         PuzzleRoom.Label(world, "Gate sign", "GATE CONTROL", office, new Vector3(0f, 2.55f, 2.38f), 0.09f, new Color(0.9f, 0.8f, 0.35f));
         PuzzleRoom.Label(world, "Hall sign", "HALL  >", office, new Vector3(2f, 2.3f, 2.38f), 0.08f, new Color(0.9f, 0.8f, 0.35f));
+        Monitor(world, office);
+        GateNote(world, office);
     }
 
     private static void Hall(World world, Transform parent, List<(Vector3 Min, Vector3 Max)> blocks)

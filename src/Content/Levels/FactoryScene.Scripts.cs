@@ -2,10 +2,14 @@ using System.Numerics;
 using Vorla.Content.Enemies;
 using Vorla.Content.Materials;
 using Vorla.Content.Puzzles;
+using Vorla.Engine.Animation;
+using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
+using Vorla.Engine.Maths;
 using Vorla.Engine.Physics;
 using Vorla.Engine.Rendering;
 using Vorla.Game.puzzles;
+using Vorla.Game.ui;
 using static Vorla.Content.Levels.LevelParts;
 
 namespace Vorla.Content.Levels;
@@ -18,6 +22,13 @@ public static partial class FactoryScene
 
     /// <summary>Where the dead let out by the monster trigger wait, hidden, by the lift.</summary>
     public static readonly Vector3[] MonstersAt = [new(4.2f, 0f, 71f), new(13.8f, 0f, 70f)];
+
+    /// <summary>Where the dead that taking the goggles lets out wait, hidden, below the gantry.</summary>
+    public static readonly Vector3[] GogglesTrapAt = [new(10.4f, 0f, 13.2f), new(12.4f, 0f, 21.2f)];
+
+    /// <summary>Where the hoist's hook hangs from the roof over the pit, and the line whose crossing sets it swinging (the catwalk's foot).</summary>
+    public static readonly Vector3 HookPivot = new(8.4f, Roof - 0.4f, 30f);
+    public const float HookSwingZ = PitNear - 1.6f;
 
     /// <summary>Where the colour checkers' bench stands (the middle of its top).</summary>
     public static readonly Vector3 BenchAt = new(13.7f, 0.9f, 62.5f);
@@ -46,6 +57,46 @@ public static partial class FactoryScene
         loud.AddComponent<QuietStretch>().Quiet = false;
 
         Checkers(world, blocks);
+        Hook(world);
+
+        // On the presets that help the aim, a lamp over the catwalk helps the feet too.
+        Lamp(world, "Catwalk guide lamp", new Vector3(HallRight - 0.4f, 2.4f, (PitNear + PitFar) / 2f), Tube, 1.1f, 7f, seed: 65).Object
+            .AddComponent<DifficulityAutoAim>();
+    }
+
+    // The hoist's hook over the pit hangs still until the player steps to the catwalk; then it swings and its chain creaks.
+    private static void Hook(World world)
+    {
+        var pivot = world.CreateObject("Hoist hook");
+        pivot.Transform.Position = HookPivot;
+        var rust = SurfaceMaterials.Get(SurfaceKind.RustedMetal);
+        const float chain = 4.2f;
+        Prop(world, "Hoist chain", Mesh.Primitive(PrimitiveShape.Box), HookPivot - new Vector3(0f, chain / 2f, 0f), new Vector3(0.05f, chain, 0.05f), rust, null,
+            pivot.Transform);
+        Prop(world, "Hoist hook block", Mesh.Primitive(PrimitiveShape.Box), HookPivot - new Vector3(0f, chain + 0.15f, 0f), new Vector3(0.3f, 0.3f, 0.2f), rust, null,
+            pivot.Transform);
+        Prop(world, "Hoist hook", Mesh.Primitive(PrimitiveShape.Cylinder), HookPivot - new Vector3(0f, chain + 0.45f, 0.08f), new Vector3(0.08f, 0.18f, 0.08f), rust,
+            Rotations.Euler(35f, 0f, 0f), pivot.Transform);
+        var creak = world.CreateObject("Creak", pivot.Transform);
+        var sound = creak.AddComponent<AudioSource>();
+        (sound.Clip, sound.Loop, sound.PlayOnAwake, sound.Volume, sound.SpatialBlend, sound.MaxDistance) = (DoorCreak, true, true, 0.4f, 1f, 16f);
+        creak.SetActive(false);
+        var swing = pivot.AddComponent<AnimationStateMachine>();
+        swing.Definition = new StateMachineDefinition("hook swing");
+        swing.Definition.BaseLayer.AddState("Swing", new AnimationClip("hook swing", ClipWrapMode.Loop)
+            .Active("Creak", (0f, true))
+            .EulerAngles("", (0f, Vector3.Zero), (1.2f, new Vector3(0f, 0f, 22f)), (3.6f, new Vector3(0f, 0f, -22f)), (4.8f, Vector3.Zero)));
+        Across(world, "Hook swing", HookSwingZ).AddComponent<PlayerTriggeredInGameAnimation>().npcsToTrigger = [pivot];
+    }
+
+    // Taking the goggles from their crate on the gantry lets out the dead hidden below it.
+    private static void GogglesTrap(World world, SceneObject zombie, SceneObject goggles)
+    {
+        var trap = world.CreateObject("Goggles trap");
+        goggles.Transform.SetParent(trap.Transform, true);
+        var hidden = GogglesTrapAt.Select(at => Characters.Place(world, zombie, at, 0f).Object).ToList();
+        foreach (var monster in hidden) monster.SetActive(false);
+        trap.AddComponent<MonsterItemTrap>().npcsToTrigger = hidden;
     }
 
     // A bench with a lit lamp and a dead one; a checker carried from the first to the second passes the light on.
@@ -81,9 +132,10 @@ public static partial class FactoryScene
     }
 
     // The placed dead, which the director wakes within its alert zone, and the hidden ones the monster trigger lets out.
-    private static SceneObject[] Zombies(World world)
+    private static SceneObject[] Zombies(World world, SceneObject goggles)
     {
         var zombie = ZombieTemplate.Create(world);
+        GogglesTrap(world, zombie, goggles);
         var placed = ZombiesAt.Select((at, i) => Characters.Place(world, zombie, at, 180f + i * 25f).Object).ToArray();
         var hidden = MonstersAt.Select(at => Characters.Place(world, zombie, at, 180f).Object).ToList();
         foreach (var monster in hidden) monster.SetActive(false);

@@ -79,15 +79,17 @@ public static partial class FactoryScene
         Hazards(world, blocks);
         Scripts(world, blocks);
         Lift(world, hall, blocks);
-        FactoryPickups.Place(world, blocks);
+        var goggles = FactoryPickups.Place(world, blocks);
 
         Characters.Manager(world);
         LevelWeapons.Pool(world);
         Navigation(world, blocks);
-        var zombies = Zombies(world);
+        var zombies = Zombies(world, goggles);
 
         var markers = LevelFrame.Checkpoints(world, "Factory", HallLeft, HallRight, LaneX, Spawn, "lift", EndZ, CheckpointAZ, CheckpointBZ, CheckpointCZ);
         var gameplay = LevelFrame.Finish(world, Spawn, new Vector3(LaneX, 60f, 36f), new Vector3(HallRight - 2.5f, 0f, 66f), 90f, markers);
+        // The companion reads the player when he wakes, so he comes after the player's rig.
+        Companion(world);
         LevelFrame.Story(gameplay, zombies);
         gameplay.hasNightVision = true;
         LevelFrame.Arm(world, [Vorla.Game.flow.Helpers.WEAPON_KNIFE, Vorla.Game.flow.Helpers.WEAPON_BOW_TOVEK, Vorla.Game.flow.Helpers.WEAPON_COLT_M1911]);

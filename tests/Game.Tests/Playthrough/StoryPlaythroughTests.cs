@@ -194,11 +194,18 @@ public sealed class StoryPlaythroughTests : IDisposable
         }
     }
 
-    // The factory: the gate board opens the office's shutter, then the hall is walked to the goods lift, the dead put
-    // down on the way.
+    // The factory: the gate note is read, the office's monitor shows the lift's camera, the gate board opens the office's shutter, then the
+    // hall is walked to the goods lift, the dead put down on the way, the companion going on ahead.
     private static void PlayFactory(StoryRun run)
     {
         var world = run.World;
+        // The note comes up once the loading screen is gone.
+        run.Until(() => world.FindComponent<PuzzleTutorial>() is not null, 10);
+        world.FindComponent<PuzzleTutorial>()!.Action();
+        var monitor = world.FindComponent<TriggerCameraFix>()!;
+        monitor.Action();
+        run.Seconds(FactoryScene.FigureCrossing + 2 * SwitchCameraInGame.FadeTime + 0.5);
+        Assert.False(monitor._switchCameraInGame!.camera!.ActiveSelf, "the lift camera still shows");
         var board = world.FindComponent<CenteralPuzzle>()!;
         for (var c = 0; c < CenteralPuzzle.ColumnCount; c++) board.ActiveColPuzzle(c);
         board.FinalButton();

@@ -5,6 +5,7 @@ using Vorla.Game.flow;
 using Vorla.Game.inventory;
 using Vorla.Game.player;
 using Vorla.Game.puzzles;
+using Vorla.Game.ui;
 
 namespace Vorla.Game.Tests.level;
 
@@ -28,6 +29,14 @@ public sealed class StoryLevelScriptTests : IDisposable
         World.Scenes.Load(index);
         GameClock.RunUntil(World, () => World.Scenes.ActiveIndex == index && GameManager.instance is { can_player_fire: true }, 30);
         GameClock.RunSeconds(World, 0.6);
+        // The factory opens on its gate note with the screen bare; it is read first.
+        if (index == FactoryScene.Index) ReadGateNote();
+    }
+
+    private void ReadGateNote()
+    {
+        World.FindComponent<PuzzleTutorial>()!.Action();
+        GameClock.Frames(World, 2);
     }
 
     // Puts the player's feet at (x, z) and lets the physics see him there.
@@ -117,6 +126,128 @@ public sealed class StoryLevelScriptTests : IDisposable
         Assert.All(hidden, m => Assert.False(m.ActiveSelf));
         StandAt(FactoryScene.LaneX, FactoryScene.MonsterZ);
         Assert.All(hidden, m => Assert.True(m.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_factory_opens_bare_on_its_lit_gate_note_and_taking_the_note_brings_the_hud_back()
+    {
+        World.Scenes.Load(FactoryScene.Index);
+        GameClock.RunUntil(World, () => World.Scenes.ActiveIndex == FactoryScene.Index && GameManager.instance is { can_player_fire: true }, 30);
+        GameClock.RunSeconds(World, 0.6);
+        var note = World.FindComponent<PuzzleTutorial>()!;
+        Assert.True(note.Object.ActiveInHierarchy);
+        Assert.Equal("Usable", note.Object.Tag);
+        Assert.False(HudShown);
+
+        ReadGateNote();
+        Assert.True(HudShown);
+        Assert.False(Component.Exists(note.Object));
+        Assert.False(World.FindComponents<Tutorial>(includeInactive: true).Single().Object.ActiveSelf);
+    }
+
+    // The level's dead taken away, the companion kept: what the factory's scripting does with him is seen without a fight.
+    private AI StartFactoryWithCompanionOnly()
+    {
+        Start(FactoryScene.Index);
+        foreach (var ai in World.FindComponents<AI>(includeInactive: true).Where(a => a.factionNum != 1)) Component.Destroy(ai.Object);
+        GameClock.Frames(World, 2);
+        return World.FindComponents<AI>().Single();
+    }
+
+    [Fact]
+    public void The_factory_companion_waits_at_the_entrance_then_goes_on_to_each_wait_as_the_player_crosses_its_line()
+    {
+        var companion = StartFactoryWithCompanionOnly();
+        Assert.Equal((false, true), (companion.followOnUse, companion.leadPlayer));
+        StandAt(FactoryScene.LaneX, FactoryScene.CompanionLinks[1].SendZ, 1);
+        Assert.True(Vector3.Distance(companion.Transform.Position, FactoryScene.CompanionAt) < 0.5f, $"the companion left before his first line, at {companion.Transform.Position}");
+
+        foreach (var (sendZ, waitAt) in FactoryScene.CompanionLinks)
+        {
+            // The player steps on the line, then out of the companion's way.
+            StandAt(FactoryScene.LaneX, sendZ, 0.3);
+            StandAt(FactoryScene.LaneX, sendZ + 1.5f, 0.1);
+            Assert.Equal(waitAt, companion.startPosition);
+            GameClock.RunUntil(World, () => !companion.followed, 30);
+            Assert.True(Vector3.Distance(companion.Transform.Position with { Y = 0f }, waitAt) < 1f, $"stopped at {companion.Transform.Position}, not at {waitAt}");
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_factory_monitor_shows_the_lift_camera_once_where_the_figure_puts_the_lamp_out_and_gives_the_view_back(bool postProcessing)
+    {
+        Start(FactoryScene.Index);
+        Manager.current_saved_game.game_settings.hasPostProcessing = postProcessing;
+        var monitor = World.FindComponent<TriggerCameraFix>()!;
+        var camera = monitor._switchCameraInGame!.camera!;
+        var graded = camera.Transform.GetChild(0).Object;
+        var lamp = World.Find("Lift room lamp")!.GetComponent<Vorla.Engine.Rendering.Light>()!;
+        var figure = World.Find("Figure on camera")!;
+        Assert.Equal("Usable", monitor.Object.Tag);
+        Assert.False(camera.ActiveSelf);
+
+        monitor.Action();
+        Assert.Equal("Untagged", monitor.Object.Tag);
+        GameClock.RunSeconds(World, SwitchCameraInGame.FadeTime + 0.2);
+        Assert.True(camera.ActiveInHierarchy);
+        Assert.Equal(postProcessing, graded.ActiveSelf);
+        Assert.False(HudShown);
+        Assert.True(lamp.Enabled);
+        var from = figure.Transform.Position;
+        GameClock.RunSeconds(World, FactoryScene.LampDies);
+        Assert.False(lamp.Enabled);
+        Assert.True(figure.Transform.Position.X > from.X + 1f, $"the figure stood still at {figure.Transform.Position}");
+
+        GameClock.RunSeconds(World, FactoryScene.FigureCrossing - FactoryScene.LampDies + SwitchCameraInGame.FadeTime + 0.5);
+        Assert.False(camera.ActiveSelf);
+        Assert.False(Component.Exists(figure));
+        Assert.True(HudShown);
+        Assert.False(lamp.Enabled);
+    }
+
+    [Fact]
+    public void Taking_the_factory_goggles_lets_out_the_dead_hidden_below_the_gantry()
+    {
+        Start(FactoryScene.Index);
+        var goggles = World.FindComponent<PickupNightVision>()!;
+        var hidden = World.FindComponent<MonsterItemTrap>()!.npcsToTrigger.ToArray();
+        Assert.Equal(FactoryScene.GogglesTrapAt.Length, hidden.Length);
+        GameClock.RunSeconds(World, 1);
+        Assert.All(hidden, m => Assert.False(m.ActiveSelf));
+        // What the use tap does with a used object: its action, then the messages up its parents.
+        goggles.Action();
+        goggles.Object.SendMessageUpwards("PickUpItem", Player.Object);
+        goggles.Object.SendMessageUpwards("ActivateObject");
+        Assert.All(hidden, m => Assert.True(m.ActiveSelf));
+        Assert.True(Manager.hasNightVision);
+    }
+
+    [Fact]
+    public void The_factory_hook_hangs_still_until_the_player_comes_to_the_catwalk_then_swings()
+    {
+        Start(FactoryScene.Index);
+        var hook = World.Find("Hoist hook")!;
+        var creak = hook.Transform.Find("Creak")!.Object;
+        StandAt(FactoryScene.LaneX, FactoryScene.HookSwingZ - 2f, 1.5);
+        Assert.Equal(Quaternion.Identity, hook.Transform.Rotation);
+        Assert.False(creak.ActiveSelf);
+        StandAt(FactoryScene.CatwalkLeft + 0.9f, FactoryScene.HookSwingZ, 1);
+        Assert.True(Vorla.Engine.Maths.Rotations.Angle(Quaternion.Identity, hook.Transform.Rotation) > 5f);
+        Assert.True(creak.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, false)]
+    public void The_factory_catwalk_guide_lamp_is_lit_only_on_the_presets_that_help_the_aim(int difficulty, bool lit)
+    {
+        World.Preferences.SetInt("Diff", difficulty);
+        Start(FactoryScene.Index);
+        var lamp = World.FindComponents<Vorla.Game.ui.DifficulityAutoAim>(includeInactive: true).Single().Object;
+        Assert.Equal("Catwalk guide lamp", lamp.Name);
+        Assert.Equal(lit, lamp.ActiveSelf);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ using Vorla.Game.puzzles;
 
 namespace Vorla.Game.Tests.level;
 
-/// <summary>The story levels walked headless along their way, the dead taken out first: the way is shut until the level's lock is solved, then leads from the spawn to the end, which ends the level.</summary>
+/// <summary>The story levels walked headless along their way, the dead taken out first (a companion kept): the way is shut until the level's lock is solved, then leads from the spawn to the end, which ends the level.</summary>
 public sealed class StoryLevelWalkTests
 {
     // The first point of each way beyond its lock (the office's shutter, the lobby's door, the warehouse's sandbagged door), and what being past the lock means.
@@ -25,7 +25,8 @@ public sealed class StoryLevelWalkTests
         world.Scenes.Load(index);
         GameClock.RunUntil(world, () => world.Scenes.ActiveIndex == index && GameManager.instance is { can_player_fire: true }, 30);
         GameClock.RunSeconds(world, 0.6);
-        foreach (var zombie in world.FindComponents<AI>(includeInactive: true)) Component.Destroy(zombie.Object);
+        // A companion stays: he must keep out of the way.
+        foreach (var zombie in world.FindComponents<AI>(includeInactive: true).Where(a => a.factionNum != 1)) Component.Destroy(zombie.Object);
         GameClock.Frames(world, 2);
     }
 
