@@ -17,12 +17,13 @@ namespace Vorla.Content.Levels;
 /// <summary>Scene 6, the warehouse: a fenced yard at night before a warehouse whose only door is shut and sandbagged.</summary>
 /// <remarks>
 /// The player starts at the yard's south gate facing +Z up the lane at x 0, between shipping containers and under
-/// cold yard lamps, with the rifle by the second container. The warehouse front stands across the yard at
+/// cold yard lamps, with the rifle by the second container behind a heap of garbage, and a kit in the hold of the
+/// first, whose doors open from a control box. The warehouse front stands across the yard at
 /// <see cref="BombScene.DoorZ"/>: the bomb lies on its post left of the double door, the plate on the door plants
 /// it, and the blast throws the doors in and takes the sandbags behind them with it. Past them the loading bay runs
 /// to the end at <see cref="EndZ"/>, and the zombies the blast wakes come in from its far end.
 /// </remarks>
-public static class WarehouseScene
+public static partial class WarehouseScene
 {
     public const int Index = 6;
     public const string Name = "warehouse";
@@ -103,6 +104,9 @@ public static class WarehouseScene
         var pickups = world.CreateObject("Warehouse pickups").Transform;
         PickupTemplates.Place(world, PickupTemplates.Weapon(world, Helpers.WEPAON_AK47, 30), "warehouse ak47", new Vector3(5.6f, 0f, -20f), -90f, pickups);
         PickupTemplates.Place(world, PickupTemplates.Ammo(world, Helpers.WEPAON_AK47, 30), "warehouse ak47 ammo", new Vector3(5.6f, 0f, -18.6f), parent: pickups);
+        HoldPickups(world, pickups);
+        GarbageHeap(world, yard);
+        Forecourt(world);
 
         BombScene.Shake(world);
         var bomb = BombScene.Place(world, gameplay, BombSeconds, LastSeconds, BombPost, yard);
@@ -121,7 +125,8 @@ public static class WarehouseScene
         Fence("Fence west", new Vector3(YardLeft - 0.2f, 0f, YardStart), new Vector3(YardLeft, 3f, BombScene.DoorZ));
         Fence("Fence east", new Vector3(YardRight, 0f, YardStart), new Vector3(YardRight + 0.2f, 3f, BombScene.DoorZ));
         Fence("Fence south", new Vector3(YardLeft, 0f, YardStart - 0.2f), new Vector3(YardRight, 3f, YardStart));
-        foreach (var (at, size, paint) in Containers)
+        OpenContainer(world, Containers[0].At, Containers[0].Size, Containers[0].Paint, yard, blocks);
+        foreach (var (at, size, paint) in Containers.Skip(1))
         {
             var min = at - new Vector3(size.X / 2f, 0f, size.Z / 2f);
             var max = at + new Vector3(size.X / 2f, size.Y, size.Z / 2f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Globalization;
 using Vorla.Content;
 using Vorla.Content.Levels;
 using Vorla.Content.Puzzles;
@@ -10,6 +11,7 @@ using Vorla.Engine.Physics;
 using Vorla.Engine.Rendering;
 using Vorla.Engine.Scenes;
 using Vorla.Engine.Services;
+using Vorla.Engine.UI;
 using Vorla.Game.flow;
 using Vorla.Game.flow.audio;
 using Vorla.Game.flow.save;
@@ -26,7 +28,8 @@ namespace Vorla.Game.Tests.Playthrough;
 /// <remarks>
 /// One row per story level says what takes the player through it: scripted moves, the uses and kills the level asks
 /// for, and the checks on the way. The run goes on while the level it reaches has a row; a level without one (or a
-/// stand-in where the story has no scene yet) is where it stops.
+/// stand-in where the story has no scene yet) is where it stops. The fairground has no level end: its row plays the
+/// ending to the results page, whose totals must be the run's own, and back to the menu.
 /// </remarks>
 public sealed class StoryPlaythroughTests : IDisposable
 {
@@ -38,6 +41,7 @@ public sealed class StoryPlaythroughTests : IDisposable
         [FactoryScene.Index] = PlayFactory,
         [WarehouseScene.Index] = PlayWarehouse,
         [ConvoyScene.Index] = WatchVideo,
+        [Level8Scene.Index] = PlayFairground,
     };
 
     private static readonly int[] AnimationLevels = [OutbreakScene.Index, ConvoyScene.Index];
@@ -51,7 +55,7 @@ public sealed class StoryPlaythroughTests : IDisposable
         _world = new World(new WorldOptions { DataFolder = _dir, Seed = 4 });
         SceneCatalog.RegisterAll(_world);
         // A level end needs a scene to go on to; where the story has none yet, a bare one takes its place.
-        foreach (var index in Levels.Keys.Where(i => !_world.Scenes.Has(i + 1)))
+        foreach (var index in Levels.Keys.Where(i => i != Level8Scene.Index && !_world.Scenes.Has(i + 1)))
             _world.Scenes.Register(new SceneDefinition(index + 1, "the rest of the story", _ => { }));
         _world.AddSystem(new InputScriptRunner(InputScript.Parse("5.0 click NewGame\n6.0 click Difficulty1\n", "story")));
         HeadlessInstall.Install(_world);
@@ -71,10 +75,15 @@ public sealed class StoryPlaythroughTests : IDisposable
         var index = Helpers.LEVEL_ZERO;
         while (Levels.TryGetValue(index, out var play))
         {
-            if (AnimationLevels.Contains(index)) run.Until(() => _world.Scenes.ActiveIndex == index, 60);
-            else run.UntilPlaying(index);
-            var kills = _world.Preferences.GetInt("Kill");
+            var video = AnimationLevels.Contains(index);
+            run.Until(() => _world.Scenes.ActiveIndex == index, 60);
+            run.LevelShown();
+            if (!video) run.UntilPlaying(index);
+            var (kills, heads) = (_world.Preferences.GetInt("Kill"), _world.Preferences.GetInt("Head"));
+            run.LevelBegins();
             play(run);
+            if (index == Level8Scene.Index) break;
+            if (!video) run.LevelPlayed();
             run.Until(() => _world.Scenes.ActiveIndex == index + 1, 30);
 
             var saved = run.Saved;
@@ -82,10 +91,10 @@ public sealed class StoryPlaythroughTests : IDisposable
             Assert.Equal(-1, saved.last_checkpoint.checkpoint_hash);
             Assert.False(saved.last_checkpoint.is_valid);
             // The level's end folds its kills into the totals the results page shows: exactly those the run made.
-            Assert.Equal(kills + run.KillsIn(index), _world.Preferences.GetInt("Kill"));
+            Assert.Equal((kills + run.KillsIn(index), heads + run.HeadShotsIn(index)), (_world.Preferences.GetInt("Kill"), _world.Preferences.GetInt("Head")));
             index++;
         }
-        Assert.True(index > Helpers.LEVEL_ZERO, "no story level was played");
+        Assert.True(index == Level8Scene.Index, $"the run stopped at level {index}, short of the fairground");
         Assert.DoesNotContain(_world.Log.Recent, e => e.Kind is LogKind.Error or LogKind.Exception);
     }
 
@@ -251,12 +260,115 @@ public sealed class StoryPlaythroughTests : IDisposable
         }
     }
 
+    // The fairground: the midway walked through both checkpoints, the arena's entry blowing shut behind the player, the
+    // fireworks gathered, four launches with the boss put down each time it rises (by head shots) and the summoned dead
+    // with it, the ending and its credits, then the results page, whose totals are the whole run's, and back to the menu.
+    private static void PlayFairground(StoryRun run)
+    {
+        var world = run.World;
+        run.KillWithin(25f);
+        run.WalkTo(new Vector3(0f, 0f, Level8Scene.CheckpointBZ + 1.5f));
+        run.Seconds(0.5);
+        var checkpointB = Checkpoint.Identity("Level 8 checkpoint B", new Vector3(0f, 1.5f, Level8Scene.CheckpointBZ));
+        Assert.Equal((Level8Scene.Index, checkpointB), (run.Saved.current_level, run.Saved.last_checkpoint.checkpoint_hash));
+
+        var launcher = world.FindComponent<FireWorkPuzzle>()!;
+        var at = launcher.fireWorkStartPoint!.Position with { Y = 0f };
+        run.KillWithin(25f);
+        run.WalkTo(at - new Vector3(0f, 0f, 6f));
+        run.Seconds(1);
+        Assert.NotNull(world.Find("Rubble"));
+        // Each firework is picked up standing beside it, on the near side of those before the launcher's crate and on
+        // the far side of those behind it; the walk goes round the crate's right.
+        var aside = new Vector3(0f, 0f, 1.2f);
+        foreach (var sparkle in world.FindComponents<PickUpSparkle>().OrderBy(p => p.Transform.Position.Z).ThenBy(p => p.Transform.Position.X).ToList())
+        {
+            var spot = sparkle.Transform.Position with { Y = 0f };
+            var behind = spot.Z > at.Z;
+            var stand = behind ? spot + aside : spot - aside;
+            if (behind && run.Player.Transform.Position.Z < at.Z) RoundTheCrate(run, stand.Z);
+            run.WalkTo(stand);
+            var reach = Vector3.Distance(run.Player.Transform.Position with { Y = 0f }, spot);
+            Assert.True(reach < 1.5f, $"{sparkle.Object.Name} is out of reach, {reach} m away");
+            sparkle.Action();
+            run.Frames(2);
+        }
+        Assert.Equal(4, launcher.fireworkAmount);
+        RoundTheCrate(run, at.Z - 2.3f);
+        run.WalkTo(at - new Vector3(0f, 0f, 2.3f));
+
+        var fight = world.FindComponent<BossFight>(includeInactive: true)!;
+        var bosses = new HashSet<SceneObject>();
+        for (var launch = 1; launch <= 4; launch++)
+        {
+            Assert.Equal("Usable", launcher.Object.Tag);
+            launcher.Action();
+            Assert.Equal(launch, launcher.fireworksCounter);
+            if (launch == 4) break;
+            // The dead come while the launcher cools down; each boss that rises is put down by head shots.
+            run.Hold(() => launcher.Object.Tag == "Usable", 16, () =>
+            {
+                if (fight.currentBoss is { } boss && Component.Exists(boss) && boss.GetComponent<CharacterDamage>() is { hitPoints: > 0f })
+                {
+                    bosses.Add(boss);
+                    run.Kill(boss, headShot: true);
+                }
+                run.KillWithin(30f);
+            });
+        }
+        Assert.True(bosses.Count >= 3, $"the boss rose {bosses.Count} times over three cool-downs");
+        Assert.Equal((4, 1), (launcher.fireworksCounter, launcher.fireworkAmount));
+
+        run.Seconds(1);
+        Assert.True(world.Find("The End")!.ActiveSelf);
+        Assert.Equal(1, world.Preferences.GetInt("End"));
+        run.Until(() => world.Find("ResultsPage") is { ActiveSelf: true }, 30);
+        run.LevelPlayed();
+        run.Frames(5);
+
+        string Shown(string name) => world.Find(name)!.GetComponent<UiText>()!.Content;
+        var (kills, heads) = (run.TotalKills, run.TotalHeadShots);
+        Assert.True(kills > heads && heads >= 3, $"{kills} kills, {heads} head shots");
+        Assert.Equal((kills.ToString(CultureInfo.InvariantCulture), heads.ToString(CultureInfo.InvariantCulture)), (Shown("KillValue"), Shown("HeadValue")));
+        Assert.Equal(((kills * 10).ToString(CultureInfo.InvariantCulture), (heads * 20).ToString(CultureInfo.InvariantCulture)), (Shown("KillScore"), Shown("HeadScore")));
+        Assert.Equal(("Normal", "X1.3", "5000"), (Shown("DiffValue"), Shown("DiffScore"), Shown("TimeScore")));
+        var total = 1.3f * (heads * 20 + kills * 10 + 5000f);
+        Assert.Equal(total.ToString(CultureInfo.InvariantCulture), Shown("ResultScore"));
+        Assert.Equal(ResultGame.GradeOf(total), Shown("Grade"));
+        // The play time is every level's, from its start to its end, the ending's up to the page.
+        var time = Shown("TimeValue").Split(" : ").Select(int.Parse).ToArray();
+        var seconds = time[0] * 3600 + time[1] * 60 + time[2];
+        Assert.InRange(seconds, run.PlayedSeconds.Min - 1, run.PlayedSeconds.Max);
+        Assert.All(new[] { "Kill", "Head", "TotalTime", "vorla v 1.0" }, key => Assert.False(world.Preferences.HasKey(key), key));
+
+        world.Find("ResultsToMenu")!.GetComponent<UiButton>()!.OnClick.Invoke();
+        run.Until(() => world.Scenes.ActiveIndex == Helpers.LEVEL_MAIN_MENU && run.Manager.loadScreenManager?.Object.ActiveSelf == false, 30);
+        run.Frames(10);
+        Assert.False(run.Manager.mainMenu!._continue_story_btn!.Interactable, "the story can be continued after its end");
+        Assert.Equal(0, run.Manager.current_saved_game.current_level);
+        // The page leaves the file as the fairground's checkpoint saved it.
+        Assert.Equal((Level8Scene.Index, checkpointB), (run.Saved.current_level, run.Saved.last_checkpoint.checkpoint_hash));
+    }
+
+    // From where the player stands to z along the arena's right of the launcher's crate, clear of it.
+    private static void RoundTheCrate(StoryRun run, float z)
+    {
+        run.WalkTo(run.Player.Transform.Position with { X = 3.6f, Y = 0f });
+        run.WalkTo(new Vector3(3.6f, 0f, z));
+    }
+
     /// <summary>The game being played: its clock, its player's scripted moves and kills, the save file.</summary>
     private sealed class StoryRun(World world)
     {
         // A brisk walk: fast enough to keep the run short, slow enough to cross every trigger volume.
         private const float StepPerFrame = 0.15f;
+        // The walk goes on a little past the end trigger, and a few frames are run after it, before a row hands back.
+        private const double EndSlack = 2;
         private readonly Dictionary<int, int> _kills = new();
+        private readonly Dictionary<int, int> _heads = new();
+        private double? _firstShown;
+        private double _playing;
+        private double _played;
 
         public World World { get; } = world;
         public GameManager Manager => GameManager.instance ?? throw new Xunit.Sdk.XunitException("no GameManager");
@@ -266,6 +378,24 @@ public sealed class StoryPlaythroughTests : IDisposable
             GameProgressionRecord.FromJson(World.Data.ReadAllText(SaveManager.fileName), 1280, 720);
 
         public int KillsIn(int level) => _kills.GetValueOrDefault(level);
+
+        public int HeadShotsIn(int level) => _heads.GetValueOrDefault(level);
+
+        public int TotalKills => _kills.Values.Sum();
+
+        public int TotalHeadShots => _heads.Values.Sum();
+
+        /// <summary>The game time the levels took: at least while each was played, at most since the first was shown.</summary>
+        public (double Min, double Max) PlayedSeconds => (_played, World.Time.Time - (_firstShown ?? World.Time.Time));
+
+        /// <summary>The level's scene has come.</summary>
+        public void LevelShown() => _firstShown ??= World.Time.Time;
+
+        /// <summary>The level can be played from now.</summary>
+        public void LevelBegins() => _playing = World.Time.Time;
+
+        /// <summary>The level, or the ending up to the results page, has been played through.</summary>
+        public void LevelPlayed() => _played += World.Time.Time - _playing - EndSlack;
 
         public void Frames(int count) => GameClock.Frames(World, count);
 
@@ -296,16 +426,26 @@ public sealed class StoryPlaythroughTests : IDisposable
             Frames(10);
         }
 
-        /// <summary>Kills the zombie as a blow of the player's would, if it still stands.</summary>
-        public void Kill(SceneObject zombie)
+        /// <summary>Kills the zombie as the player's blows would (a boss takes several), if it still stands.</summary>
+        public void Kill(SceneObject zombie, bool headShot = false)
         {
             var damage = zombie.GetComponent<CharacterDamage>()!;
             if (damage.hitPoints <= 0f) return;
-            damage.ApplyDamage(10_000f, Vector3.UnitZ, Player.Transform.Position, Player.Transform, true, false);
+            for (var blow = 0; blow < 1000 && damage.hitPoints > 0f; blow++)
+                damage.ApplyDamage(10_000f, Vector3.UnitZ, Player.Transform.Position, Player.Transform, true, false, headShot: headShot);
             var level = World.Scenes.ActiveIndex;
             _kills[level] = _kills.GetValueOrDefault(level) + 1;
+            if (headShot) _heads[level] = _heads.GetValueOrDefault(level) + 1;
             Frames(2);
         }
+
+        /// <summary>Runs the game until <paramref name="condition"/> holds, doing <paramref name="defend"/> every frame.</summary>
+        public void Hold(Func<bool> condition, double maxSeconds, Action defend) =>
+            Until(() =>
+            {
+                defend();
+                return condition();
+            }, maxSeconds);
 
         /// <summary>Puts down every hostile character standing within <paramref name="radius"/> of the player.</summary>
         public void KillWithin(float radius)

@@ -19,7 +19,7 @@ public sealed class StoryLevelWalkTests
         [WarehouseScene.Index] = (2, p => p.Z > Vorla.Content.Puzzles.BombScene.DoorZ + 0.3f),
     };
 
-    private static FPSPlayer Player(World world) => GameManager.instance!.TOVEKPlayer!;
+    internal static FPSPlayer Player(World world) => GameManager.instance!.TOVEKPlayer!;
 
     private static void Start(World world, int index)
     {
@@ -32,7 +32,7 @@ public sealed class StoryLevelWalkTests
     }
 
     // Turns the look rig toward the target every frame and walks until the feet are within a quarter of a metre of it.
-    private static bool WalkTo(World world, Vector3 target, double seconds)
+    internal static bool WalkTo(World world, Vector3 target, double seconds)
     {
         var player = Player(world);
         var look = player.MouseLookComponent!;
