@@ -100,7 +100,9 @@ public class ResultGame : Component
         var timeScore = TimeScore(_timeResult);
         Set(timeS, Whole((int)timeScore));
         _totalScore = multiplier * (_totalScoreKill + timeScore);
-        Set(resultScore, _totalScore.ToString(CultureInfo.InvariantCulture));
+        // A float holds about seven significant digits; more would show the product's rounding (1.3 × 5400 as
+        // 7019.9995) rather than the score.
+        Set(resultScore, _totalScore.ToString("G7", CultureInfo.InvariantCulture));
         var letter = GradeOf(_totalScore);
         Set(grade, letter);
         var index = letter[0] - 'A';

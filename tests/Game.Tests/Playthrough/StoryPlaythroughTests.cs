@@ -333,7 +333,7 @@ public sealed class StoryPlaythroughTests : IDisposable
         Assert.Equal(((kills * 10).ToString(CultureInfo.InvariantCulture), (heads * 20).ToString(CultureInfo.InvariantCulture)), (Shown("KillScore"), Shown("HeadScore")));
         Assert.Equal(("Normal", "X1.3", "5000"), (Shown("DiffValue"), Shown("DiffScore"), Shown("TimeScore")));
         var total = 1.3f * (heads * 20 + kills * 10 + 5000f);
-        Assert.Equal(total.ToString(CultureInfo.InvariantCulture), Shown("ResultScore"));
+        Assert.Equal(total.ToString("G7", CultureInfo.InvariantCulture), Shown("ResultScore"));
         Assert.Equal(ResultGame.GradeOf(total), Shown("Grade"));
         // The play time is every level's, from its start to its end, the ending's up to the page.
         var time = Shown("TimeValue").Split(" : ").Select(int.Parse).ToArray();

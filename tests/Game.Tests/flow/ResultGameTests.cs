@@ -51,6 +51,7 @@ public class ResultGameTests
     [InlineData(1, 12000f, 10, 5, "X1.3", "Normal", "4160", "D")]
     [InlineData(1, 20000f, 300, 150, "X1.3", "Normal", "8775", "B")]
     [InlineData(0, 15000f, 200, 0, "X1", "Easy", "3500", "D")]
+    [InlineData(1, 600f, 26, 7, "X1.3", "Normal", "7020", "C")]
     public void The_run_is_graded_from_the_totals_in_32_bit_floats(int difficulty, float seconds, int kills, int heads,
         string diffS, string diffName, string score, string grade)
     {
