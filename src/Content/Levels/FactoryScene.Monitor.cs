@@ -49,7 +49,7 @@ public static partial class FactoryScene
             Rotations.Euler(0f, -90f, 0f);
 
         var cutscene = world.CreateObject("Monitor cutscene").AddComponent<SwitchCameraInGame>();
-        (cutscene.camera, cutscene._animatorTarget, cutscene._animatorFade) = (SecurityCamera(world), Figure(world), CutsceneFade(world));
+        (cutscene.camera, cutscene._animatorTarget, cutscene._animatorFade) = (SecurityCamera(world), Figure(world), CutsceneFade.Create(world, "Monitor fade"));
         cutscene.isDestroyedTarget = true;
         monitor.AddComponent<TriggerCameraFix>()._switchCameraInGame = cutscene;
     }
@@ -95,19 +95,5 @@ public static partial class FactoryScene
             .AddEvent(LampDies, nameof(TriggerInGameAnimation.EnableAnimatedComponent)));
         walk.Enabled = false;
         return walk;
-    }
-
-    // The full-screen fade the cutscene goes out and back in through.
-    private static AnimationStateMachine CutsceneFade(World world)
-    {
-        var fadeObject = world.CreateObject("Monitor fade");
-        fadeObject.AddComponent<ScreenFadeImage>().Color = new Color(0f, 0f, 0f, 0f);
-        var fade = fadeObject.AddComponent<AnimationStateMachine>();
-        fade.Definition = new StateMachineDefinition("fade").AddBool("FadeIn");
-        var clear = fade.Definition.BaseLayer.AddState("Clear", new AnimationClip("clear").Animate("", RenderAnimatedProperties.FadeColor, (0f, new Color(0f, 0f, 0f, 0f))));
-        var black = fade.Definition.BaseLayer.AddState("Black", new AnimationClip("black").Animate("", RenderAnimatedProperties.FadeColor, (0f, Color.Black)));
-        clear.TransitionTo(black).When("FadeIn").WithDuration(SwitchCameraInGame.FadeTime);
-        black.TransitionTo(clear).WhenNot("FadeIn").WithDuration(SwitchCameraInGame.FadeTime);
-        return fade;
     }
 }

@@ -329,14 +329,7 @@ public static class BombScene
             .Position("", (0f, new Vector3(2.4f, 2.4f, 9f)), (4f, new Vector3(1.2f, 1.9f, 6.2f))));
         drift.Enabled = false;
 
-        var fadeObject = world.CreateObject("Cutscene Fade");
-        fadeObject.AddComponent<ScreenFadeImage>().Color = new Color(0f, 0f, 0f, 0f);
-        var fade = fadeObject.AddComponent<AnimationStateMachine>();
-        fade.Definition = new StateMachineDefinition("fade").AddBool("FadeIn");
-        var clear = fade.Definition.BaseLayer.AddState("Clear", new AnimationClip("clear").Animate("", RenderAnimatedProperties.FadeColor, (0f, new Color(0f, 0f, 0f, 0f))));
-        var black = fade.Definition.BaseLayer.AddState("Black", new AnimationClip("black").Animate("", RenderAnimatedProperties.FadeColor, (0f, Color.Black)));
-        clear.TransitionTo(black).When("FadeIn").WithDuration(SwitchCameraInGame.FadeTime);
-        black.TransitionTo(clear).WhenNot("FadeIn").WithDuration(SwitchCameraInGame.FadeTime);
+        var fade = CutsceneFade.Create(world, "Cutscene Fade");
 
         var cutscene = puzzleObject.AddComponent<SwitchCameraInGame>();
         (cutscene.camera, cutscene._animatorTarget, cutscene._animatorFade) = (camera, drift, fade);
