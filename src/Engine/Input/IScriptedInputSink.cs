@@ -25,4 +25,7 @@ public interface IScriptedInputSink
 
     /// <summary>The slider, dropdown, toggle or input field of that name takes <paramref name="value"/> as written in the script.</summary>
     void Set(string objectName, string value);
+
+    /// <summary>The player's view turns to compass heading <paramref name="degrees"/> (0 along +Z, 90 along +X) and to <paramref name="pitch"/> degrees up.</summary>
+    void Face(float degrees, float pitch);
 }

@@ -26,6 +26,7 @@ namespace Vorla.Engine.Input;
 public sealed class InputRig : EngineSystem, IScriptedInputSink, IComponentRegistrar
 {
     private readonly HashSet<string> _held = new(StringComparer.Ordinal);
+    private (float Heading, float Pitch)? _scriptHeading;
     private readonly HashSet<string> _previous = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly HashSet<InputKey> _keys = new();
@@ -160,6 +161,23 @@ public sealed class InputRig : EngineSystem, IScriptedInputSink, IComponentRegis
     /// control that is missing, not interactable, or given a value it cannot take is left alone with a warning.
     /// </remarks>
     public void Set(string objectName, string value) => _scriptSets.Add((objectName, value));
+
+    /// <summary>Asks the look controller to turn the view to compass heading <paramref name="degrees"/> (0 along +Z, 90 along +X) and <paramref name="pitch"/> degrees up.</summary>
+    /// <remarks>
+    /// A scripted run's way of knowing where the player faces after something else turned the view (an aim help, a
+    /// cutscene). The request waits until the look controller takes it with <see cref="TakeHeading"/>; a later one
+    /// replaces it.
+    /// </remarks>
+    public void Face(float degrees, float pitch = 0f) => _scriptHeading = (degrees, pitch);
+
+    /// <summary>The heading and pitch a script asked for since the last call, once; null when none was asked for.</summary>
+    /// <remarks>Called by the look controller in its update, which then sets its yaw and pitch to them.</remarks>
+    public (float Heading, float Pitch)? TakeHeading()
+    {
+        var heading = _scriptHeading;
+        _scriptHeading = null;
+        return heading;
+    }
 
     // A misspelt name in a script would otherwise look like a game that ignores its input; it is said once per name.
     private void WarnIfUnknown(string name, bool axis)

@@ -5,7 +5,7 @@ namespace Vorla.Engine.Input;
 /// <summary>A scripted run's input: timed commands read from a text file, one per line.</summary>
 /// <remarks>
 /// Lines read "SECONDS press|release|tap ACTION", "SECONDS axis NAME VALUE", "SECONDS click OBJECT",
-/// "SECONDS set OBJECT VALUE", "SECONDS wait SCENE LIMIT", "SECONDS screenshot PATH" or "SECONDS quit". Seconds are
+/// "SECONDS set OBJECT VALUE", "SECONDS face HEADING [PITCH]", "SECONDS wait SCENE LIMIT", "SECONDS screenshot PATH" or "SECONDS quit". Seconds are
 /// unscaled time since the program started, not counting the time a "wait" held the script; names may hold blanks (an
 /// axis or set value and a wait's limit are the last word). Blank lines and lines starting with '#' are skipped.
 /// Commands run in time order, lines of equal time in file order.
@@ -68,6 +68,17 @@ public sealed class InputScript
                         throw new InputScriptException(source, number, $"'{valueText}' is not an axis value", line);
                     return Make(InputScriptCommandKind.Axis, name, value);
                 }
+            case "face":
+                {
+                    var (headingText, pitchText) = SplitWord(argument);
+                    if (!float.TryParse(headingText, NumberStyles.Float, CultureInfo.InvariantCulture, out var heading) || !float.IsFinite(heading))
+                        throw new InputScriptException(source, number, $"'{headingText}' is not a heading in degrees", line);
+                    var pitch = 0f;
+                    if (pitchText.Length > 0 && (!float.TryParse(pitchText, NumberStyles.Float, CultureInfo.InvariantCulture, out pitch)
+                        || !float.IsFinite(pitch) || MathF.Abs(pitch) > 85f))
+                        throw new InputScriptException(source, number, $"'{pitchText}' is not a pitch in degrees (-85 to 85)", line);
+                    return Make(InputScriptCommandKind.Face, value: heading) with { Pitch = pitch };
+                }
             case "wait":
                 {
                     var cut = argument.LastIndexOfAny([' ', '\t']);
@@ -87,7 +98,7 @@ public sealed class InputScript
                 }
             default:
                 throw new InputScriptException(source, number,
-                    $"unknown command '{verb}' (known: press, release, tap, axis, click, set, wait, screenshot, quit)", line);
+                    $"unknown command '{verb}' (known: press, release, tap, axis, click, set, face, wait, screenshot, quit)", line);
         }
 
         string Required(string value, string what) =>

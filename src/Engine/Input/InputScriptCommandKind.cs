@@ -15,6 +15,8 @@ public enum InputScriptCommandKind
     Click,
     /// <summary>"set OBJECT VALUE": a slider, dropdown, toggle or input field takes a value.</summary>
     Set,
+    /// <summary>"face HEADING [PITCH]": the player's view turns to that compass heading and pitch (level when left out), in degrees.</summary>
+    Face,
     /// <summary>"wait SCENE LIMIT": later commands hold until the scene (by name or build index) is the loaded one, for at most LIMIT seconds.</summary>
     WaitScene,
     /// <summary>"screenshot PATH": the frame is saved as a PNG.</summary>

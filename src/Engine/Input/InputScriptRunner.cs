@@ -104,6 +104,7 @@ public sealed class InputScriptRunner : EngineSystem
             case InputScriptCommandKind.Axis: sink.SetAxis(command.Argument, command.Value); break;
             case InputScriptCommandKind.Click: sink.Click(command.Argument); break;
             case InputScriptCommandKind.Set: sink.Set(command.Argument, command.Text); break;
+            case InputScriptCommandKind.Face: sink.Face(command.Value, command.Pitch); break;
         }
     }
 

@@ -62,6 +62,18 @@ public class SmoothMouseLook : Component
         sensitivity = sensitivityAmt = manager.rotateSensitivity;
     }
 
+    /// <summary>Turns the view at once to compass heading <paramref name="degrees"/> (0 along +Z, 90 along +X) and <paramref name="pitch"/> degrees up, recoil cleared.</summary>
+    /// <remarks>Called when a scripted run asks for a heading; yaw counts from the rig's rotation at start.</remarks>
+    public void FaceHeading(float degrees, float pitch = 0f)
+    {
+        var startYaw = Rotations.ToEuler(originalRotation).Y;
+        var yaw = (degrees - startYaw) % 360f;
+        rotationX = yaw > 180f ? yaw - 360f : yaw < -180f ? yaw + 360f : yaw;
+        rotationY = GameMath.Clamp(pitch, minimumY, maximumY);
+        recoilX = recoilY = 0f;
+        playerMovedTime = (float)Time.Time;
+    }
+
     /// <summary>The angle modulo 360 (keeping its sign), clamped to the limits.</summary>
     public static float ClampAngle(float angle, float min, float max) => GameMath.Clamp(angle % 360f, min, max);
 
@@ -78,6 +90,7 @@ public class SmoothMouseLook : Component
         if (myTransform is null) return;
 
         var oldYaw = rotationX;
+        if (rig?.TakeHeading() is { } heading) FaceHeading(heading.Heading, heading.Pitch);
         var lookX = InputComponent?.lookX ?? 0f;
         var lookY = InputComponent?.lookY ?? 0f;
         if (!dzAiming)

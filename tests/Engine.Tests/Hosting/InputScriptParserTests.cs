@@ -19,6 +19,9 @@ public class InputScriptParserTests
     [InlineData("1e1 quit", 10.0, InputScriptCommandKind.Quit, "", 0f)]
     [InlineData("9 wait school 60", 9.0, InputScriptCommandKind.WaitScene, "school", 60f)]
     [InlineData("9 wait main menu 2.5", 9.0, InputScriptCommandKind.WaitScene, "main menu", 2.5f)]
+    [InlineData("10 face -90", 10.0, InputScriptCommandKind.Face, "", -90f)]
+    [InlineData("10 face 22.5", 10.0, InputScriptCommandKind.Face, "", 22.5f)]
+    [InlineData("10 face 180 -12.5", 10.0, InputScriptCommandKind.Face, "", 180f)]
     public void A_good_line_reads_as_its_command(string line, double time, InputScriptCommandKind kind, string argument, float value)
     {
         var command = Assert.Single(InputScript.Parse(line).Commands);
@@ -28,6 +31,8 @@ public class InputScriptParserTests
         Assert.Equal(value, command.Value, 6);
         Assert.Equal(line.Trim(), command.Line);
         Assert.Equal(kind == InputScriptCommandKind.Set ? line.Split(' ')[^1] : "", command.Text);
+        var words = line.Trim().Split(' ');
+        Assert.Equal(kind == InputScriptCommandKind.Face && words.Length == 4 ? float.Parse(words[3], System.Globalization.CultureInfo.InvariantCulture) : 0f, command.Pitch);
     }
 
     [Theory]
@@ -51,6 +56,11 @@ public class InputScriptParserTests
     [InlineData("2 wait school soon", "'soon' is not a limit in seconds")]
     [InlineData("2 wait school 0", "'0' is not a limit in seconds")]
     [InlineData("2 wait school -5", "'-5' is not a limit in seconds")]
+    [InlineData("2 face", "'' is not a heading in degrees")]
+    [InlineData("2 face north", "'north' is not a heading in degrees")]
+    [InlineData("2 face 90 up", "'up' is not a pitch in degrees")]
+    [InlineData("2 face 90 -86", "'-86' is not a pitch in degrees")]
+    [InlineData("2 face NaN", "'NaN' is not a heading in degrees")]
     public void A_bad_line_is_an_error_naming_its_line(string line, string problem)
     {
         var text = "# a scripted run\n\n0 press Fire\n" + line + "\n9 quit\n";

@@ -21,6 +21,7 @@ public sealed class InputScriptRunnerTests : IDisposable
         public void SetAxis(string name, float value) => Calls.Add($"{World.Time.FrameCount} axis {name} {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
         public void Click(string objectName) => Calls.Add($"{World.Time.FrameCount} click {objectName}");
         public void Set(string objectName, string value) => Calls.Add($"{World.Time.FrameCount} set {objectName} {value}");
+        public void Face(float degrees, float pitch) => Calls.Add($"{World.Time.FrameCount} face {degrees.ToString(System.Globalization.CultureInfo.InvariantCulture)} {pitch.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
 
         public List<string> SeenAtFrameStart { get; } = new();
 
@@ -42,13 +43,14 @@ public sealed class InputScriptRunnerTests : IDisposable
             1 tap Reload
             1 axis Mouse X 0.25
             1.01 click Continue
+            1.01 face -90 -7.5
             """)));
         _world.Time.TimeScale = 0.5f;
 
         Run(70);
 
         // Frame k has run k/60 s of unscaled time, whatever the time scale.
-        Assert.Equal(["1 press Fire", "30 release Fire", "60 tap Reload", "60 axis Mouse X 0.25", "61 click Continue"], rig.Calls);
+        Assert.Equal(["1 press Fire", "30 release Fire", "60 tap Reload", "60 axis Mouse X 0.25", "61 click Continue", "61 face -90 -7.5"], rig.Calls);
         // The rig's own frame start comes after the runner, so it sees the frame's commands already given.
         Assert.Contains("30:2", rig.SeenAtFrameStart);
     }

@@ -34,6 +34,49 @@ public class LookTests
         Assert.Equal(120f, w.Course.Player.Transform.EulerAngles.Y, 0);
     }
 
+    // A scripted heading is a compass heading in the world, whatever the view had turned to before (an aim help, a
+    // look up): the view and the body face it level, and walking on goes that way.
+    [Theory]
+    [InlineData(90f, 1f, 0f)]
+    [InlineData(-90f, -1f, 0f)]
+    [InlineData(180f, 0f, -1f)]
+    [InlineData(450f, 1f, 0f)]
+    [InlineData(0f, 0f, 1f)]
+    public void A_scripted_heading_turns_the_view_and_the_walk_to_it(float heading, float x, float z)
+    {
+        using var w = new WalkerWorld();
+        w.Rig.SetAxis("Mouse X", 1f);
+        w.Rig.SetAxis("Mouse Y", 1f);
+        w.Frames(10);
+        w.Rig.SetAxis("Mouse X", 0f);
+        w.Rig.SetAxis("Mouse Y", 0f);
+
+        w.Rig.Face(heading);
+        w.Frames(2);
+        var view = w.Look.Transform.Forward;
+        Assert.Equal((x, 0f, z), (MathF.Round(view.X, 3), MathF.Round(view.Y, 3) + 0f, MathF.Round(view.Z, 3) + 0f));
+        Assert.Equal(0f, w.Look.rotationY);
+
+        var from = w.Position;
+        w.Rig.Press("Forward");
+        w.Seconds(1);
+        var walked = Vector3.Normalize((w.Position - from) with { Y = 0f });
+        Assert.True(Vector3.Dot(walked, new Vector3(x, 0f, z)) > 0.99f, $"walked along {walked} for heading {heading}");
+        Assert.Null(w.Rig.TakeHeading());
+    }
+
+    [Theory]
+    [InlineData(-30f)]
+    [InlineData(20f)]
+    public void A_scripted_pitch_tilts_the_view_up_by_its_degrees(float pitch)
+    {
+        using var w = new WalkerWorld();
+        w.Rig.Face(0f, pitch);
+        w.Frames(2);
+
+        Assert.Equal(MathF.Sin(pitch * MathF.PI / 180f), w.Look.Transform.Forward.Y, 3);
+    }
+
     [Fact]
     public void Inverted_look_turns_the_view_down_for_upward_input()
     {
