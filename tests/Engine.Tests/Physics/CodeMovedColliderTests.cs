@@ -22,9 +22,9 @@ public sealed class CodeMovedColliderTests
     }
 
     [Theory]
-    [InlineData(0.3f, 400)] // its far end creeps 5 mm a frame, inside the broad phase's slack for many frames
+    [InlineData(0.3f, 400)] // its far end creeps 5 mm a frame
     [InlineData(2f, 120)]
-    [InlineData(15f, 40)] // 26 cm a frame at the far end, out of the slack every frame
+    [InlineData(15f, 40)] // 26 cm a frame at the far end
     public void Casts_and_overlaps_find_a_turning_bar_where_it_is_each_frame(float degreesPerFrame, int frames)
     {
         using var world = NewWorld();
@@ -109,6 +109,29 @@ public sealed class CodeMovedColliderTests
         }
         world.Seconds(2f);
         Assert.InRange(crate.Transform.Position.Y, 0.2f, 0.3f);
+    }
+
+    [Theory]
+    [InlineData(0.06f)] // a few millimetres a frame: the body touching it must still be woken
+    [InlineData(0.6f)]
+    public void A_box_at_rest_on_a_sinking_platform_comes_down_with_it(float drop)
+    {
+        using var world = NewWorld();
+        world.Ground();
+        var platform = world.Box("Platform", new Vector3(0f, 1f, 0f), new Vector3(1f, 0.2f, 1f));
+        var crate = world.Box("Crate", new Vector3(0f, 1.35f, 0f), new Vector3(0.5f, 0.5f, 0.5f), body: true);
+        // Moved once and then still, long enough for the crate to fall asleep on it again.
+        platform.Transform.Position -= new Vector3(0f, 0.004f, 0f);
+        world.Seconds(3f);
+        Assert.True(crate.GetComponent<Rigidbody>()!.IsSleeping, "the crate should be at rest before the platform moves");
+        var rest = crate.Transform.Position.Y;
+        for (var moved = 0f; moved < drop - 1e-4f; moved += 0.004f)
+        {
+            platform.Transform.Position -= new Vector3(0f, 0.004f, 0f);
+            world.Frames(1);
+        }
+        world.Seconds(1f);
+        Assert.InRange(crate.Transform.Position.Y, rest - drop - 0.02f, rest - drop + 0.02f);
     }
 
     [Theory]
