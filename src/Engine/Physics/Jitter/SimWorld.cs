@@ -68,6 +68,9 @@ internal sealed partial class SimWorld : IDisposable
     /// <summary>Whether the backend may use its worker threads while solving.</summary>
     public bool MultiThreaded { get; set; }
 
+    /// <summary>How many pairs of shapes touch after the last step.</summary>
+    public int TouchingPairs => Native.RawData.ActiveContacts.Length;
+
     public IReadOnlyList<SimBody> Bodies => _bodies;
 
     public IReadOnlyList<SimCollider> Colliders => _colliders;
