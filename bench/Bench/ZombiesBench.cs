@@ -46,8 +46,10 @@ internal static class ZombiesBench
         }
         if (windowed)
         {
+            // "shot=PATH" keeps a picture of the crowd's last frame, to look at its shadows.
+            var shot = args.FirstOrDefault(a => a.StartsWith("shot=", StringComparison.Ordinal))?[5..];
             var empty = RunOne(0, 600, true);
-            var full = RunOne(50, 600, true);
+            var full = RunOne(50, 600, true, shot: shot);
             Console.WriteLine($"zombies (window): empty arena {empty}");
             Console.WriteLine($"zombies (window): 50 in view {full}");
             return 0;
@@ -59,7 +61,7 @@ internal static class ZombiesBench
         return 0;
     }
 
-    private static string RunOne(int count, int frames, bool windowed, bool spikes = false)
+    private static string RunOne(int count, int frames, bool windowed, bool spikes = false, string? shot = null)
     {
         var world = new World(new WorldOptions { Seed = 1 });
         RaylibWindow? window = null;
@@ -109,6 +111,11 @@ internal static class ZombiesBench
             }
             for (var i = 0; i < (windowed ? WindowSettle : Settle); i++) world.Tick(Step);
             var measured = Measure(world, frames, spikes);
+            if (shot is not null)
+            {
+                world.Screenshots.Request(shot);
+                world.Tick(Step);
+            }
             if (world.GetSystem<Vorla.Backends.Rendering.RaylibRenderSystem>() is not { } render) return measured;
             return string.Create(CultureInfo.InvariantCulture,
                 $"{measured}; last frame: {render.DrawnLastFrame} scene draws ({render.Parts.SavedDraws} saved by merging parts), {render.Shadows.DrawnLastFrame} shadow draws");
