@@ -46,7 +46,7 @@ internal static class ZombiesBench
         }
         if (windowed)
         {
-            // "shot=PATH" keeps a picture of the crowd's last frame, to look at its shadows.
+            // "shot=PATH" keeps a picture of the crowd coming, before the timed frames, to look at its shadows.
             var shot = args.FirstOrDefault(a => a.StartsWith("shot=", StringComparison.Ordinal))?[5..];
             var empty = RunOne(0, 600, true);
             var full = RunOne(50, 600, true, shot: shot);
@@ -110,12 +110,12 @@ internal static class ZombiesBench
                 Characters.Place(world, template, new Vector3(MathF.Sin(angle) * distance, 0f, MathF.Cos(angle) * distance), 180f);
             }
             for (var i = 0; i < (windowed ? WindowSettle : Settle); i++) world.Tick(Step);
-            var measured = Measure(world, frames, spikes);
             if (shot is not null)
             {
                 world.Screenshots.Request(shot);
                 world.Tick(Step);
             }
+            var measured = Measure(world, frames, spikes);
             if (world.GetSystem<Vorla.Backends.Rendering.RaylibRenderSystem>() is not { } render) return measured;
             return string.Create(CultureInfo.InvariantCulture,
                 $"{measured}; last frame: {render.DrawnLastFrame} scene draws ({render.Parts.SavedDraws} saved by merging parts), {render.Shadows.DrawnLastFrame} shadow draws");
