@@ -18,6 +18,7 @@ internal sealed class LightingLocations
         CameraPosition = Raylib.GetShaderLocation(shader, "cameraPosition");
         Fog = Raylib.GetShaderLocation(shader, "fog");
         FogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        Grade = Raylib.GetShaderLocation(shader, "grade");
     }
 
     public int LightCount { get; }
@@ -31,4 +32,5 @@ internal sealed class LightingLocations
     public int CameraPosition { get; }
     public int Fog { get; }
     public int FogColor { get; }
+    public int Grade { get; }
 }

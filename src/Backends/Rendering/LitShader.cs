@@ -174,7 +174,7 @@ internal sealed unsafe class LitShader : IDisposable
             #endif
             rgb = mix(fogColor, rgb, clamp(clearness, 0.0, 1.0));
             #endif
-            finalColor = vec4(rgb, base.a);
+            finalColor = vec4(graded(rgb, surface.x), base.a);
         }
         """;
 
@@ -270,10 +270,10 @@ internal sealed unsafe class LitShader : IDisposable
         _subsetCount = lighting.Subset(mask, out _subsetShadowed);
     }
 
-    /// <summary>Sets the values of the next draw: colour, texture, glow, whether lit, whether both sides, texture repeats, mesh or world texture coordinates, whether fogged.</summary>
+    /// <summary>Sets the values of the next draw: colour, texture, glow, whether lit, whether both sides, texture repeats, mesh or world texture coordinates, whether fogged, whether blended by adding.</summary>
     /// <remarks>Picks the draw's variant, so it comes after <see cref="SetReach"/> and before the draw.</remarks>
     public void SetSurface(Raylib_cs.Color color, Texture2D texture, Vector3 emission, bool lit, bool doubleSided, Vector2 uvScale,
-        bool worldMapped = false, bool fogged = true)
+        bool worldMapped = false, bool fogged = true, bool additive = false)
     {
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         if (fogged && _fogHides && _scene is { } foggy)
@@ -317,7 +317,7 @@ internal sealed unsafe class LitShader : IDisposable
         _material.Shader = variant.Shader;
         var shader = variant.Shader;
         Raylib.SetShaderValue(shader, variant.Emission, emission, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, variant.Surface, new Vector4(lit ? 1f : 0f, doubleSided ? 1f : 0f, worldMapped ? 1f : 0f, fogged ? 1f : 0f),
+        Raylib.SetShaderValue(shader, variant.Surface, new Vector4(additive ? 1f : 0f, doubleSided ? 1f : 0f, worldMapped ? 1f : 0f, fogged ? 1f : 0f),
             ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, variant.UvScale, uvScale, ShaderUniformDataType.Vec2);
     }
@@ -327,7 +327,7 @@ internal sealed unsafe class LitShader : IDisposable
         if (_variants.TryGetValue(key, out var known)) return known;
         var defines = $"#version 330\n#extension GL_ARB_texture_gather : enable\n#define LIT {key & LitBit}\n#define FOG_MODE {(key & FogBits) >> FogShift}\n" +
                       $"#define SUN_SHADOW {(key & SunBit) >> 3}\n#define SPOT_SHADOW {(key & SpotBit) >> 4}\n";
-        var shader = Raylib.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
+        var shader = Raylib.LoadShaderFromMemory(defines + VertexSource, defines + ColorGrade.ShaderSource + FragmentSource);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"the lit shader's variant {key} did not compile (GLSL 330 with texture gathers is needed)");
         var variant = new Variant(shader);

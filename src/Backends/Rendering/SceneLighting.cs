@@ -53,6 +53,9 @@ internal sealed class SceneLighting
     /// <summary>The fog's mode as the shaders number it: 0 none (off in the scene or the quality), 1 linear, 2 exponential, 3 squared exponential.</summary>
     public int FogModeNumber => (int)_fog.X;
 
+    /// <summary>The brightness, contrast and saturation the shaders apply to this camera's picture (<see cref="ColorGrade.None"/> when its effects pass does that, or it has none).</summary>
+    public ColorGrade Grade { get; set; } = ColorGrade.None;
+
     /// <summary>The fog's colour, for effects that fade to it.</summary>
     public Vector3 FogColor => _fogColor;
 
@@ -261,7 +264,7 @@ internal sealed class SceneLighting
         Raylib.SetShaderValueV(shader, at.LocalDirCos, _subsetDirCos.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
     }
 
-    /// <summary>Puts the values into <paramref name="shader"/> (uniforms it lacks are skipped by the library), every local light included.</summary>
+    /// <summary>Puts the values into <paramref name="shader"/> (uniforms it lacks are skipped by the library), every local light and the grade included.</summary>
     public void Apply(Shader shader, LightingLocations at)
     {
         var suns = _directional.Count;
@@ -282,5 +285,6 @@ internal sealed class SceneLighting
         Raylib.SetShaderValue(shader, at.CameraPosition, _camera, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, at.Fog, _fog, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, at.FogColor, _fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, at.Grade, Grade.Uniform, ShaderUniformDataType.Vec3);
     }
 }
