@@ -13,7 +13,7 @@ namespace Vorla.Backends.Rendering;
 /// per-camera values (lights, fog, shadow matrices) go into each variant the first time it is used after they
 /// changed.</para>
 /// <para>The shadow maps' coordinates are taken per vertex (they are linear in the position) and each map is read
-/// with one gather of four depths, filtered between them, so edges soften at the price of one tap. Only the first
+/// with one filtered comparison (the sampler compares four depths and blends them), so edges soften at the price of one tap. Only the first
 /// local light of a draw can be the shadowed spot light (<see cref="SceneLighting.Subset"/> puts it there), and a draw
 /// wholly outside the main light's square skips its map (<see cref="ShadowMaps.SunCovers"/>); a fogged draw that the
 /// fog hides wholly (<see cref="SceneLighting.FogHides"/>) is drawn by the plain variant in the fog's colour. Normals
@@ -89,29 +89,25 @@ internal sealed unsafe class LitShader : IDisposable
         #if SUN_SHADOW
         in vec4 sunCoord;
         in vec4 sunAlongNormal;
-        uniform sampler2D shadowSun;
+        uniform sampler2DShadow shadowSun;
         #endif
         #if SPOT_SHADOW
         in vec4 spotCoord;
         in vec4 spotAlongNormal;
-        uniform sampler2D shadowSpot;
+        uniform sampler2DShadow shadowSpot;
         #endif
         #if SUN_SHADOW || SPOT_SHADOW
-        uniform vec4 shadowTexel;
+        uniform vec2 shadowBias;
         #endif
         out vec4 finalColor;
         #if SUN_SHADOW || SPOT_SHADOW
-        // The share of light that reaches a point past the casters in a shadow map: the four nearest depths in one
-        // gather, each compared and weighted by how near the point lies to it, so edges soften.
-        float lit(sampler2D map, vec4 p, float size, float bias)
+        // The share of light that reaches a point past the casters in a shadow map: the sampler compares the four
+        // nearest depths and weights them by how near the point lies to each, so edges soften. A point outside the
+        // map reads its border, which lies past every caster; one behind the light (the spot's) is unlit by its cone.
+        float lit(sampler2DShadow map, vec4 p, float bias)
         {
-            if (p.w <= 0.0) return 1.0;
-            vec3 q = p.xyz / p.w * 0.5 + 0.5;
-            if (q.x <= 0.0 || q.x >= 1.0 || q.y <= 0.0 || q.y >= 1.0 || q.z >= 1.0) return 1.0;
-            vec2 st = q.xy * size - 0.5;
-            vec2 f = fract(st);
-            vec4 s = step(vec4(q.z - bias), textureGather(map, (floor(st) + 1.0) / size));
-            return mix(mix(s.w, s.z, f.x), mix(s.x, s.y, f.x), f.y);
+            vec3 q = p.xyz / max(p.w, 1e-6) * 0.5 + 0.5;
+            return texture(map, vec3(q.xy, min(q.z - bias, 1.0)));
         }
         #endif
         #if LIT
@@ -149,13 +145,13 @@ internal sealed unsafe class LitShader : IDisposable
             int first = 0;
             #if SUN_SHADOW
             // The main light (the first) is the one with a shadow map; taken out of the loop, so the other lights skip its tap.
-            light += lightColor[0] * max(dot(n, -lightDirection[0]), 0.0) * lit(shadowSun, sunCoord + side * sunAlongNormal, shadowTexel.x, shadowTexel.z);
+            light += lightColor[0] * max(dot(n, -lightDirection[0]), 0.0) * lit(shadowSun, sunCoord + side * sunAlongNormal, shadowBias.x);
             first = 1;
             #endif
             for (int i = first; i < lightCount; i++) light += lightColor[i] * max(dot(n, -lightDirection[i]), 0.0);
             first = 0;
             #if SPOT_SHADOW
-            light += localColorCos[0].rgb * reach(0, n) * lit(shadowSpot, spotCoord + side * spotAlongNormal, shadowTexel.y, shadowTexel.w);
+            light += localColorCos[0].rgb * reach(0, n) * lit(shadowSpot, spotCoord + side * spotAlongNormal, shadowBias.y);
             first = 1;
             #endif
             for (int i = first; i < localCount; i++) light += localColorCos[i].rgb * reach(i, n);
@@ -325,11 +321,11 @@ internal sealed unsafe class LitShader : IDisposable
     private Variant VariantFor(int key)
     {
         if (_variants.TryGetValue(key, out var known)) return known;
-        var defines = $"#version 330\n#extension GL_ARB_texture_gather : enable\n#define LIT {key & LitBit}\n#define FOG_MODE {(key & FogBits) >> FogShift}\n" +
+        var defines = $"#version 330\n#define LIT {key & LitBit}\n#define FOG_MODE {(key & FogBits) >> FogShift}\n" +
                       $"#define SUN_SHADOW {(key & SunBit) >> 3}\n#define SPOT_SHADOW {(key & SpotBit) >> 4}\n";
         var shader = Raylib.LoadShaderFromMemory(defines + VertexSource, defines + ColorGrade.ShaderSource + FragmentSource);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException($"the lit shader's variant {key} did not compile (GLSL 330 with texture gathers is needed)");
+            throw new InvalidOperationException($"the lit shader's variant {key} did not compile (GLSL 330 is needed)");
         var variant = new Variant(shader);
         _variants[key] = variant;
         return variant;
@@ -356,7 +352,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         private readonly int _sunViewProj;
         private readonly int _spotViewProj;
-        private readonly int _shadowTexel;
+        private readonly int _shadowBias;
 
         public Variant(Shader shader)
         {
@@ -366,7 +362,7 @@ internal sealed unsafe class LitShader : IDisposable
             UvScale = Raylib.GetShaderLocation(shader, "uvScale");
             _sunViewProj = Raylib.GetShaderLocation(shader, "sunViewProj");
             _spotViewProj = Raylib.GetShaderLocation(shader, "spotViewProj");
-            _shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+            _shadowBias = Raylib.GetShaderLocation(shader, "shadowBias");
             // The library binds each material map's texture to the sampler at its slot's location: the shadow maps ride in slots 1 and 2.
             shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowSun");
             shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(shader, "shadowSpot");
@@ -386,8 +382,7 @@ internal sealed unsafe class LitShader : IDisposable
         {
             if (shadows.SunActive) Raylib.SetShaderValueMatrix(Shader, _sunViewProj, shadows.SunViewProjection);
             if (shadows.SpotActive) Raylib.SetShaderValueMatrix(Shader, _spotViewProj, shadows.SpotViewProjection);
-            Raylib.SetShaderValue(Shader, _shadowTexel, new Vector4(ShadowMaps.SunSize, ShadowMaps.SpotSize, ShadowMaps.SunBias, ShadowMaps.SpotBias),
-                ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(Shader, _shadowBias, new Vector2(ShadowMaps.SunBias, ShadowMaps.SpotBias), ShaderUniformDataType.Vec2);
         }
     }
 }
