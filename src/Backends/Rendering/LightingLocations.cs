@@ -12,6 +12,7 @@ internal sealed class LightingLocations
         LightColor = Raylib.GetShaderLocation(shader, "lightColor");
         AmbientColor = Raylib.GetShaderLocation(shader, "ambientColor");
         LocalCount = Raylib.GetShaderLocation(shader, "localCount");
+        LocalSpotsFrom = Raylib.GetShaderLocation(shader, "localSpotsFrom");
         LocalPosRange = Raylib.GetShaderLocation(shader, "localPosRange");
         LocalColorCos = Raylib.GetShaderLocation(shader, "localColorCos");
         LocalDirCos = Raylib.GetShaderLocation(shader, "localDirCos");
@@ -26,6 +27,7 @@ internal sealed class LightingLocations
     public int LightColor { get; }
     public int AmbientColor { get; }
     public int LocalCount { get; }
+    public int LocalSpotsFrom { get; }
     public int LocalPosRange { get; }
     public int LocalColorCos { get; }
     public int LocalDirCos { get; }

@@ -82,6 +82,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 lightColor[4];
         uniform vec3 ambientColor;
         uniform int localCount;
+        uniform int localSpotsFrom;
         uniform vec4 localPosRange[8];
         uniform vec4 localColorCos[8];
         uniform vec4 localDirCos[8];
@@ -111,15 +112,21 @@ internal sealed unsafe class LitShader : IDisposable
         }
         #endif
         #if LIT
-        // How much of local light i reaches a point with normal n.
-        float reach(int i, vec3 n)
+        // How much of local light i, taken as a point light, reaches a point with normal n; l is the way to the light.
+        float pointReach(int i, vec3 n, out vec3 l)
         {
             vec3 toLight = localPosRange[i].xyz - fragWorld;
             float d2 = dot(toLight, toLight);
             float r2 = localPosRange[i].w * localPosRange[i].w;
-            vec3 l = toLight * inversesqrt(max(d2, 1e-8));
+            l = toLight * inversesqrt(max(d2, 1e-8));
             float fall = max(1.0 - d2 / r2, 0.0);
-            float strength = fall * fall * max(dot(n, l), 0.0);
+            return fall * fall * max(dot(n, l), 0.0);
+        }
+        // The same for any local light: a spot light's cone softens to its edge.
+        float reach(int i, vec3 n)
+        {
+            vec3 l;
+            float strength = pointReach(i, n, l);
             if (localColorCos[i].w > -1.5)
                 strength *= smoothstep(localColorCos[i].w, localDirCos[i].w, dot(-l, localDirCos[i].xyz));
             return strength;
@@ -154,7 +161,10 @@ internal sealed unsafe class LitShader : IDisposable
             light += localColorCos[0].rgb * reach(0, n) * lit(shadowSpot, spotCoord + side * spotAlongNormal, shadowBias.y);
             first = 1;
             #endif
-            for (int i = first; i < localCount; i++) light += localColorCos[i].rgb * reach(i, n);
+            // The point lights come before the spot lights, so they skip the cone's work.
+            vec3 unused;
+            for (int i = first; i < localSpotsFrom; i++) light += localColorCos[i].rgb * pointReach(i, n, unused);
+            for (int i = max(first, localSpotsFrom); i < localCount; i++) light += localColorCos[i].rgb * reach(i, n);
             rgb *= light;
             #endif
             rgb += emission;

@@ -218,34 +218,39 @@ internal sealed class SceneLighting
     /// <summary>The weight (0 to 1) the last <see cref="MaskFor"/> gave the <paramref name="index"/>th gathered light.</summary>
     public float WeightOf(int index) => _weight[index];
 
-    /// <summary>Gathers the local lights in <paramref name="mask"/> (gathered order, but a light with a shadow map first), each scaled by its weight from the last <see cref="MaskFor"/>, for <see cref="UploadSubset"/>.</summary>
+    /// <summary>Gathers the local lights in <paramref name="mask"/> (a light with a shadow map first, then the point lights, then the spot lights, each in gathered order), each scaled by its weight from the last <see cref="MaskFor"/>, for <see cref="UploadSubset"/>.</summary>
     /// <returns>How many lights the subset holds; <paramref name="shadowedFirst"/> tells whether its first light reads the spot shadow map.</returns>
-    /// <remarks>The shader reads the spot map for the subset's first light only, so every other light's fragments skip the tap.</remarks>
+    /// <remarks>The shader reads the spot map for the subset's first light only, so every other light's fragments skip the tap; the point lights before <see cref="SubsetSpotsFrom"/> skip the cone's.</remarks>
     public int Subset(int mask, out bool shadowedFirst)
     {
         var n = 0;
         shadowedFirst = false;
         for (var i = 0; i < LocalCount; i++)
-        {
-            if ((mask & (1 << i)) == 0) continue;
-            var slot = n;
-            if (_shadow[i] > 0.5f && n > 0)
+            if ((mask & (1 << i)) != 0 && _shadow[i] > 0.5f)
             {
-                // Move whatever holds the first place to the end, so the shadowed light takes it.
-                _subsetPosRange[n] = _subsetPosRange[0];
-                _subsetColorCos[n] = _subsetColorCos[0];
-                _subsetDirCos[n] = _subsetDirCos[0];
-                slot = 0;
+                Place(n++, i);
+                shadowedFirst = true;
             }
-            if (_shadow[i] > 0.5f) shadowedFirst = true;
-            _subsetPosRange[slot] = _posRange[i];
-            var c = _colorCos[i];
-            var w = _weight[i];
-            _subsetColorCos[slot] = new Vector4(c.X * w, c.Y * w, c.Z * w, c.W);
-            _subsetDirCos[slot] = _dirCos[i];
-            n++;
-        }
+        for (var i = 0; i < LocalCount; i++)
+            if ((mask & (1 << i)) != 0 && _shadow[i] <= 0.5f && !IsSpot(i)) Place(n++, i);
+        SubsetSpotsFrom = n;
+        for (var i = 0; i < LocalCount; i++)
+            if ((mask & (1 << i)) != 0 && _shadow[i] <= 0.5f && IsSpot(i)) Place(n++, i);
         return n;
+    }
+
+    /// <summary>Where the spot lights of the last <see cref="Subset"/> begin: the lights before it are point lights, but for a shadowed first one, which the shader's spot-shadow variant takes apart.</summary>
+    public int SubsetSpotsFrom { get; private set; }
+
+    private bool IsSpot(int index) => _colorCos[index].W > -1.5f;
+
+    private void Place(int slot, int index)
+    {
+        _subsetPosRange[slot] = _posRange[index];
+        var c = _colorCos[index];
+        var w = _weight[index];
+        _subsetColorCos[slot] = new Vector4(c.X * w, c.Y * w, c.Z * w, c.W);
+        _subsetDirCos[slot] = _dirCos[index];
     }
 
     /// <summary>The position (drawing frame) and range of the <paramref name="index"/>th light of the last <see cref="Subset"/>.</summary>
@@ -258,6 +263,7 @@ internal sealed class SceneLighting
     public void UploadSubset(Shader shader, LightingLocations at, int count)
     {
         Raylib.SetShaderValue(shader, at.LocalCount, count, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, at.LocalSpotsFrom, SubsetSpotsFrom, ShaderUniformDataType.Int);
         if (count == 0) return;
         Raylib.SetShaderValueV(shader, at.LocalPosRange, _subsetPosRange.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
         Raylib.SetShaderValueV(shader, at.LocalColorCos, _subsetColorCos.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
@@ -276,6 +282,8 @@ internal sealed class SceneLighting
         }
         Raylib.SetShaderValue(shader, at.AmbientColor, _ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, at.LocalCount, LocalCount, ShaderUniformDataType.Int);
+        // In gathered order, any light may be a spot light.
+        Raylib.SetShaderValue(shader, at.LocalSpotsFrom, 0, ShaderUniformDataType.Int);
         if (LocalCount > 0)
         {
             Raylib.SetShaderValueV(shader, at.LocalPosRange, _posRange.AsSpan(0, LocalCount), ShaderUniformDataType.Vec4, LocalCount);
