@@ -18,6 +18,7 @@ internal sealed class LightingLocations
         LocalDirCos = Raylib.GetShaderLocation(shader, "localDirCos");
         CameraPosition = Raylib.GetShaderLocation(shader, "cameraPosition");
         Fog = Raylib.GetShaderLocation(shader, "fog");
+        FogLinear = Raylib.GetShaderLocation(shader, "fogLinear");
         FogColor = Raylib.GetShaderLocation(shader, "fogColor");
         Grade = Raylib.GetShaderLocation(shader, "grade");
     }
@@ -33,6 +34,7 @@ internal sealed class LightingLocations
     public int LocalDirCos { get; }
     public int CameraPosition { get; }
     public int Fog { get; }
+    public int FogLinear { get; }
     public int FogColor { get; }
     public int Grade { get; }
 }

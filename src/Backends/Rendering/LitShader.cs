@@ -35,8 +35,8 @@ internal sealed unsafe class LitShader : IDisposable
         out vec2 fragTexCoord;
         #if SUN_SHADOW
         uniform mat4 sunViewProj;
-        out vec4 sunCoord;
-        out vec4 sunAlongNormal;
+        out vec3 sunCoord;
+        out vec3 sunAlongNormal;
         #endif
         #if SPOT_SHADOW
         uniform mat4 spotViewProj;
@@ -53,8 +53,9 @@ internal sealed unsafe class LitShader : IDisposable
             #endif
             // The offset along the normal keeps a surface from shadowing itself; the fragment adds it on the side it faces.
             #if SUN_SHADOW
-            sunCoord = sunViewProj * vec4(fragWorld, 1.0);
-            sunAlongNormal = sunViewProj * vec4(n * 0.08, 0.0);
+            // The main light's view is orthographic: its w is 1 (and 0 for a direction), so it is left out.
+            sunCoord = (sunViewProj * vec4(fragWorld, 1.0)).xyz;
+            sunAlongNormal = (sunViewProj * vec4(n * 0.08, 0.0)).xyz;
             #endif
             #if SPOT_SHADOW
             spotCoord = spotViewProj * vec4(fragWorld, 1.0);
@@ -76,6 +77,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 cameraPosition;
         uniform vec4 fog;
         uniform vec3 fogColor;
+        uniform vec2 fogLinear;
         #if LIT
         uniform int lightCount;
         uniform vec3 lightDirection[4];
@@ -88,8 +90,8 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec4 localDirCos[8];
         #endif
         #if SUN_SHADOW
-        in vec4 sunCoord;
-        in vec4 sunAlongNormal;
+        in vec3 sunCoord;
+        in vec3 sunAlongNormal;
         uniform sampler2DShadow shadowSun;
         #endif
         #if SPOT_SHADOW
@@ -102,12 +104,13 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
         out vec4 finalColor;
         #if SUN_SHADOW || SPOT_SHADOW
-        // The share of light that reaches a point past the casters in a shadow map: the sampler compares the four
+        // The share of light that reaches a point past the casters in a shadow map (p its place in the map's view,
+        // -1 to 1; the main light's view is orthographic, so only the spot's needs dividing): the sampler compares the four
         // nearest depths and weights them by how near the point lies to each, so edges soften. A point outside the
         // map reads its border, which lies past every caster; one behind the light (the spot's) is unlit by its cone.
-        float lit(sampler2DShadow map, vec4 p, float bias)
+        float lit(sampler2DShadow map, vec3 p, float bias)
         {
-            vec3 q = p.xyz / max(p.w, 1e-6) * 0.5 + 0.5;
+            vec3 q = p * 0.5 + 0.5;
             return texture(map, vec3(q.xy, min(q.z - bias, 1.0)));
         }
         #endif
@@ -117,9 +120,9 @@ internal sealed unsafe class LitShader : IDisposable
         {
             vec3 toLight = localPosRange[i].xyz - fragWorld;
             float d2 = dot(toLight, toLight);
-            float r2 = localPosRange[i].w * localPosRange[i].w;
             l = toLight * inversesqrt(max(d2, 1e-8));
-            float fall = max(1.0 - d2 / r2, 0.0);
+            // w holds one over the range squared: a product where a quotient would cost far more on every pixel.
+            float fall = max(1.0 - d2 * localPosRange[i].w, 0.0);
             return fall * fall * max(dot(n, l), 0.0);
         }
         // The same for any local light: a spot light's cone softens to its edge.
@@ -158,7 +161,8 @@ internal sealed unsafe class LitShader : IDisposable
             for (int i = first; i < lightCount; i++) light += lightColor[i] * max(dot(n, -lightDirection[i]), 0.0);
             first = 0;
             #if SPOT_SHADOW
-            light += localColorCos[0].rgb * reach(0, n) * lit(shadowSpot, spotCoord + side * spotAlongNormal, shadowBias.y);
+            vec4 spot = spotCoord + side * spotAlongNormal;
+            light += localColorCos[0].rgb * reach(0, n) * lit(shadowSpot, spot.xyz * (1.0 / max(spot.w, 1e-6)), shadowBias.y);
             first = 1;
             #endif
             // The point lights come before the spot lights, so they skip the cone's work.
@@ -171,7 +175,7 @@ internal sealed unsafe class LitShader : IDisposable
             #if FOG_MODE > 0
             float d = length(fragWorld - cameraPosition);
             #if FOG_MODE == 1
-            float clearness = (fog.z - d) / max(fog.z - fog.y, 0.0001);
+            float clearness = d * fogLinear.x + fogLinear.y;
             #elif FOG_MODE == 2
             float clearness = exp(-fog.w * d);
             #else

@@ -12,6 +12,8 @@ internal sealed class SceneLighting
     private readonly Vector4[] _colorCos = new Vector4[RenderScene.MaximumLocalLights];
     private readonly Vector4[] _dirCos = new Vector4[RenderScene.MaximumLocalLights];
     private readonly Vector4[] _subsetPosRange = new Vector4[RenderScene.MaximumLocalLights];
+    // As the shader takes them: one over the range squared in place of the range.
+    private readonly Vector4[] _subsetPosInverse = new Vector4[RenderScene.MaximumLocalLights];
     private readonly Vector4[] _subsetColorCos = new Vector4[RenderScene.MaximumLocalLights];
     private readonly Vector4[] _subsetDirCos = new Vector4[RenderScene.MaximumLocalLights];
     private readonly Vector3[] _worldPositions = new Vector3[RenderScene.MaximumLocalLights];
@@ -246,7 +248,9 @@ internal sealed class SceneLighting
 
     private void Place(int slot, int index)
     {
-        _subsetPosRange[slot] = _posRange[index];
+        var p = _posRange[index];
+        _subsetPosRange[slot] = p;
+        _subsetPosInverse[slot] = new Vector4(p.X, p.Y, p.Z, 1f / MathF.Max(p.W * p.W, 1e-8f));
         var c = _colorCos[index];
         var w = _weight[index];
         _subsetColorCos[slot] = new Vector4(c.X * w, c.Y * w, c.Z * w, c.W);
@@ -265,12 +269,12 @@ internal sealed class SceneLighting
         Raylib.SetShaderValue(shader, at.LocalCount, count, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, at.LocalSpotsFrom, SubsetSpotsFrom, ShaderUniformDataType.Int);
         if (count == 0) return;
-        Raylib.SetShaderValueV(shader, at.LocalPosRange, _subsetPosRange.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
+        Raylib.SetShaderValueV(shader, at.LocalPosRange, _subsetPosInverse.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
         Raylib.SetShaderValueV(shader, at.LocalColorCos, _subsetColorCos.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
         Raylib.SetShaderValueV(shader, at.LocalDirCos, _subsetDirCos.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
     }
 
-    /// <summary>Puts the values into <paramref name="shader"/> (uniforms it lacks are skipped by the library), every local light and the grade included.</summary>
+    /// <summary>Puts the per-camera values into <paramref name="shader"/> (uniforms it lacks are skipped by the library): the directional lights, ambient, fog and grade, and no local light (each draw's own go in by <see cref="UploadSubset"/>).</summary>
     public void Apply(Shader shader, LightingLocations at)
     {
         var suns = _directional.Count;
@@ -281,15 +285,11 @@ internal sealed class SceneLighting
             Raylib.SetShaderValueV(shader, at.LightColor, _colors.AsSpan(0, suns), ShaderUniformDataType.Vec3, suns);
         }
         Raylib.SetShaderValue(shader, at.AmbientColor, _ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, at.LocalCount, LocalCount, ShaderUniformDataType.Int);
-        // In gathered order, any light may be a spot light.
+        Raylib.SetShaderValue(shader, at.LocalCount, 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, at.LocalSpotsFrom, 0, ShaderUniformDataType.Int);
-        if (LocalCount > 0)
-        {
-            Raylib.SetShaderValueV(shader, at.LocalPosRange, _posRange.AsSpan(0, LocalCount), ShaderUniformDataType.Vec4, LocalCount);
-            Raylib.SetShaderValueV(shader, at.LocalColorCos, _colorCos.AsSpan(0, LocalCount), ShaderUniformDataType.Vec4, LocalCount);
-            Raylib.SetShaderValueV(shader, at.LocalDirCos, _dirCos.AsSpan(0, LocalCount), ShaderUniformDataType.Vec4, LocalCount);
-        }
+        // Linear fog's clearness, (end - d) / (end - start), as d times a scale plus an offset.
+        var span = MathF.Max(_fog.Z - _fog.Y, 0.0001f);
+        Raylib.SetShaderValue(shader, at.FogLinear, new Vector2(-1f / span, _fog.Z / span), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, at.CameraPosition, _camera, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, at.Fog, _fog, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, at.FogColor, _fogColor, ShaderUniformDataType.Vec3);
