@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Vorla.Backends.Rendering;
 
-/// <summary>The mesh shader: up to four directional lights, ambient light, up to eight point and spot lights, shadows of the main light and one spot light, emission, a texture and fog.</summary>
+/// <summary>The mesh shader: up to four directional lights, ambient light, up to eight point and spot lights, shadows of the main light and one spot light, emission, a texture, fog and the camera's grade.</summary>
 /// <remarks>
 /// <para>Kept to a handful of operations per fragment, because the machines it must run on draw with the CPU (Mesa
 /// llvmpipe), which runs both sides of every branch of a fragment shader under a mask: a switch tested per fragment

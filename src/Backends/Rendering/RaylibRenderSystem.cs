@@ -19,7 +19,9 @@ namespace Vorla.Backends.Rendering;
 /// effects draws straight into its target. Otherwise its cameras draw into an off-screen frame up to the last camera
 /// with effects: each effect camera's effects process the frame as it stands (so they include the cameras before
 /// it), the last one's straight into the target, and the cameras after it (the weapon camera) draw into the target
-/// over the processed picture. Such later cameras start from a cleared depth buffer.
+/// over the processed picture. Such later cameras start from a cleared depth buffer. When the one effect camera's
+/// effects are brightness-contrast-saturation alone, the group draws straight into its target, the shaders grading
+/// what that camera and those before it draw (<see cref="ColorGrade"/>).
 /// </para>
 /// <para>
 /// Within a camera: opaque mesh parts first, near to far, then everything transparent (transparent mesh parts,
