@@ -17,10 +17,13 @@ namespace Vorla.Bench;
 /// <summary>Zombies hunting the player over the navigation mesh: logic and physics per frame for 10, 50 and 200 of them.</summary>
 /// <remarks>
 /// Headless by default: each count runs in a fresh arena (a 120 m floor with its mesh and the armed, invulnerable
-/// player), the zombies placed on a ring 15 to 45 m out, hunting. Reports frame times (median, p99, max), bytes
+/// player), the zombies placed on a ring 15 to 45 m out, hunting. Reports frame times (median, p99, max; and the
+/// same of the main thread's own CPU time, which a loaded machine does not inflate), bytes
 /// allocated per frame, collections per generation and the median of each profiler area; 50 runs 3,000 frames. A
-/// count among the arguments runs that count alone, "spikes" lists the slowest frames by area. With "window" it
-/// draws 50 zombies in front of the camera against the empty arena, with the draws of the last frame. With "first" it times the frames on which things first happen
+/// count among the arguments runs that count alone, "spikes" lists the slowest frames and one frame a second by area, the
+/// physics split into its parts with the pairs touching. With "window" it
+/// draws 50 zombies in front of the camera against the empty arena under a moon that casts shadows, with the draws
+/// of the last frame. With "first" it times the frames on which things first happen
 /// (<see cref="FirstUseBench"/>).
 /// </remarks>
 internal static class ZombiesBench
@@ -43,8 +46,10 @@ internal static class ZombiesBench
         }
         if (windowed)
         {
+            // "shot=PATH" keeps a picture of the crowd coming, before the timed frames, to look at its shadows.
+            var shot = args.FirstOrDefault(a => a.StartsWith("shot=", StringComparison.Ordinal))?[5..];
             var empty = RunOne(0, 600, true);
-            var full = RunOne(50, 600, true);
+            var full = RunOne(50, 600, true, shot: shot);
             Console.WriteLine($"zombies (window): empty arena {empty}");
             Console.WriteLine($"zombies (window): 50 in view {full}");
             return 0;
@@ -56,7 +61,7 @@ internal static class ZombiesBench
         return 0;
     }
 
-    private static string RunOne(int count, int frames, bool windowed, bool spikes = false)
+    private static string RunOne(int count, int frames, bool windowed, bool spikes = false, string? shot = null)
     {
         var world = new World(new WorldOptions { Seed = 1 });
         RaylibWindow? window = null;
@@ -69,6 +74,16 @@ internal static class ZombiesBench
                 WindowInstall.Install(world, window);
             }
             else HeadlessInstall.Install(world);
+            if (windowed)
+            {
+                // A moon that casts shadows, as the night levels have, so the shadow pass draws the crowd too.
+                var sky = world.CreateObject("Moonlight");
+                sky.Transform.Rotation = Vorla.Engine.Maths.Rotations.Euler(30f, 70f, 0f);
+                var moon = sky.AddComponent<Vorla.Engine.Rendering.Light>();
+                moon.Color = new Color(0.55f, 0.65f, 1f);
+                moon.Intensity = 0.3f;
+                moon.Shadows = Vorla.Engine.Rendering.LightShadows.Hard;
+            }
             var floor = (new Vector3(-60f, -1f, -60f), new Vector3(60f, 0f, 60f));
             var ground = world.CreateObject("Floor");
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -95,6 +110,11 @@ internal static class ZombiesBench
                 Characters.Place(world, template, new Vector3(MathF.Sin(angle) * distance, 0f, MathF.Cos(angle) * distance), 180f);
             }
             for (var i = 0; i < (windowed ? WindowSettle : Settle); i++) world.Tick(Step);
+            if (shot is not null)
+            {
+                world.Screenshots.Request(shot);
+                world.Tick(Step);
+            }
             var measured = Measure(world, frames, spikes);
             if (world.GetSystem<Vorla.Backends.Rendering.RaylibRenderSystem>() is not { } render) return measured;
             return string.Create(CultureInfo.InvariantCulture,
@@ -107,6 +127,21 @@ internal static class ZombiesBench
         }
     }
 
+    // The calling thread's CPU time: on a shared machine the wall clock also counts the time the thread waited to run.
+    private static double ThreadCpuMilliseconds() =>
+        ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : double.NaN;
+
+    private const int ThreadCpuClock = 3;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
     private static string Measure(World world, int frames, bool spikes)
     {
         GC.Collect();
@@ -116,28 +151,42 @@ internal static class ZombiesBench
         // The engine's profiler splits each frame by area, so a slow figure says where the time went.
         var areas = Enum.GetValues<ProfilerArea>();
         var split = areas.Select(_ => new double[frames]).ToArray();
+        var physics = Vorla.Engine.Physics.PhysicsSystem.For(world);
+        var steps = new Vorla.Engine.Physics.PhysicsSystem.StepSplit[frames];
         world.Profiler.Enabled = true;
+        var cpu = new double[frames];
         for (var i = 0; i < frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
+            var cpuStart = ThreadCpuMilliseconds();
             world.Tick(Step);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            cpu[i] = ThreadCpuMilliseconds() - cpuStart;
             for (var a = 0; a < areas.Length; a++) split[a][i] = world.Profiler.LastFrameMilliseconds(areas[a]);
+            steps[i] = physics.LastStep;
         }
         world.Profiler.Enabled = false;
         if (spikes)
-            foreach (var i in Enumerable.Range(0, frames).OrderByDescending(i => times[i]).Take(15).Order())
-                Console.Error.WriteLine(FormattableString.Invariant($"frame {i}: {times[i]:F3} ms; {string.Join(", ", areas.Select((a, k) => FormattableString.Invariant($"{a} {split[k][i]:F3}")))}"));
+        {
+            string Line(int i) => FormattableString.Invariant(
+                $"frame {i}: {times[i]:F3} ms; {string.Join(", ", areas.Select((a, k) => FormattableString.Invariant($"{a} {split[k][i]:F3}")))}; physics: sync {steps[i].Sync:F3}, solve {steps[i].Solve:F3}, dispatch {steps[i].Dispatch:F3}, {steps[i].TouchingPairs} touching pairs");
+            foreach (var i in Enumerable.Range(0, frames).OrderByDescending(i => times[i]).Take(15).Order()) Console.Error.WriteLine(Line(i));
+            // Every second as well, so a block of slow frames shows when it starts and ends and what it is made of.
+            Console.Error.WriteLine("one frame a second:");
+            for (var i = 0; i < frames; i += 60) Console.Error.WriteLine(Line(i));
+        }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var collections = string.Join("/", Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - gc[g]));
         Array.Sort(times);
+        Array.Sort(cpu);
         var p99 = times[(int)Math.Ceiling(0.99 * frames) - 1];
+        var cpuP99 = cpu[(int)Math.Ceiling(0.99 * frames) - 1];
         var medians = string.Join(", ", areas.Select((a, k) =>
         {
             Array.Sort(split[k]);
             return string.Create(CultureInfo.InvariantCulture, $"{a.ToString().ToLowerInvariant()} {split[k][frames / 2]:F3}");
         }));
         return string.Create(CultureInfo.InvariantCulture,
-            $"{frames} frames: median {times[frames / 2]:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms, {allocated / frames} bytes allocated per frame, gen 0/1/2 collections {collections}; medians by area (ms): {medians}");
+            $"{frames} frames: median {times[frames / 2]:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms (the main thread's own CPU time: median {cpu[frames / 2]:F3} ms, p99 {cpuP99:F3} ms), {allocated / frames} bytes allocated per frame, gen 0/1/2 collections {collections}; medians by area (ms): {medians}");
     }
 }

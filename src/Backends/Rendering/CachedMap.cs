@@ -12,6 +12,7 @@ namespace Vorla.Backends.Rendering;
 /// <see cref="StillAfter"/> frames go back into the still layer at its next drawing (checked every
 /// <see cref="FoldInterval"/> frames). The still layer is also drawn again when the map's place (its light camera)
 /// changes or a still caster is gone. With nothing moving, the still layer is the map, and a frame costs no drawing.
+/// The small moving casters of one character are drawn as one merged mesh (<see cref="PartBatches.MergeCasters"/>).
 /// </remarks>
 internal sealed class CachedMap : IDisposable
 {
@@ -34,6 +35,7 @@ internal sealed class CachedMap : IDisposable
     private readonly int _size;
     private readonly Dictionary<(Renderer, int), Pose> _poses = new();
     private readonly List<ShadowMaps.Caster> _moving = new();
+    private readonly PartBatches _merged = new();
     private int _place;
     private int _stillMembers;
     private bool _stillValid;
@@ -125,6 +127,8 @@ internal sealed class CachedMap : IDisposable
             BlitFramebuffer(0, 0, _size, _size, 0, 0, _size, _size, DepthBufferBit, Nearest);
             Rlgl.DisableFramebuffer();
             Begin(_live, camera, near, far);
+            // A crowd's parts move every frame: one draw per character rather than per part.
+            _merged.MergeCasters(_moving);
             foreach (var caster in _moving) Raylib.DrawMesh(caster.Mesh, depth, caster.Model);
             DrawnLastFrame += _moving.Count;
             End();
@@ -165,6 +169,7 @@ internal sealed class CachedMap : IDisposable
     {
         Free(_still);
         Free(_live);
+        _merged.Dispose();
     }
 
     private static void Free(RenderTexture2D target)

@@ -12,7 +12,8 @@ namespace Vorla.Backends.Rendering;
 /// group are moved into world space on the CPU and written into a reused GPU buffer, so a crowd costs one draw per
 /// character and material instead of one per part. Only groups whose bounds stay within a character's size are
 /// merged: the merged draw is lit by the local lights that reach its bounds, as each part alone would be.
-/// Everything else keeps its own draw.
+/// Everything else keeps its own draw. The shadow maps merge the casters they draw each frame the same way, by root
+/// alone (<see cref="MergeCasters"/>), each map with batches of its own.
 /// </remarks>
 internal sealed class PartBatches : IDisposable
 {
@@ -22,11 +23,13 @@ internal sealed class PartBatches : IDisposable
     internal const float MaximumRadius = 2.5f;
     private const int MinimumCapacity = 1024;
 
-    private readonly Dictionary<(EngineMaterial, Transform), int> _byKey = new();
+    private readonly Dictionary<(EngineMaterial?, Transform), int> _byKey = new();
     private readonly List<Group> _groups = new();
     private readonly List<GpuBuffer> _buffers = new();
     private readonly List<RaylibRenderSystem.OpaqueItem> _kept = new();
     private readonly HashSet<int> _taken = new();
+    private readonly List<RaylibRenderSystem.OpaqueItem> _casterItems = new();
+    private readonly List<ShadowMaps.Caster> _keptCasters = new();
     private int _groupCount;
 
     /// <summary>How many draws the merges saved over all cameras since the last <see cref="ResetCounts"/>.</summary>
@@ -63,8 +66,42 @@ internal sealed class PartBatches : IDisposable
         opaque.AddRange(_kept);
     }
 
-    /// <summary>Groups the mergeable parts by material and root and gives every group that may merge its batch number; the count of merged groups.</summary>
-    internal int Plan(IReadOnlyList<RaylibRenderSystem.OpaqueItem> opaque)
+    /// <summary>Replaces the small casters among <paramref name="casters"/> that share a root by one caster each, its triangles already in the world frame.</summary>
+    /// <remarks>
+    /// Called by a shadow map for the casters it draws each frame (a crowd's moving parts). The depth pass draws
+    /// with no material of its own, so the parts of one character merge whatever they wear.
+    /// </remarks>
+    public void MergeCasters(List<ShadowMaps.Caster> casters)
+    {
+        _casterItems.Clear();
+        foreach (var caster in casters)
+        {
+            var renderer = (MeshRenderer)caster.Renderer;
+            var t = renderer.Transform;
+            var s = t.LossyScale;
+            var radius = renderer.Mesh!.BoundsRadius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            _casterItems.Add(new RaylibRenderSystem.OpaqueItem(renderer, caster.Part, 0f, t.TransformPoint(renderer.Mesh.BoundsCentre), radius));
+        }
+        if (Plan(_casterItems, byMaterial: false) == 0) return;
+        _keptCasters.Clear();
+        _taken.Clear();
+        for (var g = 0; g < _groupCount; g++)
+        {
+            var group = _groups[g];
+            if (group.Batch < 0) continue;
+            foreach (var i in group.Items) _taken.Add(i);
+            Upload(BufferAt(group.Batch), group.Items, _casterItems, positionsOnly: true);
+            _keptCasters.Add(new ShadowMaps.Caster(casters[group.Items[0]].Renderer, -1, MeshOf(group.Batch), Matrix4x4.Identity));
+            SavedDraws += group.Items.Count - 1;
+        }
+        for (var i = 0; i < casters.Count; i++)
+            if (!_taken.Contains(i)) _keptCasters.Add(casters[i]);
+        casters.Clear();
+        casters.AddRange(_keptCasters);
+    }
+
+    /// <summary>Groups the mergeable parts by material (unless <paramref name="byMaterial"/> is false) and root and gives every group that may merge its batch number; the count of merged groups.</summary>
+    internal int Plan(IReadOnlyList<RaylibRenderSystem.OpaqueItem> opaque, bool byMaterial = true)
     {
         _byKey.Clear();
         _groupCount = 0;
@@ -73,7 +110,7 @@ internal sealed class PartBatches : IDisposable
         {
             var item = opaque[i];
             if (!Mergeable(item, out var material)) continue;
-            var key = (material, item.Renderer.Transform.Root);
+            var key = (byMaterial ? material : null, item.Renderer.Transform.Root);
             if (!_byKey.TryGetValue(key, out var g))
             {
                 g = _groupCount++;
@@ -126,7 +163,7 @@ internal sealed class PartBatches : IDisposable
         return _buffers[batch];
     }
 
-    private static void Upload(GpuBuffer buffer, List<int> items, List<RaylibRenderSystem.OpaqueItem> opaque)
+    private static void Upload(GpuBuffer buffer, List<int> items, List<RaylibRenderSystem.OpaqueItem> opaque, bool positionsOnly = false)
     {
         var needed = 0;
         foreach (var i in items)
@@ -141,6 +178,8 @@ internal sealed class PartBatches : IDisposable
         var v = Write(items, opaque, positions, normals, uvs);
         buffer.Used = v;
         Raylib_cs.Raylib.UpdateMeshBuffer(buffer.Mesh, 0, (ReadOnlySpan<Vector3>)positions[..v], 0);
+        // A depth pass reads positions alone.
+        if (positionsOnly) return;
         Raylib_cs.Raylib.UpdateMeshBuffer(buffer.Mesh, 1, (ReadOnlySpan<Vector2>)uvs[..v], 0);
         Raylib_cs.Raylib.UpdateMeshBuffer(buffer.Mesh, 2, (ReadOnlySpan<Vector3>)normals[..v], 0);
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Vorla.Engine.Core;
 using Vorla.Engine.Physics.Jitter;
@@ -113,17 +114,33 @@ public sealed partial class PhysicsSystem : EngineSystem
     protected internal override void PhysicsStep(float step)
     {
         if (_disposed || !(step > 0f)) return;
+        var start = Stopwatch.GetTimestamp();
         SyncTransforms();
         ConnectPendingJoints();
+        var synced = Stopwatch.GetTimestamp();
+        long solving = 0;
+        var touching = 0;
         // The solver is tuned for steps of at most 1/60 s; a longer fixed step runs as several equal ones.
         var parts = Math.Max(1, (int)MathF.Ceiling(step / MaximumStep - 1e-4f));
         for (var i = 0; i < parts; i++)
         {
+            var before = Stopwatch.GetTimestamp();
             Simulation.Step(step / parts);
+            solving += Stopwatch.GetTimestamp() - before;
+            touching = Math.Max(touching, Simulation.TouchingPairs);
             WriteBack();
             Dispatch();
         }
+        LastStep = new StepSplit(Milliseconds(synced - start), Milliseconds(solving), Milliseconds(Stopwatch.GetTimestamp() - synced - solving), touching);
     }
+
+    /// <summary>Where the last physics step's time went, for a benchmark's slow frames.</summary>
+    internal StepSplit LastStep { get; private set; }
+
+    /// <summary>The parts of a physics step in milliseconds: handing moved transforms to the bodies, the solver with its reports, writing poses back with dispatching; and the most pairs touching in one solver step.</summary>
+    internal readonly record struct StepSplit(double Sync, double Solve, double Dispatch, int TouchingPairs);
+
+    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     /// <inheritdoc/>
     public override void Dispose()

@@ -63,6 +63,24 @@ public class PartBatchesTests
         Assert.Equal(first, batches.PlannedItems(0));
     }
 
+    [Theory]
+    [InlineData("one body, two materials", 1, new[] { 0, 1, 2 })]
+    [InlineData("two bodies, two materials", 2, new[] { 0, 1 })]
+    public void Shadow_casters_under_one_root_merge_whatever_they_wear(string name, int merged, int[] first)
+    {
+        using var world = new World(new WorldOptions { Seed = 1 });
+        var a = world.CreateObject("body a").Transform;
+        var b = world.CreateObject("body b").Transform;
+        b.Position = new Vector3(5f, 0f, 0f);
+        var items = name == "one body, two materials"
+            ? new List<RaylibRenderSystem.OpaqueItem> { Part(world, a, Vector3.Zero, Skin), Part(world, a, Vector3.UnitY, Cloth), Part(world, a, -Vector3.UnitY, Skin) }
+            : [Part(world, a, Vector3.Zero, Skin), Part(world, a, Vector3.UnitY, Cloth), Part(world, b, Vector3.Zero, Cloth), Part(world, b, Vector3.UnitY, Skin)];
+
+        var batches = new PartBatches();
+        Assert.Equal(merged, batches.Plan(items, byMaterial: false));
+        Assert.Equal(first, batches.PlannedItems(0));
+    }
+
     [Fact]
     public void Merged_vertices_lie_where_the_part_would_be_drawn_and_normals_stay_square_to_an_unevenly_scaled_part()
     {

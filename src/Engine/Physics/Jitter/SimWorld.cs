@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -40,6 +41,7 @@ internal sealed partial class SimWorld : IDisposable
             SubstepCount = 4,
         };
         Native.BroadPhaseFilter = new SimFilter(this);
+        Native.DynamicTree.Filter = KeepsPair;
         Native.PreSubStep += _ => TuneContacts();
         Layers.Changed += (_, _) => PruneContacts();
         InitializeQueries();
@@ -65,6 +67,9 @@ internal sealed partial class SimWorld : IDisposable
 
     /// <summary>Whether the backend may use its worker threads while solving.</summary>
     public bool MultiThreaded { get; set; }
+
+    /// <summary>How many pairs of shapes touch after the last step.</summary>
+    public int TouchingPairs => Native.RawData.ActiveContacts.Length;
 
     public IReadOnlyList<SimBody> Bodies => _bodies;
 
@@ -200,6 +205,17 @@ internal sealed partial class SimWorld : IDisposable
         Layers.IsIgnored(a.Layer, b.Layer)
         || (_ignoredColliders.Count > 0 && _ignoredColliders.Contains(PairKey(a.Id, b.Id)))
         || (_ignoredBodies.Count > 0 && _ignoredBodies.ContainsKey(PairKey(a.Body.Id, b.Body.Id)));
+
+    /// <summary>Whether the broad phase tracks a pair of shapes at all.</summary>
+    /// <remarks>
+    /// Two static bodies never touch, and a static body stays static (holders are made so; only rigid bodies switch
+    /// between kinematic and dynamic), so their pairs are never kept: a crowd's animated hit boxes, moved every frame,
+    /// would otherwise add and drop pairs with each other and the floor at each move.
+    /// </remarks>
+    private static bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        World.DefaultDynamicTreeFilter(a, b)
+        && !(a is IOwnedShape oa && b is IOwnedShape ob
+             && oa.Collider.Body.Motion == BodyMotion.Static && ob.Collider.Body.Motion == BodyMotion.Static);
 
     internal void RegisterShape(RigidBodyShape shape, SimCollider collider) => _byShapeId[shape.ShapeId] = collider;
 
