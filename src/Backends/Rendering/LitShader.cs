@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Vorla.Backends.Rendering;
 
-/// <summary>The mesh shader: up to four directional lights, ambient light, up to eight point and spot lights, shadows of the main light and one spot light, emission, a texture and fog.</summary>
+/// <summary>The mesh shader: up to four directional lights, ambient light, up to eight point and spot lights, shadows of the main light and one spot light, emission, a texture, fog and the camera's grade.</summary>
 /// <remarks>
 /// <para>Kept to a handful of operations per fragment, because the machines it must run on draw with the CPU (Mesa
 /// llvmpipe), which runs both sides of every branch of a fragment shader under a mask: a switch tested per fragment
@@ -13,7 +13,7 @@ namespace Vorla.Backends.Rendering;
 /// per-camera values (lights, fog, shadow matrices) go into each variant the first time it is used after they
 /// changed.</para>
 /// <para>The shadow maps' coordinates are taken per vertex (they are linear in the position) and each map is read
-/// with one gather of four depths, filtered between them, so edges soften at the price of one tap. Only the first
+/// with one filtered comparison (the sampler compares four depths and blends them), so edges soften at the price of one tap. Only the first
 /// local light of a draw can be the shadowed spot light (<see cref="SceneLighting.Subset"/> puts it there), and a draw
 /// wholly outside the main light's square skips its map (<see cref="ShadowMaps.SunCovers"/>); a fogged draw that the
 /// fog hides wholly (<see cref="SceneLighting.FogHides"/>) is drawn by the plain variant in the fog's colour. Normals
@@ -35,8 +35,8 @@ internal sealed unsafe class LitShader : IDisposable
         out vec2 fragTexCoord;
         #if SUN_SHADOW
         uniform mat4 sunViewProj;
-        out vec4 sunCoord;
-        out vec4 sunAlongNormal;
+        out vec3 sunCoord;
+        out vec3 sunAlongNormal;
         #endif
         #if SPOT_SHADOW
         uniform mat4 spotViewProj;
@@ -53,8 +53,9 @@ internal sealed unsafe class LitShader : IDisposable
             #endif
             // The offset along the normal keeps a surface from shadowing itself; the fragment adds it on the side it faces.
             #if SUN_SHADOW
-            sunCoord = sunViewProj * vec4(fragWorld, 1.0);
-            sunAlongNormal = sunViewProj * vec4(n * 0.08, 0.0);
+            // The main light's view is orthographic: its w is 1 (and 0 for a direction), so it is left out.
+            sunCoord = (sunViewProj * vec4(fragWorld, 1.0)).xyz;
+            sunAlongNormal = (sunViewProj * vec4(n * 0.08, 0.0)).xyz;
             #endif
             #if SPOT_SHADOW
             spotCoord = spotViewProj * vec4(fragWorld, 1.0);
@@ -76,54 +77,59 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 cameraPosition;
         uniform vec4 fog;
         uniform vec3 fogColor;
+        uniform vec2 fogLinear;
         #if LIT
         uniform int lightCount;
         uniform vec3 lightDirection[4];
         uniform vec3 lightColor[4];
         uniform vec3 ambientColor;
         uniform int localCount;
+        uniform int localSpotsFrom;
         uniform vec4 localPosRange[8];
         uniform vec4 localColorCos[8];
         uniform vec4 localDirCos[8];
         #endif
         #if SUN_SHADOW
-        in vec4 sunCoord;
-        in vec4 sunAlongNormal;
-        uniform sampler2D shadowSun;
+        in vec3 sunCoord;
+        in vec3 sunAlongNormal;
+        uniform sampler2DShadow shadowSun;
         #endif
         #if SPOT_SHADOW
         in vec4 spotCoord;
         in vec4 spotAlongNormal;
-        uniform sampler2D shadowSpot;
+        uniform sampler2DShadow shadowSpot;
         #endif
         #if SUN_SHADOW || SPOT_SHADOW
-        uniform vec4 shadowTexel;
+        uniform vec2 shadowBias;
         #endif
         out vec4 finalColor;
         #if SUN_SHADOW || SPOT_SHADOW
-        // The share of light that reaches a point past the casters in a shadow map: the four nearest depths in one
-        // gather, each compared and weighted by how near the point lies to it, so edges soften.
-        float lit(sampler2D map, vec4 p, float size, float bias)
+        // The share of light that reaches a point past the casters in a shadow map (p its place in the map's view,
+        // -1 to 1; the main light's view is orthographic, so only the spot's needs dividing): the sampler compares the four
+        // nearest depths and weights them by how near the point lies to each, so edges soften. A point outside the
+        // map reads its border, which lies past every caster; one behind the light (the spot's) is unlit by its cone.
+        float lit(sampler2DShadow map, vec3 p, float bias)
         {
-            if (p.w <= 0.0) return 1.0;
-            vec3 q = p.xyz / p.w * 0.5 + 0.5;
-            if (q.x <= 0.0 || q.x >= 1.0 || q.y <= 0.0 || q.y >= 1.0 || q.z >= 1.0) return 1.0;
-            vec2 st = q.xy * size - 0.5;
-            vec2 f = fract(st);
-            vec4 s = step(vec4(q.z - bias), textureGather(map, (floor(st) + 1.0) / size));
-            return mix(mix(s.w, s.z, f.x), mix(s.x, s.y, f.x), f.y);
+            vec3 q = p * 0.5 + 0.5;
+            return texture(map, vec3(q.xy, min(q.z - bias, 1.0)));
         }
         #endif
         #if LIT
-        // How much of local light i reaches a point with normal n.
-        float reach(int i, vec3 n)
+        // How much of local light i, taken as a point light, reaches a point with normal n; l is the way to the light.
+        float pointReach(int i, vec3 n, out vec3 l)
         {
             vec3 toLight = localPosRange[i].xyz - fragWorld;
             float d2 = dot(toLight, toLight);
-            float r2 = localPosRange[i].w * localPosRange[i].w;
-            vec3 l = toLight * inversesqrt(max(d2, 1e-8));
-            float fall = max(1.0 - d2 / r2, 0.0);
-            float strength = fall * fall * max(dot(n, l), 0.0);
+            l = toLight * inversesqrt(max(d2, 1e-8));
+            // w holds one over the range squared: a product where a quotient would cost far more on every pixel.
+            float fall = max(1.0 - d2 * localPosRange[i].w, 0.0);
+            return fall * fall * max(dot(n, l), 0.0);
+        }
+        // The same for any local light: a spot light's cone softens to its edge.
+        float reach(int i, vec3 n)
+        {
+            vec3 l;
+            float strength = pointReach(i, n, l);
             if (localColorCos[i].w > -1.5)
                 strength *= smoothstep(localColorCos[i].w, localDirCos[i].w, dot(-l, localDirCos[i].xyz));
             return strength;
@@ -149,23 +155,27 @@ internal sealed unsafe class LitShader : IDisposable
             int first = 0;
             #if SUN_SHADOW
             // The main light (the first) is the one with a shadow map; taken out of the loop, so the other lights skip its tap.
-            light += lightColor[0] * max(dot(n, -lightDirection[0]), 0.0) * lit(shadowSun, sunCoord + side * sunAlongNormal, shadowTexel.x, shadowTexel.z);
+            light += lightColor[0] * max(dot(n, -lightDirection[0]), 0.0) * lit(shadowSun, sunCoord + side * sunAlongNormal, shadowBias.x);
             first = 1;
             #endif
             for (int i = first; i < lightCount; i++) light += lightColor[i] * max(dot(n, -lightDirection[i]), 0.0);
             first = 0;
             #if SPOT_SHADOW
-            light += localColorCos[0].rgb * reach(0, n) * lit(shadowSpot, spotCoord + side * spotAlongNormal, shadowTexel.y, shadowTexel.w);
+            vec4 spot = spotCoord + side * spotAlongNormal;
+            light += localColorCos[0].rgb * reach(0, n) * lit(shadowSpot, spot.xyz * (1.0 / max(spot.w, 1e-6)), shadowBias.y);
             first = 1;
             #endif
-            for (int i = first; i < localCount; i++) light += localColorCos[i].rgb * reach(i, n);
+            // The point lights come before the spot lights, so they skip the cone's work.
+            vec3 unused;
+            for (int i = first; i < localSpotsFrom; i++) light += localColorCos[i].rgb * pointReach(i, n, unused);
+            for (int i = max(first, localSpotsFrom); i < localCount; i++) light += localColorCos[i].rgb * reach(i, n);
             rgb *= light;
             #endif
             rgb += emission;
             #if FOG_MODE > 0
             float d = length(fragWorld - cameraPosition);
             #if FOG_MODE == 1
-            float clearness = (fog.z - d) / max(fog.z - fog.y, 0.0001);
+            float clearness = d * fogLinear.x + fogLinear.y;
             #elif FOG_MODE == 2
             float clearness = exp(-fog.w * d);
             #else
@@ -174,7 +184,7 @@ internal sealed unsafe class LitShader : IDisposable
             #endif
             rgb = mix(fogColor, rgb, clamp(clearness, 0.0, 1.0));
             #endif
-            finalColor = vec4(rgb, base.a);
+            finalColor = vec4(graded(rgb, surface.x), base.a);
         }
         """;
 
@@ -270,10 +280,10 @@ internal sealed unsafe class LitShader : IDisposable
         _subsetCount = lighting.Subset(mask, out _subsetShadowed);
     }
 
-    /// <summary>Sets the values of the next draw: colour, texture, glow, whether lit, whether both sides, texture repeats, mesh or world texture coordinates, whether fogged.</summary>
+    /// <summary>Sets the values of the next draw: colour, texture, glow, whether lit, whether both sides, texture repeats, mesh or world texture coordinates, whether fogged, whether blended by adding.</summary>
     /// <remarks>Picks the draw's variant, so it comes after <see cref="SetReach"/> and before the draw.</remarks>
     public void SetSurface(Raylib_cs.Color color, Texture2D texture, Vector3 emission, bool lit, bool doubleSided, Vector2 uvScale,
-        bool worldMapped = false, bool fogged = true)
+        bool worldMapped = false, bool fogged = true, bool additive = false)
     {
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         if (fogged && _fogHides && _scene is { } foggy)
@@ -317,7 +327,7 @@ internal sealed unsafe class LitShader : IDisposable
         _material.Shader = variant.Shader;
         var shader = variant.Shader;
         Raylib.SetShaderValue(shader, variant.Emission, emission, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, variant.Surface, new Vector4(lit ? 1f : 0f, doubleSided ? 1f : 0f, worldMapped ? 1f : 0f, fogged ? 1f : 0f),
+        Raylib.SetShaderValue(shader, variant.Surface, new Vector4(additive ? 1f : 0f, doubleSided ? 1f : 0f, worldMapped ? 1f : 0f, fogged ? 1f : 0f),
             ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, variant.UvScale, uvScale, ShaderUniformDataType.Vec2);
     }
@@ -325,11 +335,11 @@ internal sealed unsafe class LitShader : IDisposable
     private Variant VariantFor(int key)
     {
         if (_variants.TryGetValue(key, out var known)) return known;
-        var defines = $"#version 330\n#extension GL_ARB_texture_gather : enable\n#define LIT {key & LitBit}\n#define FOG_MODE {(key & FogBits) >> FogShift}\n" +
+        var defines = $"#version 330\n#define LIT {key & LitBit}\n#define FOG_MODE {(key & FogBits) >> FogShift}\n" +
                       $"#define SUN_SHADOW {(key & SunBit) >> 3}\n#define SPOT_SHADOW {(key & SpotBit) >> 4}\n";
-        var shader = Raylib.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
+        var shader = Raylib.LoadShaderFromMemory(defines + VertexSource, defines + ColorGrade.ShaderSource + FragmentSource);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException($"the lit shader's variant {key} did not compile (GLSL 330 with texture gathers is needed)");
+            throw new InvalidOperationException($"the lit shader's variant {key} did not compile (GLSL 330 is needed)");
         var variant = new Variant(shader);
         _variants[key] = variant;
         return variant;
@@ -356,7 +366,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         private readonly int _sunViewProj;
         private readonly int _spotViewProj;
-        private readonly int _shadowTexel;
+        private readonly int _shadowBias;
 
         public Variant(Shader shader)
         {
@@ -366,7 +376,7 @@ internal sealed unsafe class LitShader : IDisposable
             UvScale = Raylib.GetShaderLocation(shader, "uvScale");
             _sunViewProj = Raylib.GetShaderLocation(shader, "sunViewProj");
             _spotViewProj = Raylib.GetShaderLocation(shader, "spotViewProj");
-            _shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+            _shadowBias = Raylib.GetShaderLocation(shader, "shadowBias");
             // The library binds each material map's texture to the sampler at its slot's location: the shadow maps ride in slots 1 and 2.
             shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowSun");
             shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(shader, "shadowSpot");
@@ -386,8 +396,7 @@ internal sealed unsafe class LitShader : IDisposable
         {
             if (shadows.SunActive) Raylib.SetShaderValueMatrix(Shader, _sunViewProj, shadows.SunViewProjection);
             if (shadows.SpotActive) Raylib.SetShaderValueMatrix(Shader, _spotViewProj, shadows.SpotViewProjection);
-            Raylib.SetShaderValue(Shader, _shadowTexel, new Vector4(ShadowMaps.SunSize, ShadowMaps.SpotSize, ShadowMaps.SunBias, ShadowMaps.SpotBias),
-                ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(Shader, _shadowBias, new Vector2(ShadowMaps.SunBias, ShadowMaps.SpotBias), ShaderUniformDataType.Vec2);
         }
     }
 }

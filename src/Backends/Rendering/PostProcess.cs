@@ -13,8 +13,10 @@ namespace Vorla.Backends.Rendering;
 /// small picture back through the texture filter: three cheap passes where a wide blur would cost many.
 /// The composite comes in variants compiled from one source, each with only the effects a camera has on: the
 /// software rasteriser runs both sides of every branch of a fragment shader, so an effect switched off by a value
-/// still cost its whole body on every pixel. The variant of brightness-contrast-saturation alone (what a level's
-/// camera has) is compiled with the pass; the others on the frame that first needs them.
+/// still cost its whole body on every pixel. A camera whose effects are brightness-contrast-saturation alone (what a
+/// level's camera has) does not come here: its shaders grade what it draws (<see cref="ColorGrade"/>). The variant of
+/// that grade alone, for a camera that processes a picture other cameras drew into first, is compiled with the pass; the
+/// others on the frame that first needs them.
 /// </remarks>
 internal sealed class PostProcess : IDisposable
 {

@@ -19,7 +19,9 @@ namespace Vorla.Backends.Rendering;
 /// effects draws straight into its target. Otherwise its cameras draw into an off-screen frame up to the last camera
 /// with effects: each effect camera's effects process the frame as it stands (so they include the cameras before
 /// it), the last one's straight into the target, and the cameras after it (the weapon camera) draw into the target
-/// over the processed picture. Such later cameras start from a cleared depth buffer.
+/// over the processed picture. Such later cameras start from a cleared depth buffer. When the one effect camera's
+/// effects are brightness-contrast-saturation alone, the group draws straight into its target, the shaders grading
+/// what that camera and those before it draw (<see cref="ColorGrade"/>).
 /// </para>
 /// <para>
 /// Within a camera: opaque mesh parts first, near to far, then everything transparent (transparent mesh parts,
@@ -57,6 +59,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
     private const int SweepInterval = 600;
 
     private PostEffectValues[] _values = [];
+    private ColorGrade _grade = ColorGrade.None;
     private RenderTexture2D? _reduced;
     private long _frameCount;
     private int _preparedCount = -1;
@@ -199,11 +202,24 @@ internal sealed class RaylibRenderSystem : EngineSystem
             if (_values[i].Active) last = i;
         }
 
-        if (last < 0)
+        // One effect camera whose effects are the grade alone has its shaders grade what it draws (and what the cameras before it drew): no off-screen frame, no pass.
+        var graded = last >= 0 && ColorGrade.Covers(_values[last]) && Array.FindIndex(_values, 0, last, v => v.Active) < 0;
+        if (last < 0 || graded)
         {
             if (output is { } o) Raylib.BeginTextureMode(o);
-            if (cameras.Count == 0 || cameras[0].ClearFlags != CameraClearFlags.SolidColor) Raylib.ClearBackground(Raylib_cs.Color.Black);
-            foreach (var camera in cameras) DrawCamera(scene, camera, width, height);
+            _grade = graded ? ColorGrade.Of(_values[last]) : ColorGrade.None;
+            if (cameras.Count == 0 || cameras[0].ClearFlags != CameraClearFlags.SolidColor) Raylib.ClearBackground(Graded(Raylib_cs.Color.Black));
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                if (graded && i == last + 1)
+                {
+                    // As after the effects pass, the cameras after the graded one draw ungraded over a cleared depth.
+                    _grade = ColorGrade.None;
+                    ClearDepth();
+                }
+                DrawCamera(scene, cameras[i], width, height);
+            }
+            _grade = ColorGrade.None;
             if (output is not null) Raylib.EndTextureMode();
         }
         else
@@ -250,6 +266,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
         try
         {
             _lighting.Gather(scene, position, _shadows.Spot);
+            _lighting.Grade = _grade;
             _window.Shader.SetScene(_lighting);
             _window.Shader.SetShadows(_shadows);
             _batch.SetScene(_lighting);
@@ -386,7 +403,7 @@ internal sealed class RaylibRenderSystem : EngineSystem
             if (upsideDown) scale.Y = -scale.Y;
             shader.SetSurface(ColorBytes.ToBytes(material.Color * material.TintColor), texture,
                 new Vector3(emission.R, emission.G, emission.B), material.Lit, material.DoubleSided, scale,
-                material.Mapping == TextureMapping.World, material.Fogged);
+                material.Mapping == TextureMapping.World, material.Fogged, material.Blend == MaterialBlend.Additive);
         }
     }
 
@@ -430,18 +447,26 @@ internal sealed class RaylibRenderSystem : EngineSystem
         Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
-    private static void Clear(Camera camera)
+    private void Clear(Camera camera)
     {
         Rlgl.DrawRenderBatchActive();
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(ColorBytes.ToBytes(camera.BackgroundColor));
+                Raylib.ClearBackground(Graded(ColorBytes.ToBytes(camera.BackgroundColor)));
                 break;
             case CameraClearFlags.DepthOnly:
                 ClearDepth();
                 break;
         }
+    }
+
+    // A clear colour as the current grade leaves it.
+    private Raylib_cs.Color Graded(Raylib_cs.Color color)
+    {
+        if (_grade == ColorGrade.None) return color;
+        var c = _grade.Apply(new Vector3(color.R, color.G, color.B) / 255f) * 255f;
+        return new Raylib_cs.Color((byte)MathF.Round(c.X), (byte)MathF.Round(c.Y), (byte)MathF.Round(c.Z), color.A);
     }
 
     private static void ClearDepth()

@@ -12,6 +12,8 @@ internal sealed class SceneLighting
     private readonly Vector4[] _colorCos = new Vector4[RenderScene.MaximumLocalLights];
     private readonly Vector4[] _dirCos = new Vector4[RenderScene.MaximumLocalLights];
     private readonly Vector4[] _subsetPosRange = new Vector4[RenderScene.MaximumLocalLights];
+    // As the shader takes them: one over the range squared in place of the range.
+    private readonly Vector4[] _subsetPosInverse = new Vector4[RenderScene.MaximumLocalLights];
     private readonly Vector4[] _subsetColorCos = new Vector4[RenderScene.MaximumLocalLights];
     private readonly Vector4[] _subsetDirCos = new Vector4[RenderScene.MaximumLocalLights];
     private readonly Vector3[] _worldPositions = new Vector3[RenderScene.MaximumLocalLights];
@@ -52,6 +54,9 @@ internal sealed class SceneLighting
 
     /// <summary>The fog's mode as the shaders number it: 0 none (off in the scene or the quality), 1 linear, 2 exponential, 3 squared exponential.</summary>
     public int FogModeNumber => (int)_fog.X;
+
+    /// <summary>The brightness, contrast and saturation the shaders apply to this camera's picture (<see cref="ColorGrade.None"/> when its effects pass does that, or it has none).</summary>
+    public ColorGrade Grade { get; set; } = ColorGrade.None;
 
     /// <summary>The fog's colour, for effects that fade to it.</summary>
     public Vector3 FogColor => _fogColor;
@@ -215,34 +220,41 @@ internal sealed class SceneLighting
     /// <summary>The weight (0 to 1) the last <see cref="MaskFor"/> gave the <paramref name="index"/>th gathered light.</summary>
     public float WeightOf(int index) => _weight[index];
 
-    /// <summary>Gathers the local lights in <paramref name="mask"/> (gathered order, but a light with a shadow map first), each scaled by its weight from the last <see cref="MaskFor"/>, for <see cref="UploadSubset"/>.</summary>
+    /// <summary>Gathers the local lights in <paramref name="mask"/> (a light with a shadow map first, then the point lights, then the spot lights, each in gathered order), each scaled by its weight from the last <see cref="MaskFor"/>, for <see cref="UploadSubset"/>.</summary>
     /// <returns>How many lights the subset holds; <paramref name="shadowedFirst"/> tells whether its first light reads the spot shadow map.</returns>
-    /// <remarks>The shader reads the spot map for the subset's first light only, so every other light's fragments skip the tap.</remarks>
+    /// <remarks>The shader reads the spot map for the subset's first light only, so every other light's fragments skip the tap; the point lights before <see cref="SubsetSpotsFrom"/> skip the cone's.</remarks>
     public int Subset(int mask, out bool shadowedFirst)
     {
         var n = 0;
         shadowedFirst = false;
         for (var i = 0; i < LocalCount; i++)
-        {
-            if ((mask & (1 << i)) == 0) continue;
-            var slot = n;
-            if (_shadow[i] > 0.5f && n > 0)
+            if ((mask & (1 << i)) != 0 && _shadow[i] > 0.5f)
             {
-                // Move whatever holds the first place to the end, so the shadowed light takes it.
-                _subsetPosRange[n] = _subsetPosRange[0];
-                _subsetColorCos[n] = _subsetColorCos[0];
-                _subsetDirCos[n] = _subsetDirCos[0];
-                slot = 0;
+                Place(n++, i);
+                shadowedFirst = true;
             }
-            if (_shadow[i] > 0.5f) shadowedFirst = true;
-            _subsetPosRange[slot] = _posRange[i];
-            var c = _colorCos[i];
-            var w = _weight[i];
-            _subsetColorCos[slot] = new Vector4(c.X * w, c.Y * w, c.Z * w, c.W);
-            _subsetDirCos[slot] = _dirCos[i];
-            n++;
-        }
+        for (var i = 0; i < LocalCount; i++)
+            if ((mask & (1 << i)) != 0 && _shadow[i] <= 0.5f && !IsSpot(i)) Place(n++, i);
+        SubsetSpotsFrom = n;
+        for (var i = 0; i < LocalCount; i++)
+            if ((mask & (1 << i)) != 0 && _shadow[i] <= 0.5f && IsSpot(i)) Place(n++, i);
         return n;
+    }
+
+    /// <summary>Where the spot lights of the last <see cref="Subset"/> begin: the lights before it are point lights, but for a shadowed first one, which the shader's spot-shadow variant takes apart.</summary>
+    public int SubsetSpotsFrom { get; private set; }
+
+    private bool IsSpot(int index) => _colorCos[index].W > -1.5f;
+
+    private void Place(int slot, int index)
+    {
+        var p = _posRange[index];
+        _subsetPosRange[slot] = p;
+        _subsetPosInverse[slot] = new Vector4(p.X, p.Y, p.Z, 1f / MathF.Max(p.W * p.W, 1e-8f));
+        var c = _colorCos[index];
+        var w = _weight[index];
+        _subsetColorCos[slot] = new Vector4(c.X * w, c.Y * w, c.Z * w, c.W);
+        _subsetDirCos[slot] = _dirCos[index];
     }
 
     /// <summary>The position (drawing frame) and range of the <paramref name="index"/>th light of the last <see cref="Subset"/>.</summary>
@@ -255,13 +267,14 @@ internal sealed class SceneLighting
     public void UploadSubset(Shader shader, LightingLocations at, int count)
     {
         Raylib.SetShaderValue(shader, at.LocalCount, count, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, at.LocalSpotsFrom, SubsetSpotsFrom, ShaderUniformDataType.Int);
         if (count == 0) return;
-        Raylib.SetShaderValueV(shader, at.LocalPosRange, _subsetPosRange.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
+        Raylib.SetShaderValueV(shader, at.LocalPosRange, _subsetPosInverse.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
         Raylib.SetShaderValueV(shader, at.LocalColorCos, _subsetColorCos.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
         Raylib.SetShaderValueV(shader, at.LocalDirCos, _subsetDirCos.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
     }
 
-    /// <summary>Puts the values into <paramref name="shader"/> (uniforms it lacks are skipped by the library), every local light included.</summary>
+    /// <summary>Puts the per-camera values into <paramref name="shader"/> (uniforms it lacks are skipped by the library): the directional lights, ambient, fog and grade, and no local light (each draw's own go in by <see cref="UploadSubset"/>).</summary>
     public void Apply(Shader shader, LightingLocations at)
     {
         var suns = _directional.Count;
@@ -272,15 +285,14 @@ internal sealed class SceneLighting
             Raylib.SetShaderValueV(shader, at.LightColor, _colors.AsSpan(0, suns), ShaderUniformDataType.Vec3, suns);
         }
         Raylib.SetShaderValue(shader, at.AmbientColor, _ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, at.LocalCount, LocalCount, ShaderUniformDataType.Int);
-        if (LocalCount > 0)
-        {
-            Raylib.SetShaderValueV(shader, at.LocalPosRange, _posRange.AsSpan(0, LocalCount), ShaderUniformDataType.Vec4, LocalCount);
-            Raylib.SetShaderValueV(shader, at.LocalColorCos, _colorCos.AsSpan(0, LocalCount), ShaderUniformDataType.Vec4, LocalCount);
-            Raylib.SetShaderValueV(shader, at.LocalDirCos, _dirCos.AsSpan(0, LocalCount), ShaderUniformDataType.Vec4, LocalCount);
-        }
+        Raylib.SetShaderValue(shader, at.LocalCount, 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, at.LocalSpotsFrom, 0, ShaderUniformDataType.Int);
+        // Linear fog's clearness, (end - d) / (end - start), as d times a scale plus an offset.
+        var span = MathF.Max(_fog.Z - _fog.Y, 0.0001f);
+        Raylib.SetShaderValue(shader, at.FogLinear, new Vector2(-1f / span, _fog.Z / span), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, at.CameraPosition, _camera, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, at.Fog, _fog, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, at.FogColor, _fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, at.Grade, Grade.Uniform, ShaderUniformDataType.Vec3);
     }
 }

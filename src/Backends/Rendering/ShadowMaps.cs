@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vorla.Engine.Rendering;
 using Camera = Vorla.Engine.Rendering.Camera;
@@ -39,6 +40,15 @@ internal sealed unsafe class ShadowMaps : IDisposable
     public const float SpotBias = 0.0004f;
 
     private const float SunDepth = 240f;
+    // OpenGL's names for the depth maps' sampling.
+    private const int Texture2DTarget = 0x0DE1;
+    private const int ClampToBorder = 0x812D;
+    private const int Linear = 0x2601;
+    private const int CompareMode = 0x884C;
+    private const int CompareRefToTexture = 0x884E;
+    private const int CompareFunc = 0x884D;
+    private const int LessOrEqual = 0x0203;
+    private const int BorderColor = 0x1004;
     private const int CullFront = 0;
     private const int CullBack = 1;
     private const string DepthVertex = """
@@ -206,11 +216,19 @@ internal sealed unsafe class ShadowMaps : IDisposable
             throw new InvalidOperationException($"a shadow map of {size}x{size} could not be made");
         }
         var texture = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
-        // Clamped, so points just outside the map read its border rather than the far side.
-        Rlgl.TextureParameters(depth, 0x2802, 0x812F);
-        Rlgl.TextureParameters(depth, 0x2803, 0x812F);
-        Rlgl.TextureParameters(depth, 0x2801, 0x2600);
-        Rlgl.TextureParameters(depth, 0x2800, 0x2600);
+        // Read through a comparison: the sampler tests the four nearest depths against the point's and blends the
+        // results, which is the soft edge at the price of one tap. Points outside the map read its border, a depth past
+        // every caster, so they are lit. The library's texture parameters stop short of these, so GL is called straight.
+        Rlgl.TextureParameters(depth, 0x2802, ClampToBorder);
+        Rlgl.TextureParameters(depth, 0x2803, ClampToBorder);
+        Rlgl.TextureParameters(depth, 0x2801, Linear);
+        Rlgl.TextureParameters(depth, 0x2800, Linear);
+        Rlgl.EnableTexture(depth);
+        TexParameteri(Texture2DTarget, CompareMode, CompareRefToTexture);
+        TexParameteri(Texture2DTarget, CompareFunc, LessOrEqual);
+        var border = stackalloc float[] { 1f, 1f, 1f, 1f };
+        TexParameterfv(Texture2DTarget, BorderColor, border);
+        Rlgl.DisableTexture();
         // BeginTextureMode takes the viewport from the colour texture's size; the map has only depth.
         return new RenderTexture2D { Id = fbo, Texture = new Texture2D { Id = 0, Width = size, Height = size }, Depth = texture };
     }
@@ -225,6 +243,12 @@ internal sealed unsafe class ShadowMaps : IDisposable
         _depth.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(_depth);
     }
+
+    [DllImport("libGL.so.1", EntryPoint = "glTexParameteri")]
+    private static extern void TexParameteri(int target, int name, int value);
+
+    [DllImport("libGL.so.1", EntryPoint = "glTexParameterfv")]
+    private static extern void TexParameterfv(int target, int name, float* values);
 
     internal readonly record struct Caster(Renderer Renderer, int Part, Raylib_cs.Mesh Mesh, Matrix4x4 Model);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorla.Content.Props;
 using Vorla.Content.Scenes;
 using Vorla.Engine.Core;
 using Vorla.Engine.Rendering;
@@ -65,21 +66,7 @@ public static class VideoScene
             Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.35f), set);
         Box(world, "Car Cabin", Car + new Vector3(0f, 1.15f, -0.2f), new Vector3(1.6f, 0.55f, 2f), new Color(0.12f, 0.1f, 0.1f), "Metal",
             Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.35f), set);
-        var flames = world.CreateObject("Car Fire", set);
-        flames.Transform.Position = Car + new Vector3(0f, 1.45f, 0f);
-        var fire = flames.AddComponent<ParticleSystem>();
-        fire.Material = new Material(new Color(1f, 0.5f, 0.12f), "Car flame") { Blend = MaterialBlend.Additive, Lit = false };
-        fire.Looping = true;
-        fire.Shape = ParticleShape.Cone;
-        fire.ShapeAngle = 20f;
-        fire.ShapeRadius = 0.6f;
-        fire.RateOverTime = 90f;
-        fire.StartLifetime = new ParticleRange(0.5f, 1.1f);
-        fire.StartSpeed = new ParticleRange(1f, 2.2f);
-        fire.StartSize = new ParticleRange(0.3f, 0.6f);
-        fire.SizeOverLifetime = new Vector2(1f, 0.2f);
-        fire.StartColor = new Color(1f, 0.55f, 0.2f, 0.85f);
-        fire.RandomSeed = 21;
+        Flames.Add(world, "Car Fire", Car + new Vector3(0f, 1.45f, 0f), Flames.Wreck, 21, set);
         var glow = TestSceneParts.Lamp(world, "Car Fire Light", Car + new Vector3(0f, 2f, 0.5f), new Color(1f, 0.45f, 0.15f), 2.4f, 14f, set);
         var flicker = glow.Object.AddComponent<Vorla.Game.puzzles.FireLightScript>();
         (flicker.fireLight, flicker.minIntensity, flicker.maxIntensity) = (glow, 1.8f, 3f);

@@ -69,12 +69,7 @@ public static class ZonedScene
         spot.Tag = "Usable";
         spot.Transform.Position = at;
         spot.AddComponent<BoxCollider>().Size = reach ?? new Vector3(0.3f, 0.3f, 0.12f);
-        var body = world.CreateObject("Lock Body", spot.Transform);
-        body.Transform.Position = spot.Transform.Position;
-        body.Transform.LocalScale = new Vector3(0.14f, 0.18f, 0.07f);
-        var look = body.AddComponent<MeshRenderer>();
-        look.Mesh = Mesh.Primitive(PrimitiveShape.Box);
-        look.SharedMaterial = new Material(new Color(0.75f, 0.62f, 0.25f), "Padlock");
+        PadlockModel.Build(world, spot.Transform);
         var rattle = spot.AddComponent<AudioSource>();
         rattle.Clip = PuzzleSounds.Locked();
         rattle.PlayOnAwake = false;
@@ -84,9 +79,9 @@ public static class ZonedScene
         glint.RateOverTime = 6f;
         glint.StartLifetime = new ParticleRange(0.6f, 0.9f);
         glint.StartSpeed = new ParticleRange(0.05f, 0.15f);
-        glint.StartSize = new ParticleRange(0.03f, 0.06f);
+        glint.StartSize = new ParticleRange(0.02f, 0.04f);
         glint.Shape = ParticleShape.Sphere;
-        glint.ShapeRadius = 0.15f;
+        glint.ShapeRadius = 0.07f;
         spot.AddComponent<ShowInventory>();
         spot.SetActive(false);
         return spot;

@@ -277,8 +277,10 @@ public static class PersistentUi
         circle.thirst_fill = Filled(UiFactory.Image(rings.Transform, "Water", new Vector2(52f, 0f), new Vector2(88f, 88f), new Color(0.25f, 0.55f, 0.95f, 0.95f), Ring));
         var heart = UiFactory.Image(rings.Transform, "HealthIcon", new Vector2(-23f, 29f), new Vector2(30f, 30f), new Color(0.95f, 0.55f, 0.5f, 0.8f), Icons.Value.Heart);
         heart.ReceivesPointer = false;
+        heart.Object.AddComponent<FadesWith>().source = circle.health_fill_Bg;
         var drop = UiFactory.Image(rings.Transform, "WaterIcon", new Vector2(82f, 30f), new Vector2(28f, 28f), new Color(0.6f, 0.78f, 1f, 0.8f), Icons.Value.Drop);
         drop.ReceivesPointer = false;
+        drop.Object.AddComponent<FadesWith>().source = circle.thirst_fill_Bg;
         manager.health_circle = circle;
     }
 

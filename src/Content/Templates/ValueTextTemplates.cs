@@ -17,6 +17,8 @@ public static class ValueTextTemplates
     public static void Attach(World world, FPSPlayer player)
     {
         player.healthGuiObj = Display<HealthText>(world, "Health Display", new Vector2(30f, -14f));
+        // A lethal hit leaves health below zero; the player reads the health it has left, which is none.
+        foreach (var text in player.healthGuiObj.GetComponentsInChildren<HealthText>(true)) text.showNegativeHP = false;
         player.hungerGuiObj = Display<HungerText>(world, "Hunger Display", new Vector2(30f, -44f));
         player.thirstGuiObj = Display<ThirstText>(world, "Thirst Display", new Vector2(190f, -14f));
         player.helpGuiObj = Help(world);

@@ -11,6 +11,7 @@ public partial class GameManager
     {
         StartSequence(ToggleCrosshair(showHUD));
         SetAll(disable_these_in_hidden_hud_mode, showHUD);
+        if (Exists(_tovekplayer)) _tovekplayer!.HideHelpWithHud(!showHUD);
         if (showHUD) VRXCameraBugFix(true);
         map_button?.SetActive(showHUD || !remove_map_button);
         if (Exists(health_circle))

@@ -46,6 +46,25 @@ public partial class FPSPlayer
         KeepDisplaysSwitched();
     }
 
+    /// <summary>Hides the help hint with the HUD, or shows it again with the HUD.</summary>
+    /// <remarks>
+    /// Called by the hidden-HUD mode: the hint invites the player to walk and look, which a close-up, a page or the
+    /// map does not take. While <see cref="HideValueDisplays"/> keeps the displays hidden, the hint only changes whether
+    /// it comes back with them.
+    /// </remarks>
+    public void HideHelpWithHud(bool hide)
+    {
+        if (!Exists(helpGuiObjInstance)) return;
+        var hint = helpGuiObjInstance!;
+        if (_hiddenDisplays is { } hidden)
+        {
+            if (hide) hidden.Remove(hint);
+            else if (!hidden.Contains(hint)) hidden.Add(hint);
+            return;
+        }
+        hint.SetActive(!hide);
+    }
+
     /// <summary>Shows the current health on its value texts and ring, for a value set directly (a restored save).</summary>
     public void RefreshHealthDisplays() => HealthChanged();
 

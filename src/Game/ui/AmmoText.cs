@@ -3,7 +3,10 @@ using System.Numerics;
 namespace Vorla.Game.ui;
 
 /// <summary>The weapon's ammunition text: "Ammo : " with the magazine and the reserve, or the reserve alone without magazines.</summary>
-/// <remarks>The weapon writes the values and the offsets; the offsets move the text by that many pixels from its place.</remarks>
+/// <remarks>
+/// The weapon writes the values and the offsets; the offsets move the text from its place by that many screen widths
+/// and heights. A melee weapon and bare hands, which have no ammunition, write 5 and so take the text off the screen.
+/// </remarks>
 public class AmmoText : ValueText
 {
     public int ammoGui;
@@ -18,7 +21,7 @@ public class AmmoText : ValueText
 
     protected override bool SetUpOnEnable => true;
 
-    protected override Vector2 PixelOffset => new(horizontalOffsetAmt, verticalOffsetAmt);
+    protected override Vector2 ScreenOffset => new(horizontalOffsetAmt, verticalOffsetAmt);
 
     protected override bool ValuesPrinted() => ammoGui == oldAmmo && ammoGui2 == oldAmmo2;
 

@@ -27,8 +27,8 @@ public abstract class ValueText : Component
     /// <summary>True for texts set up each time they are enabled, and recoloured at each rewrite.</summary>
     protected virtual bool SetUpOnEnable => false;
 
-    /// <summary>The pixel offset from the place the template gave the text.</summary>
-    protected virtual Vector2 PixelOffset => Vector2.Zero;
+    /// <summary>The offset from the place the template gave the text, in screen widths across and screen heights up.</summary>
+    protected virtual Vector2 ScreenOffset => Vector2.Zero;
 
     protected abstract bool ValuesPrinted();
 
@@ -89,9 +89,12 @@ public abstract class ValueText : Component
             _placedAt = rect.AnchoredPosition;
             _placed = true;
         }
-        // Screen pixels run downward; the offsets, as the weapons and waves write them, go up.
-        var offset = PixelOffset;
+        // The offsets are fractions of the screen, so the weapons' 5 for a melee weapon or bare hands puts the text five
+        // screens away, and a warm-up text sinking 0.05 a second is seen to sink. Screen pixels run downward; the
+        // offsets go up.
+        var offset = ScreenOffset;
+        var pixels = new Vector2(offset.X * World.Application.ScreenWidth, -offset.Y * World.Application.ScreenHeight);
         var scale = rect.CanvasScale;
-        rect.AnchoredPosition = _placedAt + new Vector2(offset.X, -offset.Y) / (scale > 0f ? scale : 1f);
+        rect.AnchoredPosition = _placedAt + pixels / (scale > 0f ? scale : 1f);
     }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Vorla.Game.ui;
 
 /// <summary>The wave survival's warm-up text: the countdown, or the wave-complete and incoming-wave messages.</summary>
-/// <remarks>The wave manager writes the values and the vertical offset, which moves the text up by that many pixels.</remarks>
+/// <remarks>The wave manager writes the values and the vertical offset, which moves the text up by that many screen heights.</remarks>
 public class WarmupText : ValueText
 {
     public float warmupGui;
@@ -17,7 +17,7 @@ public class WarmupText : ValueText
 
     protected override bool SetUpOnEnable => true;
 
-    protected override Vector2 PixelOffset => new(0f, verticalOffsetAmt);
+    protected override Vector2 ScreenOffset => new(0f, verticalOffsetAmt);
 
     protected override bool ValuesPrinted() => warmupGui == oldWarmup && waveBegins == oldBegins && waveComplete == oldComplete;
 

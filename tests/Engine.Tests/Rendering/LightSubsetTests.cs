@@ -69,6 +69,43 @@ public sealed class LightSubsetTests : IDisposable
         Assert.Equal(b.Range, lighting.SubsetPositionRange(1).W);
     }
 
+    // Lights gathered in the order given ("p" a point light, "s" a spot light, "S" the shadowed spot light), all
+    // reaching the draw: the shader gives the cone's work only to the lights from the point where the spots begin,
+    // so a spot light before it would light beyond its cone.
+    [Theory]
+    [InlineData("sp", "ps", 1, false)]
+    [InlineData("psp", "pps", 2, false)]
+    [InlineData("Ssp", "Sps", 2, true)]
+    [InlineData("spS", "Sps", 2, true)]
+    [InlineData("ss", "ss", 0, false)]
+    [InlineData("ppp", "ppp", 3, false)]
+    [InlineData("S", "S", 1, true)]
+    public void The_point_lights_come_before_the_spot_lights_after_the_shadowed_one(string gathered, string expected, int spotsFrom, bool shadowedFirst)
+    {
+        Light? shadowed = null;
+        for (var i = 0; i < gathered.Length; i++)
+        {
+            var light = MakeLight($"light {i}", gathered[i] == 'p' ? LightType.Point : LightType.Spot, new Vector3(0.1f * i, 0f, 0f), 5f + 0.1f * i);
+            if (gathered[i] == 'S') shadowed = light;
+        }
+        var lighting = new SceneLighting();
+        lighting.Gather(RenderScene.Of(_world), Vector3.Zero, shadowed);
+
+        var count = lighting.Subset(lighting.MaskFor(Vector3.Zero, 1f), out var first);
+
+        Assert.Equal(gathered.Length, count);
+        Assert.Equal(shadowedFirst, first);
+        Assert.Equal(spotsFrom, lighting.SubsetSpotsFrom);
+        var kinds = string.Concat(Enumerable.Range(0, count).Select(i =>
+        {
+            var index = (int)MathF.Round((lighting.SubsetPositionRange(i).W - 5f) / 0.1f);
+            return gathered[index];
+        }));
+        Assert.Equal(expected, kinds);
+        // Each gathered light is there once.
+        Assert.Equal(count, Enumerable.Range(0, count).Select(i => lighting.SubsetPositionRange(i).W).Distinct().Count());
+    }
+
     // Four lamps round a patch of ground (a ball of radius 3 at the origin), the camera standing at the patch; each
     // case caps the lights per draw and gives the lamps' intensities (white light, range 6, 4 m out along the axes).
     [Theory]

@@ -3,6 +3,7 @@ using Vorla.Content.Puzzles;
 using Vorla.Engine.Core;
 using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
+using Vorla.Engine.UI;
 using Vorla.Game.flow;
 using Vorla.Game.flow.save;
 
@@ -49,5 +50,27 @@ public sealed class VideoLevelDisplaysTests : IDisposable
             player.PlayerWeaponsComponent?.ammoGuiObjInstance];
         Assert.DoesNotContain(displays, d => d is { ActiveInHierarchy: true });
         Assert.True(manager.SkipVideoBtn!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Over_the_outbreak_each_ring_icon_comes_and_goes_with_its_ring()
+    {
+        var world = Continue(OutbreakScene.Index);
+        var circle = GameManager.instance!.health_circle!;
+        (UiImage Icon, UiImage Ring)[] pairs =
+            [(world.Find("HealthIcon")!.GetComponent<UiImage>()!, circle.health_fill_Bg!), (world.Find("WaterIcon")!.GetComponent<UiImage>()!, circle.thirst_fill_Bg!)];
+        var seen = new HashSet<float>();
+        for (var frame = 0; frame < 20 * 60; frame++)
+        {
+            foreach (var (icon, ring) in pairs)
+            {
+                Assert.Equal(ring.FadeAlpha, icon.FadeAlpha, 3);
+                seen.Add(MathF.Round(ring.FadeAlpha, 1));
+            }
+            GameClock.Frames(world, 1);
+        }
+        // The street shot hides the HUD the player's level start brought up: the rings were both up and gone.
+        Assert.Contains(0f, seen);
+        Assert.Contains(1f, seen);
     }
 }

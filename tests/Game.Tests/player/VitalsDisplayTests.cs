@@ -39,6 +39,23 @@ public class VitalsDisplayTests
     }
 
     [Theory]
+    [InlineData(100f)]
+    [InlineData(100.6f)]
+    [InlineData(150f)]
+    public void A_lethal_hit_shows_no_health_below_zero_in_either_text(float damage)
+    {
+        var (game, player) = Level();
+        using var _ = game;
+        player.ApplyDamage(damage, null, false);
+        game.Frames(3);
+
+        Assert.True(player.hitPoints <= 0f);
+        var texts = player.healthGuiObjInstance!.GetComponentsInChildren<HealthText>(true);
+        Assert.Equal(2, texts.Count);
+        Assert.All(texts, t => Assert.Equal("Health : 0", t.guiTextComponent!.Content));
+    }
+
+    [Theory]
     [InlineData(25f, 1f, 0f)]
     [InlineData(26f, 1f, 0.92156863f)]
     [InlineData(40f, 1f, 0.92156863f)]

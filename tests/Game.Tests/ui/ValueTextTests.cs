@@ -92,19 +92,21 @@ public sealed class ValueTextTests : IDisposable
     }
 
     [Fact]
-    public void The_offsets_the_weapons_and_waves_write_move_the_texts_by_that_many_pixels_upward_and_to_the_right()
+    public void The_offsets_the_weapons_and_waves_write_move_the_texts_by_that_fraction_of_the_screen_upward_and_to_the_right()
     {
         var ammo = Make<AmmoText>();
         var warmup = Make<WarmupText>();
         Frame();
         var ammoRect = ammo.GetComponent<UiRect>()!;
         var warmupRect = warmup.GetComponent<UiRect>()!;
-        ammo.horizontalOffsetAmt = 5f;
-        ammo.verticalOffsetAmt = 12f;
-        warmup.verticalOffsetAmt = -30f;
+        ammo.horizontalOffsetAmt = 0.05f;
+        ammo.verticalOffsetAmt = 0.1f;
+        warmup.verticalOffsetAmt = -0.02f;
         Frame();
-        Assert.Equal(new Vector2(105f, 188f), ammoRect.AnchoredPosition);
-        Assert.Equal(new Vector2(100f, 230f), warmupRect.AnchoredPosition);
+        Assert.Equal(196f, ammoRect.AnchoredPosition.X, 3);
+        Assert.Equal(92f, ammoRect.AnchoredPosition.Y, 3);
+        Assert.Equal(100f, warmupRect.AnchoredPosition.X);
+        Assert.Equal(221.6f, warmupRect.AnchoredPosition.Y, 3);
         ammo.horizontalOffsetAmt = ammo.horizontalOffset;
         ammo.verticalOffsetAmt = ammo.verticalOffset;
         Frame();

@@ -17,7 +17,8 @@ public class AmmoDisplayTests
 
     private static string Shown(AmmoText text) => text.guiTextComponent!.Content;
 
-    // Weapon, whether its text shows the magazine, and whether it keeps the display's own offsets (melee and bare hands move it by 5).
+    // Weapon, whether its text shows the magazine, and whether it keeps the display's own offsets (melee and bare hands
+    // move it five screens away, as they have no ammunition to show).
     public static TheoryData<int, bool, bool> Kinds => new()
     {
         { 0, true, false },
@@ -37,8 +38,8 @@ public class AmmoDisplayTests
         var (front, shadow) = Texts(w);
         foreach (var text in new[] { front, shadow })
         {
-            text.horizontalOffset = 12f;
-            text.verticalOffset = 7f;
+            text.horizontalOffset = 0.02f;
+            text.verticalOffset = 0.01f;
         }
         if (number == 0) w.Rig.Tap("Holster Weapon");
         else w.Rig.Tap("Select Weapon " + number);
@@ -48,8 +49,11 @@ public class AmmoDisplayTests
         foreach (var text in new[] { front, shadow })
         {
             Assert.Equal((weapon.bulletsLeft, weapon.ammo), (text.ammoGui, text.ammoGui2));
-            Assert.Equal(ownOffsets ? (12f, 7f) : (5f, 5f), (text.horizontalOffsetAmt, text.verticalOffsetAmt));
+            Assert.Equal(ownOffsets ? (0.02f, 0.01f) : (5f, 5f), (text.horizontalOffsetAmt, text.verticalOffsetAmt));
             if (ownOffsets) Assert.Equal(magazine, text.showMags);
+            var shown = text.guiTextComponent!.ScreenRect;
+            var onScreen = shown.Max.X > 0f && shown.X < 1280f && shown.Max.Y > 0f && shown.Y < 720f;
+            Assert.Equal(ownOffsets, onScreen);
         }
         var expected = magazine ? $"Ammo : {weapon.bulletsLeft} / {weapon.ammo}" : $"Ammo : {weapon.ammo}";
         Assert.Equal(expected, Shown(front));
