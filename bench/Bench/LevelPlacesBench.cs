@@ -18,9 +18,12 @@ namespace Vorla.Bench;
 /// Arguments: "quality=N" picks the graphics preset (0 lowest to 4 highest, 2 medium by default), "shots=DIR"
 /// writes DIR/PLACE.png, "frames=N" the frames measured at each place (default 200), "off=WHAT,..." leaves parts
 /// out to see what they cost (lights: the point and spot lights; shadows; sky; post: the image effects; hud;
-/// textures), "scene=farm" measures the farm at its own places in place of the course, "lights=N" sets the local
-/// lights per draw in place of the preset's, and "walk=DIR" writes DIR/walk_NN.png every half metre of a walk from
-/// the start, for a look at how light pools change as the player goes. The player is put at each
+/// textures; stretch: the reduced resolution, the scene drawn at the window's size), "ab=WHAT,..." measures the
+/// engine's frame with and without the parts "off" names in alternating runs of frames (so both halves see the same
+/// machine load, which a shared machine swings from one run to the next), "scene=farm" measures the farm at its own
+/// places in place of the course, "lights=N" sets the local lights per draw in place of the preset's, "divisor=X"
+/// the scene's resolution divisor in place of the preset's, and "walk=DIR" writes DIR/walk_NN.png every half metre
+/// of a walk from the start, for a look at how light pools change as the player goes. The player is put at each
 /// place facing along the course and left standing; the engine's frames and the bare loop's run back to back.
 /// </remarks>
 internal static class LevelPlacesBench
@@ -75,15 +78,13 @@ internal static class LevelPlacesBench
             manager.ApplyGraphicSettings();
             for (var i = 0; i < 60; i++) world.Tick(Step);
             if (Arg(args, "lights", -1) is >= 0 and var perDraw) RenderScene.Of(world).Quality.LocalLightsPerDraw = perDraw;
+            if (args.FirstOrDefault(a => a.StartsWith("divisor=", StringComparison.Ordinal)) is { } d
+                && float.TryParse(d["divisor=".Length..], NumberStyles.Float, CultureInfo.InvariantCulture, out var divisor))
+                RenderScene.Of(world).Quality.ResolutionDivisor = divisor;
             var off = args.FirstOrDefault(a => a.StartsWith("off=", StringComparison.Ordinal))?["off=".Length..] ?? "";
-            if (off.Contains("lights")) foreach (var l in world.FindComponents<Light>()) if (l.Type != LightType.Directional) l.Enabled = false;
-            if (off.Contains("sky")) world.Find("Sky night")!.SetActive(false);
-            if (off.Contains("post")) foreach (var e in world.FindComponents<ImageEffect>()) e.Enabled = false;
-            if (off.Contains("hud")) GameManager.instance!.HUD!.SetActive(false);
-            if (off.Contains("shadows")) RenderScene.Of(world).Quality.ShadowsEnabled = false;
-            if (off.Contains("textures"))
-                foreach (var r in world.FindComponents<MeshRenderer>())
-                    if (r.SharedMaterial is { MainTexture: not null } m) r.SharedMaterial = new Material(m) { MainTexture = null };
+            var parts = new Parts(world);
+            parts.Leave(off, true);
+            var ab = args.FirstOrDefault(a => a.StartsWith("ab=", StringComparison.Ordinal))?["ab=".Length..];
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"places: {(farm ? "farm" : "course")}, quality {(Graphic_Setting)quality}, {frames} frames a place"));
             if (args.FirstOrDefault(a => a.StartsWith("walk=", StringComparison.Ordinal))?["walk=".Length..] is { } walk)
@@ -114,6 +115,13 @@ internal static class LevelPlacesBench
                     for (var i = 0; i < 3; i++) world.Tick(Step);
                 }
                 GC.Collect();
+                if (ab is not null)
+                {
+                    var (with, without) = Paired(world, parts, ab, frames);
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"  {name,-12} with {ab} median {with:F2} ms, without {without:F2} ms: it costs {with - without:F2} ms ({(with - without) / with * 100:F0}%)"));
+                    continue;
+                }
                 var engine = new double[frames];
                 window.Shader.ResetCounts();
                 var shadows = world.GetSystem<Vorla.Backends.Rendering.RaylibRenderSystem>()!.Shadows;
@@ -145,6 +153,54 @@ internal static class LevelPlacesBench
             window.Dispose();
             try { Directory.Delete(dataDir, recursive: true); }
             catch (IOException) { }
+        }
+    }
+
+    // The engine's frame with and without a part, in alternating runs of frames, so both see the same machine load.
+    private static (double With, double Without) Paired(World world, Parts parts, string what, int frames)
+    {
+        const int run = 6;
+        var with = new List<double>();
+        var without = new List<double>();
+        for (var i = 0; i < frames * 2; i++)
+        {
+            var leave = i / run % 2 == 1;
+            if (i % run == 0)
+            {
+                parts.Leave(what, leave);
+                // The first frame after a switch pays for it.
+                world.Tick(Step);
+            }
+            var start = Stopwatch.GetTimestamp();
+            world.Tick(Step);
+            (leave ? without : with).Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        parts.Leave(what, false);
+        with.Sort();
+        without.Sort();
+        return (with[with.Count / 2], without[without.Count / 2]);
+    }
+
+    /// <summary>The parts of the frame the switches leave out, and how to put them back.</summary>
+    private sealed class Parts(World world)
+    {
+        private readonly List<Light> _lights = world.FindComponents<Light>().Where(l => l.Enabled && l.Type != LightType.Directional).ToList();
+        private readonly List<ImageEffect> _effects = world.FindComponents<ImageEffect>().Where(e => e.Enabled).ToList();
+        private readonly List<(MeshRenderer Renderer, Material Material)> _textured = world.FindComponents<MeshRenderer>()
+            .Where(r => r.SharedMaterial is { MainTexture: not null }).Select(r => (r, r.SharedMaterial!)).ToList();
+        private readonly SceneObject? _sky = world.Find("Sky night");
+        private readonly float _divisor = RenderScene.Of(world).Quality.ResolutionDivisor;
+
+        public void Leave(string what, bool leave)
+        {
+            if (what.Contains("lights")) foreach (var l in _lights) l.Enabled = !leave;
+            if (what.Contains("sky")) _sky?.SetActive(!leave);
+            if (what.Contains("stretch")) RenderScene.Of(world).Quality.ResolutionDivisor = leave ? 1f : _divisor;
+            if (what.Contains("post")) foreach (var e in _effects) e.Enabled = !leave;
+            if (what.Contains("hud")) GameManager.instance!.HUD!.SetActive(!leave);
+            if (what.Contains("shadows")) RenderScene.Of(world).Quality.ShadowsEnabled = !leave;
+            if (what.Contains("textures"))
+                foreach (var (r, m) in _textured) r.SharedMaterial = leave ? new Material(m) { MainTexture = null } : m;
         }
     }
 
