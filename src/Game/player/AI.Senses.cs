@@ -193,6 +193,7 @@ public partial class AI
             var d = DistanceTo(target.Position);
             if (huntPlayer)
             {
+                IgnorePlayerBody();
                 target = playerTransform ?? target;
                 speedAmt = runSpeed;
                 TravelToPoint(target.Position);

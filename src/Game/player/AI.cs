@@ -273,6 +273,7 @@ public partial class AI : Component
         if (huntPlayer)
         {
             ReadPlayer();
+            IgnorePlayerBody();
             factionNum = 2;
             target = playerTransform;
             targetEyeHeight = PlayerEyeHeight;
