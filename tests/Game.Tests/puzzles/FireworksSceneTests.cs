@@ -103,6 +103,8 @@ public sealed class FireworksSceneTests : IDisposable
 
         _game.RunUntil(() => World.Find("ResultsPage") is { ActiveSelf: true }, 20);
         _game.Frames(5);
+        // The page is translucent: the credits, resting mid-screen, must have faded out under it.
+        Assert.Equal(0f, UiGroup.AlphaOf(World.Find("Credits Roll")!));
         Assert.Equal("1", _game.Find<UiText>("KillValue").Content);
         Assert.False(string.IsNullOrEmpty(_game.Find<UiText>("Grade").Content));
 
