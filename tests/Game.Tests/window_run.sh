@@ -34,7 +34,8 @@ log_has() {
 }
 
 log_clean() {
-    ! grep -qE '\[(error|exception)\]' "$log" || fail "the log has errors (see $log)"
+    # The lines go to the output too: the data folder, and the log with it, is gone by the time a failure is read.
+    if grep -m 20 -E '\[(error|exception)\]' "$log" >&2; then fail "the log has errors (see $log)"; fi
 }
 
 # pictures_written NAME...: OUT holds a non-empty NAME.png for each.
