@@ -7,7 +7,8 @@ namespace Vorla.Backends.Rendering;
 
 /// <summary>One shadow map kept in two layers: the casters that stand still, drawn only when they change, and over a copy of them each frame the casters that move.</summary>
 /// <remarks>
-/// A caster seen for the first time is taken as still. One that moves while in the still layer has the layer drawn
+/// A caster seen for the first time is taken as still; a move counts only when its bounds leave the pose last taken
+/// by more than the map's tolerance (an idle figure's sway stays within it). One that moves while in the still layer has the layer drawn
 /// again without it, and is drawn each frame from then on; casters that have kept still for
 /// <see cref="StillAfter"/> frames go back into the still layer at its next drawing (checked every
 /// <see cref="FoldInterval"/> frames). The still layer is also drawn again when the map's place (its light camera)
@@ -37,14 +38,18 @@ internal sealed class CachedMap : IDisposable
     private readonly List<ShadowMaps.Caster> _moving = new();
     private readonly PartBatches _merged = new();
     private int _place;
+    private readonly float _stillWithin;
     private int _stillMembers;
     private bool _stillValid;
     private bool _showsLive;
     private Matrix4x4 _viewProjection;
 
-    public CachedMap(int size)
+    /// <param name="size">The map's side in texels.</param>
+    /// <param name="stillWithin">How far, in world units, a caster's bounds may move from the pose last taken and still count as still.</param>
+    public CachedMap(int size, float stillWithin)
     {
         _size = size;
+        _stillWithin = stillWithin;
         _still = ShadowMaps.DepthTarget(size);
         try
         {
@@ -79,7 +84,7 @@ internal sealed class CachedMap : IDisposable
         {
             var key = (caster.Renderer, caster.Part);
             if (!_poses.TryGetValue(key, out var pose)) pose = new Pose(caster.Model, frame - StillAfter, false, frame);
-            else if (pose.Model != caster.Model)
+            else if (pose.Model != caster.Model && Shift(pose.Model, caster.Model, caster.Centre, caster.Radius) > _stillWithin)
             {
                 if (pose.InStill) stale = true;
                 pose = pose with { Model = caster.Model, Moved = frame };
@@ -108,6 +113,8 @@ internal sealed class CachedMap : IDisposable
                 var still = frame - pose.Moved >= StillAfter;
                 _poses[key] = pose with { InStill = still };
                 if (!still) continue;
+                // Drawn where it is now: later shifts are measured from this pose, so small ones never add up.
+                _poses[key] = _poses[key] with { Model = caster.Model };
                 Raylib.DrawMesh(caster.Mesh, depth, caster.Model);
                 _stillMembers++;
             }
@@ -135,6 +142,28 @@ internal sealed class CachedMap : IDisposable
         }
         if (frame % 600 == 0) Forget(frame - 600);
         return _viewProjection;
+    }
+
+    // How far a caster's bounds (centre and radius in its mesh's own space) moved between two models: the largest move
+    // of the centre and six points round it.
+    internal static float Shift(Matrix4x4 from, Matrix4x4 to, Vector3 centre, float radius)
+    {
+        // The models are in the backend's column order; transposed back they take row vectors.
+        var a = Matrix4x4.Transpose(from);
+        var b = Matrix4x4.Transpose(to);
+        var r = radius;
+        var largest = 0f;
+        for (var i = 0; i < 7; i++)
+        {
+            var offset = i switch
+            {
+                1 => new Vector3(r, 0f, 0f), 2 => new Vector3(-r, 0f, 0f), 3 => new Vector3(0f, r, 0f),
+                4 => new Vector3(0f, -r, 0f), 5 => new Vector3(0f, 0f, r), 6 => new Vector3(0f, 0f, -r), _ => Vector3.Zero,
+            };
+            var p = centre + offset;
+            largest = MathF.Max(largest, Vector3.Distance(Vector3.Transform(p, a), Vector3.Transform(p, b)));
+        }
+        return largest;
     }
 
     private void Begin(RenderTexture2D target, Camera3D camera, float near, float far)

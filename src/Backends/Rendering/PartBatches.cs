@@ -91,7 +91,7 @@ internal sealed class PartBatches : IDisposable
             if (group.Batch < 0) continue;
             foreach (var i in group.Items) _taken.Add(i);
             Upload(BufferAt(group.Batch), group.Items, _casterItems, positionsOnly: true);
-            _keptCasters.Add(new ShadowMaps.Caster(casters[group.Items[0]].Renderer, -1, MeshOf(group.Batch), Matrix4x4.Identity));
+            _keptCasters.Add(new ShadowMaps.Caster(casters[group.Items[0]].Renderer, -1, MeshOf(group.Batch), Matrix4x4.Identity, Vector3.Zero, 0f));
             SavedDraws += group.Items.Count - 1;
         }
         for (var i = 0; i < casters.Count; i++)

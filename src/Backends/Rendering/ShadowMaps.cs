@@ -27,6 +27,9 @@ internal sealed unsafe class ShadowMaps : IDisposable
     /// <summary>The spot light's map, in texels a side.</summary>
     public const int SpotSize = 512;
 
+    /// <summary>How far a caster's bounds may move, in metres, and still count as still in the moon's map: two of its texels.</summary>
+    public const float SunStillWithin = 2f * SunExtent / SunSize;
+
     /// <summary>How far the main light's shadows reach round the main camera, side to side, in metres.</summary>
     public const float SunExtent = 70f;
 
@@ -70,8 +73,12 @@ internal sealed unsafe class ShadowMaps : IDisposable
 
     public ShadowMaps()
     {
-        _sun = new CachedMap(SunSize);
-        _spot = new CachedMap(SpotSize);
+        // An idle figure's sway (the player's body breathing, a zombie standing) moves its parts by a texel or two
+        // of the moon's map (7 cm each): within two texels a caster counts as still, so the map is not drawn again
+        // each frame for a change its filtered edge barely shows. The spot's texels shrink toward the lamp, so it
+        // keeps exact poses.
+        _sun = new CachedMap(SunSize, SunStillWithin);
+        _spot = new CachedMap(SpotSize, 0f);
         var shader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the shadow depth shader did not compile");
         _depth = Raylib.LoadMaterialDefault();
@@ -181,7 +188,7 @@ internal sealed unsafe class ShadowMaps : IDisposable
             {
                 if (Slot(meshRenderer, part) is { IsTransparent: true }) continue;
                 if (meshes.Get(mesh, part) is not { } gpu) continue;
-                _casters.Add(new Caster(renderer, part, gpu, model));
+                _casters.Add(new Caster(renderer, part, gpu, model, mesh.BoundsCentre, mesh.BoundsRadius));
             }
         }
         return _casters;
@@ -250,5 +257,5 @@ internal sealed unsafe class ShadowMaps : IDisposable
     [DllImport("libGL.so.1", EntryPoint = "glTexParameterfv")]
     private static extern void TexParameterfv(int target, int name, float* values);
 
-    internal readonly record struct Caster(Renderer Renderer, int Part, Raylib_cs.Mesh Mesh, Matrix4x4 Model);
+    internal readonly record struct Caster(Renderer Renderer, int Part, Raylib_cs.Mesh Mesh, Matrix4x4 Model, Vector3 Centre, float Radius);
 }
