@@ -104,12 +104,10 @@ public sealed partial class PhysicsSystem : EngineSystem
         a.PhysicsId != 0 && b.PhysicsId != 0 && _ignoredPairs.Contains(SimWorld.PairKey(a.PhysicsId, b.PhysicsId));
 
     /// <summary>Hands transforms moved by code to their bodies and colliders now instead of at the next step.</summary>
-    public void SyncTransforms() => SyncTransforms(beforeStep: false);
-
-    private void SyncTransforms(bool beforeStep)
+    public void SyncTransforms()
     {
         foreach (var rb in _bodies) SyncBody(rb);
-        foreach (var c in _colliders) SyncCollider(c, beforeStep);
+        foreach (var c in _colliders) SyncCollider(c);
     }
 
     /// <inheritdoc/>
@@ -117,7 +115,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         if (_disposed || !(step > 0f)) return;
         var start = Stopwatch.GetTimestamp();
-        SyncTransforms(beforeStep: true);
+        SyncTransforms();
         ConnectPendingJoints();
         var synced = Stopwatch.GetTimestamp();
         long solving = 0;
