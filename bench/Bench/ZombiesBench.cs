@@ -21,7 +21,8 @@ namespace Vorla.Bench;
 /// same of the main thread's own CPU time, which a loaded machine does not inflate), bytes
 /// allocated per frame, collections per generation and the median of each profiler area; 50 runs 3,000 frames. A
 /// count among the arguments runs that count alone, "spikes" lists the slowest frames and one frame a second by area, the
-/// physics split into its parts with the pairs touching. With "window" it
+/// physics split into its parts with the pairs touching; "ragdoll" gives the zombies the death whose living parts are
+/// kinematic bodies (by default their parts are bare colliders, swapped for a dead body at death). With "window" it
 /// draws 50 zombies in front of the camera against the empty arena under a moon that casts shadows, with the draws
 /// of the last frame. With "first" it times the frames on which things first happen
 /// (<see cref="FirstUseBench"/>).
@@ -57,11 +58,12 @@ internal static class ZombiesBench
         // A number among the arguments runs that count alone (for a profiler's trace).
         var only = args.Select(a => int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : -1).FirstOrDefault(n => n >= 0, -1);
         foreach (var (count, frames) in new[] { (10, 600), (50, 3000), (200, 600) }.Where(r => only < 0 || r.Item1 == only))
-            Console.WriteLine($"zombies (headless): {count} chasing {RunOne(count, frames, false, args.Contains("spikes"))}");
+            Console.WriteLine($"zombies (headless): {count} chasing {RunOne(count, frames, false, args.Contains("spikes"), death: args.Contains("ragdoll") ? ZombieTemplate.Death.Ragdoll : ZombieTemplate.Death.Replacement)}");
         return 0;
     }
 
-    private static string RunOne(int count, int frames, bool windowed, bool spikes = false, string? shot = null)
+    private static string RunOne(int count, int frames, bool windowed, bool spikes = false, string? shot = null,
+        ZombieTemplate.Death death = ZombieTemplate.Death.Replacement)
     {
         var world = new World(new WorldOptions { Seed = 1 });
         RaylibWindow? window = null;
@@ -99,7 +101,7 @@ internal static class ZombiesBench
             var weapons = WeaponSet.Equip(world, player, [1, 2, 3, 4, 5, 6], 5);
             LevelWeapons.Pool(world);
             LevelWeapons.Effects(world, weapons);
-            var template = ZombieTemplate.Create(world, death: ZombieTemplate.Death.Replacement);
+            var template = ZombieTemplate.Create(world, death: death);
             template.GetComponent<AI>()!.huntPlayer = true;
             var random = new Random(7);
             for (var i = 0; i < count; i++)
@@ -186,7 +188,15 @@ internal static class ZombiesBench
             Array.Sort(split[k]);
             return string.Create(CultureInfo.InvariantCulture, $"{a.ToString().ToLowerInvariant()} {split[k][frames / 2]:F3}");
         }));
+        double Median(Func<Vorla.Engine.Physics.PhysicsSystem.StepSplit, double> part)
+        {
+            var values = steps.Select(part).ToArray();
+            Array.Sort(values);
+            return values[frames / 2];
+        }
+        var stepMedians = string.Create(CultureInfo.InvariantCulture,
+            $"physics sync {Median(s => s.Sync):F3}, solve {Median(s => s.Solve):F3}, dispatch {Median(s => s.Dispatch):F3}");
         return string.Create(CultureInfo.InvariantCulture,
-            $"{frames} frames: median {times[frames / 2]:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms (the main thread's own CPU time: median {cpu[frames / 2]:F3} ms, p99 {cpuP99:F3} ms), {allocated / frames} bytes allocated per frame, gen 0/1/2 collections {collections}; medians by area (ms): {medians}");
+            $"{frames} frames: median {times[frames / 2]:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms (the main thread's own CPU time: median {cpu[frames / 2]:F3} ms, p99 {cpuP99:F3} ms), {allocated / frames} bytes allocated per frame, gen 0/1/2 collections {collections}; medians by area (ms): {medians}; {stepMedians}");
     }
 }

@@ -156,6 +156,8 @@ public static class ZombieTemplate
                 }
                 break;
             case Kind.Companion:
+                // Led to waits where the player may stand: he must never keep a companion from arriving.
+                agent.KeepsClearOfObstacles = false;
                 ai.factionNum = 1;
                 ai.followOnUse = true;
                 ai.walkSpeed = 1.4f;

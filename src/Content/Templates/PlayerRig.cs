@@ -2,6 +2,7 @@ using System.Numerics;
 using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
 using Vorla.Engine.Maths;
+using Vorla.Engine.Navigation;
 using Vorla.Engine.Physics;
 using Vorla.Engine.Rendering;
 using Vorla.Engine.UI;
@@ -62,7 +63,8 @@ public static class PlayerRig
     public const int PlayerLayer = 11;
 
     /// <summary>Makes <paramref name="player"/> the player's body: tagged "Player" on <see cref="PlayerLayer"/>, an
-    /// 80 kg rigid body that never tips over or sleeps, and a 2 m capsule of radius 0.5 with little friction.</summary>
+    /// 80 kg rigid body that never tips over or sleeps, and a 2 m capsule of radius 0.5 with little friction that
+    /// characters' agents keep clear of.</summary>
     /// <remarks>The rig's template and every course that walks a player-like capsule build the body here, so they
     /// all move the same.</remarks>
     public static CapsuleCollider Body(SceneObject player)
@@ -78,6 +80,10 @@ public static class PlayerRig
         capsule.Radius = 0.5f;
         capsule.Height = 2f;
         capsule.Material = new PhysicsMaterial(0.1f);
+        // Characters' agents stop round the capsule, so a crowd never walks its body parts into it.
+        var obstacle = player.AddComponent<NavMeshObstacle>();
+        obstacle.Radius = capsule.Radius;
+        obstacle.Height = capsule.Height;
         return capsule;
     }
 

@@ -91,6 +91,11 @@ public sealed class NavMeshAgent : Component
         set => _height = NonNegative(value);
     }
 
+    /// <summary>Whether the agent, while it moves, is kept out of every <see cref="NavMeshObstacle"/>; true by default.</summary>
+    /// <remarks>Off for a character that must reach a point whatever stands on it (a companion led to where the
+    /// player may wait).</remarks>
+    public bool KeepsClearOfObstacles { get; set; } = true;
+
     /// <summary>How far above the mesh surface the object's origin is kept, in metres.</summary>
     public float BaseOffset { get; set; }
 
@@ -158,6 +163,9 @@ public sealed class NavMeshAgent : Component
     internal NavLocation Location => _location;
 
     internal bool IsMovingThisFrame => _moving;
+
+    /// <summary>The flat direction of the agent's last move along its path.</summary>
+    internal Vector3 Heading => _heading;
 
     /// <summary>Computes a path to the mesh point nearest <paramref name="target"/> at once.</summary>
     /// <returns>

@@ -11,11 +11,13 @@ namespace Vorla.Engine.Navigation;
 /// mesh is dropped when a scene unloads.</para>
 /// <para>Agents move after the frame updates and sequences, on scaled time, so a time scale of 0 freezes them. Each
 /// agent first follows its path; then agents that overlap are pushed apart, only the moving ones moving, so that a
-/// crowd heading for one point spreads around it instead of merging.</para>
+/// crowd heading for one point spreads around it instead of merging; last, moving agents are pushed out of the
+/// enabled <see cref="NavMeshObstacle"/>s, which nothing pushes.</para>
 /// </remarks>
 public sealed class NavigationSystem : EngineSystem
 {
     private readonly List<NavMeshAgent> _agents = new();
+    private readonly List<NavMeshObstacle> _obstacles = new();
     private Vector3[] _pushes = new Vector3[16];
     private bool[] _pressed = new bool[16];
     private bool[] _bySameGoal = new bool[16];
@@ -64,6 +66,13 @@ public sealed class NavigationSystem : EngineSystem
 
     internal void Unregister(NavMeshAgent agent) => _agents.Remove(agent);
 
+    internal void Register(NavMeshObstacle obstacle)
+    {
+        if (!_obstacles.Contains(obstacle)) _obstacles.Add(obstacle);
+    }
+
+    internal void Unregister(NavMeshObstacle obstacle) => _obstacles.Remove(obstacle);
+
     /// <inheritdoc/>
     protected internal override void FrameUpdated() => Step(World.Time.FrameDeltaTime);
 
@@ -84,6 +93,7 @@ public sealed class NavigationSystem : EngineSystem
         }
         for (var i = 0; i < count; i++) _agents[i].FollowPath(dt);
         ComputePushes();
+        if (_obstacles.Count > 0) KeepOutOfObstacles();
         for (var i = 0; i < count; i++)
         {
             _agents[i].FinishStep(_pushes[i], _pressed[i], _bySameGoal[i], dt);
@@ -152,6 +162,66 @@ public sealed class NavigationSystem : EngineSystem
                     _pressed[j] = true;
                     _bySameGoal[j] |= sameGoal;
                 }
+            }
+        }
+    }
+
+    /// <summary>Adds to each moving agent's push what takes it out of the obstacles it would end up overlapping.</summary>
+    /// <remarks>
+    /// Measured where the agent would stand after the push from the crowd, so that no crowd presses an agent into an
+    /// obstacle. An agent whose goal lies inside an obstacle's reach counts as pressed by one after its goal: held
+    /// there, it soon counts as arrived (see <see cref="NavMeshAgent.FinishStep"/>). One bound beyond slides round it.
+    /// </remarks>
+    private void KeepOutOfObstacles()
+    {
+        var count = _agents.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var a = _agents[i];
+            if (!a.IsMovingThisFrame || !a.KeepsClearOfObstacles) continue;
+            var la = a.Location;
+            if (!la.IsValid || !ReferenceEquals(la.Mesh, _mesh)) continue;
+            var at = la.Position + _pushes[i];
+            foreach (var obstacle in _obstacles)
+            {
+                var centre = obstacle.WorldCenter;
+                var half = obstacle.Height * 0.5f;
+                if (at.Y >= centre.Y + half || at.Y + a.Height <= centre.Y - half) continue;
+                var reach = a.Radius + obstacle.Radius;
+                var dx = at.X - centre.X;
+                var dz = at.Z - centre.Z;
+                var d2 = dx * dx + dz * dz;
+                if (d2 >= reach * reach) continue;
+                var d = MathF.Sqrt(d2);
+                Vector3 away;
+                if (d > 1e-4f) away = new Vector3(dx / d, 0f, dz / d);
+                else
+                {
+                    // Right on its middle: leave back the way the agent came.
+                    var back = a.Location.Position - centre;
+                    back.Y = 0f;
+                    var length = back.Length();
+                    away = length > 1e-4f ? back / length : new Vector3(MathF.Sin(2.39996323f * i), 0f, MathF.Cos(2.39996323f * i));
+                }
+                var goal = a.Goal - centre;
+                var goalInside = goal.X * goal.X + goal.Z * goal.Z < reach * reach;
+                var overlap = reach - d;
+                var to = at + away * overlap;
+                if (!goalInside)
+                {
+                    // Bound beyond it: slide round the edge by as much as the way was blocked, on the side the agent
+                    // heads for, so one coming at the middle does not stand against it for ever.
+                    var side = new Vector3(-away.Z, 0f, away.X);
+                    if (Vector3.Dot(side, a.Heading) < 0f) side = -side;
+                    var round = to + side * overlap - centre;
+                    round.Y = 0f;
+                    to = centre + round * (reach / round.Length());
+                    to.Y = at.Y;
+                }
+                _pushes[i] += to - at;
+                at = to;
+                _pressed[i] = true;
+                _bySameGoal[i] |= goalInside;
             }
         }
     }

@@ -104,10 +104,12 @@ public sealed partial class PhysicsSystem : EngineSystem
         a.PhysicsId != 0 && b.PhysicsId != 0 && _ignoredPairs.Contains(SimWorld.PairKey(a.PhysicsId, b.PhysicsId));
 
     /// <summary>Hands transforms moved by code to their bodies and colliders now instead of at the next step.</summary>
-    public void SyncTransforms()
+    public void SyncTransforms() => SyncTransforms(beforeStep: false);
+
+    private void SyncTransforms(bool beforeStep)
     {
         foreach (var rb in _bodies) SyncBody(rb);
-        foreach (var c in _colliders) SyncCollider(c);
+        foreach (var c in _colliders) SyncCollider(c, beforeStep);
     }
 
     /// <inheritdoc/>
@@ -115,7 +117,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         if (_disposed || !(step > 0f)) return;
         var start = Stopwatch.GetTimestamp();
-        SyncTransforms();
+        SyncTransforms(beforeStep: true);
         ConnectPendingJoints();
         var synced = Stopwatch.GetTimestamp();
         long solving = 0;

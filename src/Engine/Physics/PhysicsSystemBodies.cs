@@ -272,7 +272,7 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    private static void SyncCollider(Collider c)
+    private static void SyncCollider(Collider c, bool beforeStep)
     {
         var sim = c.Sim;
         if (sim is null) return;
@@ -289,7 +289,16 @@ public sealed partial class PhysicsSystem
         }
         if (c.Holder is not null)
         {
-            if (t.Position != c.SyncedPosition || t.Rotation != c.SyncedRotation) ApplyPose(c);
+            if (t.Position == c.SyncedPosition && t.Rotation == c.SyncedRotation) return;
+            if (!beforeStep)
+            {
+                ApplyPose(c);
+                return;
+            }
+            // Hit boxes carried by clips move every frame: the step refits them all in its own pass.
+            c.SyncedPosition = t.Position;
+            c.SyncedRotation = t.Rotation;
+            c.Holder.PlaceBeforeStep(c.SyncedPosition, c.SyncedRotation);
             return;
         }
         var rb = c.Attached;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorla.Engine.Core;
 using Vorla.Engine.Physics.Jitter;
 
 namespace Vorla.Engine.Physics;
@@ -8,6 +9,8 @@ namespace Vorla.Engine.Physics;
 public sealed partial class PhysicsSystem
 {
     private readonly List<SimHit> _simHits = new();
+    private Transform? _ignoredRoot;
+    private Func<SimCollider, bool>? _outsideIgnored;
     private readonly List<SimCollider> _simColliders = new();
 
     /// <summary>The first collider along a ray.</summary>
@@ -53,6 +56,29 @@ public sealed partial class PhysicsSystem
         var found = Simulation.SphereCast(origin, radius, direction, maxDistance, layerMask, triggers, out var h);
         hit = found ? ToHit(h) : default;
         return found;
+    }
+
+    /// <summary>The first collider a swept sphere touches outside the hierarchy of <paramref name="ignored"/>.</summary>
+    /// <remarks>
+    /// For a character looking out of its own body: the same hit as the nearest of <see cref="SphereCastAll"/> that is
+    /// not one of its parts, found without gathering every collider along the way (in a crowd, dozens of others').
+    /// </remarks>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out PhysicsHit hit, float maxDistance,
+        int layerMask, Transform ignored, QueryTriggers triggers = QueryTriggers.Include)
+    {
+        ArgumentNullException.ThrowIfNull(ignored);
+        _ignoredRoot = ignored;
+        try
+        {
+            var found = Simulation.SphereCast(origin, radius, direction, maxDistance, layerMask, triggers, out var h,
+                _outsideIgnored ??= c => !(c.Owner is Collider own && own.Transform.IsChildOf(_ignoredRoot!)));
+            hit = found ? ToHit(h) : default;
+            return found;
+        }
+        finally
+        {
+            _ignoredRoot = null;
+        }
     }
 
     /// <summary>Every collider a swept sphere touches, each once, nearest first.</summary>

@@ -15,6 +15,14 @@ public partial class AI
     private void BeginCycle()
     {
         attackRangeAmt = Now < attackedTime + 6f ? attackRange * 6f : attackRange;
+        IgnorePlayerBody();
+    }
+
+    // The body parts are moved by the clips, not by forces: touching the player's capsule they would press into it
+    // and lift him. The navigation keeps the character out of the player's way instead; shots and blows still find
+    // the parts, as casts do not look at ignored pairs.
+    private void IgnorePlayerBody()
+    {
         if (collisionState || playerObj is not { ActiveInHierarchy: true } || FPSWalker?.capsule is not { } capsule) return;
         var physics = PhysicsSystem.For(World);
         foreach (var collider in colliders)

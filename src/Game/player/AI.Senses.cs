@@ -97,7 +97,10 @@ public partial class AI
 
         var physics = PhysicsSystem.For(World);
         var radius = agent?.Radius ?? 0.4f;
-        hits = TargetIsPlayer ? physics.SphereCastAll(eye, radius * 0.35f, targetDirection, targetDistance, searchMask)
+        // Toward the player only the first thing outside the character's own body matters: its body parts reach
+        // out in front of its eye, and in a crowd the cast would otherwise gather every other body on the way.
+        hits = TargetIsPlayer
+            ? physics.SphereCast(eye, radius * 0.35f, targetDirection, out firstHit[0], targetDistance, searchMask, myTransform) ? firstHit : []
             : TargetIsLean ? physics.SphereCastAll(eye, radius * 0.1f, targetDirection, targetDistance, searchMask)
             : physics.RayCastAll(eye, targetDirection, targetDistance, searchMask);
 
@@ -193,6 +196,7 @@ public partial class AI
             var d = DistanceTo(target.Position);
             if (huntPlayer)
             {
+                IgnorePlayerBody();
                 target = playerTransform ?? target;
                 speedAmt = runSpeed;
                 TravelToPoint(target.Position);

@@ -98,6 +98,7 @@ public partial class AI : Component
     public float targetDistance;
     private Vector3 targetDirection;
     private PhysicsHit[] hits = [];
+    [NotCopied] private readonly PhysicsHit[] firstHit = new PhysicsHit[1];
     private bool sightBlocked;
     public bool playerIsBehind;
     private bool pursueTarget;
@@ -273,6 +274,7 @@ public partial class AI : Component
         if (huntPlayer)
         {
             ReadPlayer();
+            IgnorePlayerBody();
             factionNum = 2;
             target = playerTransform;
             targetEyeHeight = PlayerEyeHeight;

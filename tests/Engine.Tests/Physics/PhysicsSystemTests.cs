@@ -488,4 +488,28 @@ public sealed class PhysicsSystemTests
         Assert.Equal(3, physics.StepCount);
         Assert.Equal(-9.81f / 20f, body.Velocity.Y, 4);
     }
+
+    [Theory]
+    [InlineData(true, false, "Wall")] // its own reaching arm is passed through
+    [InlineData(true, true, "Other")] // another's body in front is met first
+    [InlineData(false, false, null)] // nothing but its own body on the way
+    public void A_sphere_cast_out_of_a_body_passes_through_that_body_alone(bool wall, bool other, string? expected)
+    {
+        using var world = NewWorld();
+        var physics = PhysicsSystem.For(world);
+        var self = world.CreateObject("Self");
+        world.Box("Chest", new Vector3(0f, 1f, 0f), new Vector3(0.4f, 0.5f, 0.3f)).Transform.SetParent(self.Transform, true);
+        world.Box("Arm", new Vector3(0f, 1f, 0.6f), new Vector3(0.1f, 0.1f, 0.6f)).Transform.SetParent(self.Transform, true);
+        if (wall) world.Box("Wall", new Vector3(0f, 1f, 5f), new Vector3(4f, 2f, 0.5f));
+        if (other) world.Box("Other", new Vector3(0f, 1f, 2f), new Vector3(0.4f, 0.5f, 0.3f));
+        world.Frames(1);
+
+        var found = physics.SphereCast(new Vector3(0f, 1f, 0f), 0.1f, Vector3.UnitZ, out var hit, 10f, PhysicsSystem.AllLayers, self.Transform);
+
+        Assert.Equal(expected is not null, found);
+        if (expected is not null) Assert.Equal(expected, hit.Object.Name);
+        // The plain cast meets the arm first.
+        Assert.True(physics.SphereCast(new Vector3(0f, 1f, 0f), 0.1f, Vector3.UnitZ, out var plain, 10f));
+        Assert.Equal("Arm", plain.Object.Name);
+    }
 }

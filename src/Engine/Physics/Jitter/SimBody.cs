@@ -253,6 +253,39 @@ internal sealed class SimBody
         if (_motion != BodyMotion.Static) WakeUp();
     }
 
+    /// <summary>Places a static body at once for the narrow phase, leaving the refit of its boxes in the broad phase
+    /// to the next step, which refits every body placed so in one pass.</summary>
+    /// <remarks>
+    /// Called only while the step is about to run (a body moved by code before it): the step's pass over its moved
+    /// shapes looks for new pairs once a shape, where moving a body at any other time removes and inserts each of
+    /// its shapes at once and looks for the pairs of both. Other bodies teleport.
+    /// </remarks>
+    public void PlaceBeforeStep(Vector3 position, Quaternion rotation)
+    {
+        if (_motion != BodyMotion.Static || !_enabled)
+        {
+            Teleport(position, rotation);
+            return;
+        }
+        if (!IsFinite(position)) return;
+        rotation = Quaternion.Normalize(rotation);
+        if (!float.IsFinite(rotation.W)) rotation = Quaternion.Identity;
+        ref var data = ref Native.Data;
+        data.Position = position + Vector3.Transform(CenterOfMass, rotation);
+        data.Orientation = rotation;
+        _targetPosition = null;
+        _targetRotation = null;
+        // As a move through the backend's setters would: the old contact points are void, and what it touched or
+        // rested on wakes to meet it where it now is.
+        foreach (var contact in Native.Contacts)
+        {
+            var other = ReferenceEquals(contact.Body1, Native) ? contact.Body2 : contact.Body1;
+            if (other.MotionType == MotionType.Dynamic) other.SetActivationState(true);
+        }
+        Native.ClearContactCache();
+        World.RefitInStep(this);
+    }
+
     /// <summary>A kinematic body moves to <paramref name="position"/> during the next step; others teleport.</summary>
     public void MovePosition(Vector3 position)
     {

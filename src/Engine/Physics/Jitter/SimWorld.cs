@@ -160,6 +160,49 @@ internal sealed partial class SimWorld : IDisposable
 
     public bool IsIgnored(SimCollider a, SimCollider b) => _ignoredColliders.Contains(PairKey(a.Id, b.Id));
 
+    // Static bodies placed before this step: their shapes are active in the broad phase for this step only, so its
+    // pass over active shapes refits them with the moving ones.
+    private readonly List<SimBody> _refits = new();
+    private readonly HashSet<SimBody> _refitting = new();
+
+    private Action<IDynamicTreeProxy, IDynamicTreeProxy>? _wakeReached;
+
+    private void WakeReached(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return;
+        if (sa.RigidBody?.Tag is not SimBody ba || sb.RigidBody?.Tag is not SimBody bb) return;
+        var (placed, other) = _refitting.Contains(ba) ? (ba, bb) : _refitting.Contains(bb) ? (bb, ba) : (null, null);
+        if (placed is null || other!.Motion != BodyMotion.Dynamic || !other.IsSleeping) return;
+        if (!JBoundingBox.Disjoint(sa.WorldBoundingBox, sb.WorldBoundingBox)) other.WakeUp();
+    }
+
+    /// <summary>Has the next step refit the boxes of <paramref name="body"/>, a static body placed by code.</summary>
+    internal void RefitInStep(SimBody body)
+    {
+        if (!_refitting.Add(body)) return;
+        _refits.Add(body);
+        var tree = Native.DynamicTree;
+        foreach (var shape in body.Native.Shapes)
+            if (!tree.IsActive(shape)) tree.ActivateProxy(shape);
+    }
+
+    private void EndRefits()
+    {
+        if (_refits.Count == 0) return;
+        var tree = Native.DynamicTree;
+        // A body at rest that a placed static body now reaches into wakes, to be pushed out from the next step on.
+        tree.EnumerateOverlaps(_wakeReached ??= WakeReached, false);
+        foreach (var body in _refits)
+        {
+            // A static body never rests awake; one removed since keeps no shapes in the tree.
+            if (body.Native.MotionType != Jitter2.Dynamics.MotionType.Static) continue;
+            foreach (var shape in body.Native.Shapes)
+                if (shape.RigidBody is not null && tree.IsActive(shape)) tree.DeactivateProxy(shape);
+        }
+        _refits.Clear();
+        _refitting.Clear();
+    }
+
     /// <summary>Runs one step of <paramref name="dt"/> seconds and gathers its reports.</summary>
     public void Step(float dt)
     {
@@ -171,6 +214,7 @@ internal sealed partial class SimWorld : IDisposable
         _tuneContacts = true;
         Native.Step(dt, MultiThreaded);
         _tuneContacts = false;
+        EndRefits();
         foreach (var b in _bodies) b.AfterStep();
         CollectCollisions();
         CollectTriggers();

@@ -19,6 +19,7 @@ internal sealed partial class SimWorld
     private DynamicTree.SweepCastFilterPost _sweepFirst = null!;
     private DynamicTree.SweepCastFilterPost _sweepAll = null!;
     private int _queryMask;
+    private Func<SimCollider, bool>? _queryAccepts;
     private bool _queryTriggers;
     private Vector3 _queryOrigin;
     private Vector3 _queryDirection;
@@ -70,15 +71,24 @@ internal sealed partial class SimWorld
     public bool LineCast(Vector3 start, Vector3 end, int layerMask, QueryTriggers triggers, out SimHit hit) =>
         RayCast(start, end - start, Vector3.Distance(start, end), layerMask, triggers, out hit);
 
+    /// <param name="accepts">When given, only colliders it accepts are met.</param>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask,
-        QueryTriggers triggers, out SimHit hit)
+        QueryTriggers triggers, out SimHit hit, Func<SimCollider, bool>? accepts = null)
     {
         hit = default;
         if (!(radius > 0f) || !BeginCast(origin, direction, maxDistance, layerMask, triggers, out var dir)) return false;
-        if (!Native.DynamicTree.SweepCastSphere(radius, origin, dir, maxDistance, _sweepPre, _sweepFirst,
-                out var proxy, out _, out var pointB, out var normal, out var lambda)) return false;
-        hit = new SimHit(pointB, -(Vector3)normal, lambda, ((IOwnedShape)proxy!).Collider);
-        return true;
+        _queryAccepts = accepts;
+        try
+        {
+            if (!Native.DynamicTree.SweepCastSphere(radius, origin, dir, maxDistance, _sweepPre, _sweepFirst,
+                    out var proxy, out _, out var pointB, out var normal, out var lambda)) return false;
+            hit = new SimHit(pointB, -(Vector3)normal, lambda, ((IOwnedShape)proxy!).Collider);
+            return true;
+        }
+        finally
+        {
+            _queryAccepts = null;
+        }
     }
 
     public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask,
@@ -188,7 +198,7 @@ internal sealed partial class SimWorld
     }
 
     private bool Accepts(SimCollider c) =>
-        c.IsActive && ((_queryMask >> c.Layer) & 1) != 0 && (_queryTriggers || !c.IsTrigger);
+        c.IsActive && ((_queryMask >> c.Layer) & 1) != 0 && (_queryTriggers || !c.IsTrigger) && (_queryAccepts?.Invoke(c) ?? true);
 
     private void Keep(SimHit hit)
     {
