@@ -9,7 +9,7 @@ using Camera = Vorla.Engine.Rendering.Camera;
 
 namespace Vorla.Bench;
 
-/// <summary>A bare raylib loop that draws what a camera of the world sees, the same meshes with the same shader, lights and shadow maps, and nothing else.</summary>
+/// <summary>A bare raylib loop that draws what a camera of the world sees, the same meshes with the same shader, lights and shadow maps at the same resolution, and nothing else.</summary>
 /// <remarks>
 /// The engine's frame over this one is what the engine adds round the drawing: the scene's update, physics,
 /// culling and sorting, the UI and the HUD. The list of meshes and their values is taken once, so the loop spends
@@ -50,9 +50,11 @@ internal static class BareDraw
                 var e = material?.Emission ?? Vorla.Engine.Foundation.Color.Black;
                 var color = material is null ? Raylib_cs.Color.White : ColorBytes.ToBytes(material.Color * material.TintColor);
                 items.Add((gpu, Matrix4x4.Transpose(RenderMath.ModelMatrix(t.LocalToWorldMatrix)), centre, radius, color, texture,
-                    new Vector3(e.R, e.G, e.B), material, scale, Vector3.DistanceSquared(centre, position)));
+                    new Vector3(e.R, e.G, e.B), material, scale, RaylibRenderSystem.OpaqueOrder(centre, radius, position)));
             }
         }
+        // Near to far as the engine orders them, with what surrounds the camera (the sky) by its far side, so a
+        // dome drawn first does not have every pixel shaded and then covered.
         items.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         var background = ColorBytes.ToBytes(camera.BackgroundColor);
         var near = Math.Max(camera.NearClipPlane, 0.001f);
@@ -60,11 +62,34 @@ internal static class BareDraw
         var camera3D = new Camera3D(eye, target, up, Math.Clamp(camera.FieldOfView, 1f, 179f), CameraProjection.Perspective);
         var shader = window.Shader;
         var times = new double[frames];
-        for (var f = 0; f < frames; f++)
+        var (screenWidth, screenHeight) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var (width, height) = scene.Quality.SceneSize(screenWidth, screenHeight);
+        // The engine draws the scene at the quality's size and stretches it over the window; drawn at the window's
+        // size, the bare loop would shade more pixels than the frame it is measured against.
+        RenderTexture2D? reduced = null;
+        if (width != screenWidth || height != screenHeight)
+        {
+            var picture = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(picture.Texture, TextureWrap.Clamp);
+            reduced = picture;
+        }
+        try
+        {
+            for (var f = 0; f < frames; f++) times[f] = Frame();
+        }
+        finally
+        {
+            if (reduced is { } made) Raylib.UnloadRenderTexture(made);
+        }
+        return times;
+
+        double Frame()
         {
             var start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             shadows.Render(scene, position, window.Meshes, camera.CullingMask);
+            if (reduced is { } into) Raylib.BeginTextureMode(into);
             Raylib.ClearBackground(background);
             Rlgl.SetClipPlanes(near, far);
             Raylib.BeginMode3D(camera3D);
@@ -82,10 +107,16 @@ internal static class BareDraw
             }
             Rlgl.SetCullFace(1);
             Raylib.EndMode3D();
+            if (reduced is { } drawn)
+            {
+                Raylib.EndTextureMode();
+                // Render textures keep their bottom row first.
+                Raylib.DrawTexturePro(drawn.Texture, new Rectangle(0f, 0f, width, -height), new Rectangle(0f, 0f, screenWidth, screenHeight),
+                    Vector2.Zero, 0f, Raylib_cs.Color.White);
+            }
             Raylib.EndDrawing();
-            times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
-        return times;
     }
 
     private static bool Sees(Vector3 position, Quaternion rotation, float fov, float aspect, float near, float far, Vector3 centre, float radius)

@@ -20,7 +20,8 @@ namespace Vorla.Bench;
 /// out to see what they cost (lights: the point and spot lights; shadows; sky; post: the image effects; hud;
 /// textures; stretch: the reduced resolution, the scene drawn at the window's size), "ab=WHAT,..." measures the
 /// engine's frame with and without the parts "off" names in alternating runs of frames (so both halves see the same
-/// machine load, which a shared machine swings from one run to the next), "scene=farm" measures the farm at its own
+/// machine load, which a shared machine swings from one run to the next), with the CPU time a frame of each half over
+/// all threads (the rasteriser's work, which a loaded machine's swings in wall time hide), "scene=farm" measures the farm at its own
 /// places in place of the course, "lights=N" sets the local lights per draw in place of the preset's, "divisor=X"
 /// the scene's resolution divisor in place of the preset's, and "walk=DIR" writes DIR/walk_NN.png every half metre
 /// of a walk from the start, for a look at how light pools change as the player goes. The player is put at each
@@ -117,9 +118,9 @@ internal static class LevelPlacesBench
                 GC.Collect();
                 if (ab is not null)
                 {
-                    var (with, without) = Paired(world, parts, ab, frames);
+                    var (with, without, cpuWith, cpuWithout) = Paired(world, parts, ab, frames);
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"  {name,-12} with {ab} median {with:F2} ms, without {without:F2} ms: it costs {with - without:F2} ms ({(with - without) / with * 100:F0}%)"));
+                        $"  {name,-12} with {ab} median {with:F2} ms, without {without:F2} ms: it costs {with - without:F2} ms ({(with - without) / with * 100:F0}%); CPU over all threads {cpuWith:F1} and {cpuWithout:F1} ms a frame"));
                     continue;
                 }
                 var engine = new double[frames];
@@ -157,11 +158,13 @@ internal static class LevelPlacesBench
     }
 
     // The engine's frame with and without a part, in alternating runs of frames, so both see the same machine load.
-    private static (double With, double Without) Paired(World world, Parts parts, string what, int frames)
+    private static (double With, double Without, double CpuWith, double CpuWithout) Paired(World world, Parts parts, string what, int frames)
     {
         const int run = 6;
         var with = new List<double>();
         var without = new List<double>();
+        var cpu = new double[2];
+        using var process = Process.GetCurrentProcess();
         for (var i = 0; i < frames * 2; i++)
         {
             var leave = i / run % 2 == 1;
@@ -171,14 +174,18 @@ internal static class LevelPlacesBench
                 // The first frame after a switch pays for it.
                 world.Tick(Step);
             }
+            process.Refresh();
+            var cpuStart = process.TotalProcessorTime;
             var start = Stopwatch.GetTimestamp();
             world.Tick(Step);
             (leave ? without : with).Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            process.Refresh();
+            cpu[leave ? 1 : 0] += (process.TotalProcessorTime - cpuStart).TotalMilliseconds;
         }
         parts.Leave(what, false);
         with.Sort();
         without.Sort();
-        return (with[with.Count / 2], without[without.Count / 2]);
+        return (with[with.Count / 2], without[without.Count / 2], cpu[0] / with.Count, cpu[1] / without.Count);
     }
 
     /// <summary>The parts of the frame the switches leave out, and how to put them back.</summary>

@@ -9,7 +9,9 @@ namespace Vorla.Backends.Rendering;
 /// llvmpipe), which runs both sides of every branch of a fragment shader under a mask: a switch tested per fragment
 /// costs its whole body wherever it is off. So the shader comes in variants compiled from one source, each with only
 /// the work its draws need: unlit or lit, fogged in the scene's fog mode or not, with or without the main light's shadow, with or without the
-/// spot light's. A draw picks its variant from its material and from the local lights that reach its object; the
+/// spot light's, textured through the mesh's coordinates, through the world's or not at all (a draw with the
+/// library's white texel skips the tap, and a draw without world mapping the plane's choice, whose inputs the
+/// unlit variants then need not even interpolate). A draw picks its variant from its material and from the local lights that reach its object; the
 /// per-camera values (lights, fog, shadow matrices) go into each variant the first time it is used after they
 /// changed.</para>
 /// <para>The shadow maps' coordinates are taken per vertex (they are linear in the position) and each map is read
@@ -137,14 +139,17 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
         void main()
         {
-            vec2 uv = fragTexCoord;
-            if (surface.z > 0.5)
-            {
-                // World mapping: the face's main axis picks the plane, so boxes of any size share one density.
-                vec3 an = abs(fragNormal);
-                uv = (an.y >= max(an.x, an.z) ? fragWorld.xz : (an.x >= an.z ? fragWorld.zy : fragWorld.xy)) * uvScale;
-            }
+            #if !TEXTURED
+            // The library's white texel: the tap would read 1.
+            vec4 base = colDiffuse;
+            #elif WORLD_MAPPED
+            // World mapping: the face's main axis picks the plane, so boxes of any size share one density.
+            vec3 an = abs(fragNormal);
+            vec2 uv = (an.y >= max(an.x, an.z) ? fragWorld.xz : (an.x >= an.z ? fragWorld.zy : fragWorld.xy)) * uvScale;
             vec4 base = texture(texture0, uv) * colDiffuse;
+            #else
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            #endif
             vec3 rgb = base.rgb;
             #if LIT
             vec3 n = normalize(fragNormal);
@@ -197,6 +202,8 @@ internal sealed unsafe class LitShader : IDisposable
     private const int Exponential = 2 << FogShift;
     private const int SunBit = 8;
     private const int SpotBit = 16;
+    private const int TexturedBit = 32;
+    private const int WorldBit = 64;
 
     private readonly Dictionary<int, Variant> _variants = new();
     private SceneLighting? _scene;
@@ -216,18 +223,14 @@ internal sealed unsafe class LitShader : IDisposable
         try
         {
             // Every variant a level can ask for is compiled here, while the window opens, rather than on the frame that first needs it.
-            // The levels fog linearly or exponentially and the demo rooms not at all; the squared fog's variants are made
-            // when first drawn.
-            foreach (var fog in new[] { 0, Linear, Exponential })
-                foreach (var key in new[] { 0, LitBit, LitBit | SunBit, LitBit | SpotBit, LitBit | SunBit | SpotBit })
-                    VariantFor(key | fog);
+            foreach (var key in CompiledAtOpen()) VariantFor(key);
         }
         catch
         {
             Dispose();
             throw;
         }
-        _material.Shader = _variants[LitBit | Linear].Shader;
+        _material.Shader = _variants[LitBit | Linear | TexturedBit].Shader;
     }
 
     /// <summary>How many variants are compiled.</summary>
@@ -302,9 +305,8 @@ internal sealed unsafe class LitShader : IDisposable
         map->Color = color;
         map->Texture = texture;
         var lighting = lit;
-        var key = (lighting ? LitBit : 0) | (fogged ? (_scene?.FogModeNumber ?? 0) << FogShift : 0);
-        if (lighting && _sunCovers) key |= SunBit;
-        if (lighting && _shadows is { SpotActive: true } && _subsetShadowed) key |= SpotBit;
+        var key = KeyOf(lighting, fogged ? _scene?.FogModeNumber ?? 0 : 0, _sunCovers, _shadows is { SpotActive: true } && _subsetShadowed,
+            texture.Id != Rlgl.GetTextureIdDefault(), worldMapped);
         var variant = VariantFor(key);
         if (variant.SceneStamp != _sceneStamp && _scene is { } scene)
         {
@@ -332,11 +334,33 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(shader, variant.UvScale, uvScale, ShaderUniformDataType.Vec2);
     }
 
+    /// <summary>The variant a draw needs: lit or not, the fog's mode (0 none), whether the main light's and the spot light's maps reach it, whether it has a texture of its own and whether that is mapped through the world.</summary>
+    /// <remarks>Shadows light only lit draws, and without a texture the mapping does not matter, so those draws share a variant.</remarks>
+    internal static int KeyOf(bool lit, int fogMode, bool sunShadow, bool spotShadow, bool textured, bool worldMapped)
+    {
+        var key = (lit ? LitBit : 0) | (fogMode << FogShift) & FogBits;
+        if (lit && sunShadow) key |= SunBit;
+        if (lit && spotShadow) key |= SpotBit;
+        if (textured) key |= worldMapped ? TexturedBit | WorldBit : TexturedBit;
+        return key;
+    }
+
+    /// <summary>The variants compiled while the window opens: every one a level can ask for in no fog, linear or exponential fog.</summary>
+    /// <remarks>The levels fog linearly or exponentially and the demo rooms not at all; the squared fog's variants are made when first drawn.</remarks>
+    internal static IEnumerable<int> CompiledAtOpen()
+    {
+        foreach (var fog in new[] { 0, Linear, Exponential })
+            foreach (var shadows in new[] { 0, LitBit, LitBit | SunBit, LitBit | SpotBit, LitBit | SunBit | SpotBit })
+                foreach (var texture in new[] { 0, TexturedBit, TexturedBit | WorldBit })
+                    yield return fog | shadows | texture;
+    }
+
     private Variant VariantFor(int key)
     {
         if (_variants.TryGetValue(key, out var known)) return known;
         var defines = $"#version 330\n#define LIT {key & LitBit}\n#define FOG_MODE {(key & FogBits) >> FogShift}\n" +
-                      $"#define SUN_SHADOW {(key & SunBit) >> 3}\n#define SPOT_SHADOW {(key & SpotBit) >> 4}\n";
+                      $"#define SUN_SHADOW {(key & SunBit) >> 3}\n#define SPOT_SHADOW {(key & SpotBit) >> 4}\n" +
+                      $"#define TEXTURED {(key & TexturedBit) >> 5}\n#define WORLD_MAPPED {(key & WorldBit) >> 6}\n";
         var shader = Raylib.LoadShaderFromMemory(defines + VertexSource, defines + ColorGrade.ShaderSource + FragmentSource);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"the lit shader's variant {key} did not compile (GLSL 330 is needed)");
