@@ -13,7 +13,7 @@ namespace Vorla.Content.Levels;
 public static partial class SchoolScene
 {
     /// <summary>Where the herd waits, hidden, until the player crosses <see cref="HerdLineZ"/> into the gym.</summary>
-    public static readonly Vector3[] HerdAt = [new(-9f, 0f, 61f), new(-5f, 0f, 63f), new(4f, 0f, 62f), new(7f, 0f, 59f)];
+    public static readonly Vector3[] HerdAt = [new(-9f, 0f, 61f), new(-5f, 0f, 63f), new(4f, 0f, 62f), new(7f, 0f, 62f)];
 
     /// <summary>The line just inside the gym's door that wakes the herd.</summary>
     public const float HerdLineZ = GymNear + 1.2f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorla.Content.Levels;
+using Vorla.Content.Puzzles;
 using Vorla.Engine.Core;
 using Vorla.Game.flow;
 using Vorla.Game.inventory;
@@ -70,6 +71,31 @@ public sealed class StoryLevelScriptTests : IDisposable
         Assert.Single(new[] { "low_q", "med_q", "high_q" }, n => World.Find(n) is not null);
         foreach (var language in Vorla.Content.Languages.LanguageAssets.Create())
             Assert.Contains(language.loadingSubtitles, s => s.level == index && s.textSub.Length > 0);
+    }
+
+    // A character that wakes off the mesh logs it and stands inert for the rest of the level: a herd one short, a
+    // guard that never comes. Each is woken as the level would wake it, and the game's own test decides.
+    [Theory]
+    [InlineData(Level2Scene.Index)]
+    [InlineData(OutbreakScene.Index)]
+    [InlineData(SchoolScene.Index)]
+    [InlineData(FactoryScene.Index)]
+    [InlineData(WarehouseScene.Index)]
+    [InlineData(ConvoyScene.Index)]
+    [InlineData(Level8Scene.Index)]
+    public void Every_character_of_a_story_level_wakes_on_its_navigation_mesh(int index)
+    {
+        Start(index);
+        var offMesh = new List<string>();
+        foreach (var ai in World.FindComponents<AI>(includeInactive: true))
+        {
+            var before = World.Log.Recent.Count(e => e.Message == AI.NoNavMeshMessage);
+            ai.Object.SetActive(true);
+            if (!ai.Enabled) ai.Enabled = true;
+            GameClock.Frames(World, 2);
+            if (World.Log.Recent.Count(e => e.Message == AI.NoNavMeshMessage) > before) offMesh.Add($"{ai.Object.Name} at {ai.Transform.Position}");
+        }
+        Assert.Empty(offMesh);
     }
 
     [Fact]
