@@ -30,7 +30,7 @@ public static partial class SchoolScene
     private const float DropSeconds = 0.6f;
 
     /// <summary>The dead lying in the corridor and the gym: feet position and facing.</summary>
-    public static readonly (Vector3 At, float Yaw)[] LyingDead = [(new(CorridorRight - 0.5f, 0f, 35.6f), -90f), (new(GymLeft + 0.7f, 0f, 47f), 90f)];
+    public static readonly (Vector3 At, float Yaw)[] LyingDead = [(new(CorridorRight - 0.5f, 0f, 35.6f), 90f), (new(GymLeft + 0.7f, 0f, 47f), 90f)];
 
     private static SceneObject Across(World world, string name, float z) =>
         Trigger(world, name, new Vector3((CorridorLeft + CorridorRight) / 2f, 1.5f, z), new Vector3(CorridorRight - CorridorLeft, 3f, 0.6f));

@@ -293,4 +293,23 @@ public sealed class SimSteppingTests
         Assert.InRange(highest, 0.98f, 1.02f);
         Assert.True(slowest > 3.7f, $"slowed to {slowest} on a seam");
     }
+
+    [Fact]
+    public void A_falling_pile_comes_to_the_same_rest_whatever_else_the_world_holds()
+    {
+        // The backend finds touching pairs in an order set by its tree and by a hash seeded anew in every process; a
+        // solver that took that order would let one scripted run differ from the next.
+        static Vector3[] Pile(bool another)
+        {
+            using var world = World();
+            if (another) StaticBox(world, new Vector3(100f, 0f, 100f), Vector3.One);
+            Floor(world);
+            var boxes = Enumerable.Range(0, 12)
+                .Select(i => DynamicBox(world, new Vector3(i % 3 * 0.45f, 0.6f + i * 0.55f, i % 2 * 0.3f), new Vector3(0.5f))).ToArray();
+            Run(world, 3f);
+            return boxes.Select(b => b.Body.Position).ToArray();
+        }
+
+        Assert.Equal(Pile(false), Pile(true));
+    }
 }

@@ -287,6 +287,21 @@ public sealed class StoryLevelScriptTests : IDisposable
         Assert.False(ghost.ActiveSelf);
     }
 
+    [Fact]
+    public void The_school_dead_fall_clear_of_the_lane_the_player_walks()
+    {
+        // Standing when the level starts, they fall as ragdolls; one that fell across the lane lifted the walking player
+        // onto its limbs and carried him past the gym doors' reach.
+        Start(SchoolScene.Index);
+        GameClock.RunSeconds(World, 6);
+        var reach = Player.FPSWalkerComponent!.capsule!.Radius;
+        var inTheWay = World.AllObjects().Where(o => o.Name == "Dead body")
+            .SelectMany(body => body.GetComponentsInChildren<Vorla.Engine.Physics.Collider>(true))
+            .Where(part => part.Bounds.Max.X > SchoolScene.LaneX - reach && part.Bounds.Min.X < SchoolScene.LaneX + reach)
+            .Select(part => $"{part.Object.Name} at {part.Bounds.Center}").ToList();
+        Assert.Empty(inTheWay);
+    }
+
     private Vector3 PartOf(string body, string part) =>
         World.AllObjects().Single(o => o.Name == body).Transform.Find(Vorla.Content.Enemies.ZombieTemplate.BodyName + "/" +
             Vorla.Content.Enemies.ZombieTemplate.PartPaths[part])!.Position;

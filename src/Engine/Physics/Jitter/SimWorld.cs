@@ -39,6 +39,9 @@ internal sealed partial class SimWorld : IDisposable
         {
             Gravity = JVector.Zero,
             SubstepCount = 4,
+            // The backend meets touching pairs in an order its hash seeds afresh in every process; solved in that order,
+            // a ragdoll's fall and all that follows it differ from one run of a script to the next.
+            SolveMode = SolveMode.Deterministic,
         };
         Native.BroadPhaseFilter = new SimFilter(this);
         Native.DynamicTree.Filter = KeepsPair;
