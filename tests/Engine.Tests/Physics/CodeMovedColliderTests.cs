@@ -55,6 +55,26 @@ public sealed class CodeMovedColliderTests
         }
     }
 
+    [Fact]
+    public void Casts_find_a_bar_that_stops_and_moves_on_where_it_is()
+    {
+        // Moving, at rest and moving again: a shape moved by code stays awake in the broad phase only while it moves.
+        using var world = NewWorld();
+        var (pivot, bar) = Arm(world);
+        world.Frames(1);
+        var physics = PhysicsSystem.For(world);
+        foreach (var (degrees, frames) in new[] { (1f, 20), (0f, 5), (40f, 1), (0f, 1), (1f, 3), (0f, 8), (-60f, 1), (0.5f, 10) })
+            for (var i = 0; i < frames; i++)
+            {
+                pivot.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+                world.Frames(1);
+                var end = bar.Transform.Position + bar.Transform.Right * 0.4f;
+                Assert.True(physics.RayCast(end + Vector3.UnitY, -Vector3.UnitY, out var hit, 2f), $"{degrees}° a frame, frame {i}: missed");
+                Assert.Equal("Bar", hit.Collider.Name);
+                Assert.False(physics.RayCast(end + bar.Transform.Forward * (HalfWidth + 0.02f) + Vector3.UnitY, -Vector3.UnitY, 2f));
+            }
+    }
+
     [Theory]
     [InlineData(0.004f, true)]
     [InlineData(0.02f, true)]

@@ -163,10 +163,16 @@ internal sealed partial class SimWorld : IDisposable
 
     public bool IsIgnored(SimCollider a, SimCollider b) => _ignoredColliders.Contains(PairKey(a.Id, b.Id));
 
-    // Static bodies placed before this step: their shapes are active in the broad phase for this step only, so its
-    // pass over active shapes refits them with the moving ones.
+    // Static bodies placed before this step: their shapes are active in the broad phase, so its pass over active shapes
+    // refits them with the moving ones.
     private readonly List<SimBody> _refits = new();
     private readonly HashSet<SimBody> _refitting = new();
+
+    // Static bodies placed in the last step, whose shapes stay active while they go on being placed: waking a shape
+    // anew makes the broad phase reinsert it and search its pairs, where one left awake is reinserted only once it
+    // leaves the margin of its box, and a body moved by its clip every step stays inside that for several.
+    private List<SimBody> _placedLastStep = new();
+    private List<SimBody> _placedSpare = new();
 
     private Action<IDynamicTreeProxy, IDynamicTreeProxy>? _wakeReached;
 
@@ -191,17 +197,21 @@ internal sealed partial class SimWorld : IDisposable
 
     private void EndRefits()
     {
-        if (_refits.Count == 0) return;
+        if (_refits.Count == 0 && _placedLastStep.Count == 0) return;
         var tree = Native.DynamicTree;
         // A body at rest that a placed static body now reaches into wakes, to be pushed out from the next step on.
-        tree.EnumerateOverlaps(_wakeReached ??= WakeReached, false);
-        foreach (var body in _refits)
+        if (_refits.Count > 0) tree.EnumerateOverlaps(_wakeReached ??= WakeReached, false);
+        // A static body no longer placed goes back to rest; one removed since keeps no shapes in the tree.
+        foreach (var body in _placedLastStep)
         {
-            // A static body never rests awake; one removed since keeps no shapes in the tree.
-            if (body.Native.MotionType != Jitter2.Dynamics.MotionType.Static) continue;
+            if (_refitting.Contains(body) || body.IsRemoved || body.Native.MotionType != Jitter2.Dynamics.MotionType.Static) continue;
             foreach (var shape in body.Native.Shapes)
                 if (shape.RigidBody is not null && tree.IsActive(shape)) tree.DeactivateProxy(shape);
         }
+        (_placedLastStep, _placedSpare) = (_placedSpare, _placedLastStep);
+        _placedLastStep.Clear();
+        foreach (var body in _refits)
+            if (body.Native.MotionType == Jitter2.Dynamics.MotionType.Static) _placedLastStep.Add(body);
         _refits.Clear();
         _refitting.Clear();
     }
