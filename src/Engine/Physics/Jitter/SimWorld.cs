@@ -171,8 +171,7 @@ internal sealed partial class SimWorld : IDisposable
     // Static bodies placed in the last step, whose shapes stay active while they go on being placed: waking a shape
     // anew makes the broad phase reinsert it and search its pairs, where one left awake is reinserted only once it
     // leaves the margin of its box, and a body moved by its clip every step stays inside that for several.
-    private List<SimBody> _placedLastStep = new();
-    private List<SimBody> _placedSpare = new();
+    private readonly List<SimBody> _placedLastStep = new();
 
     private Action<IDynamicTreeProxy, IDynamicTreeProxy>? _wakeReached;
 
@@ -208,7 +207,6 @@ internal sealed partial class SimWorld : IDisposable
             foreach (var shape in body.Native.Shapes)
                 if (shape.RigidBody is not null && tree.IsActive(shape)) tree.DeactivateProxy(shape);
         }
-        (_placedLastStep, _placedSpare) = (_placedSpare, _placedLastStep);
         _placedLastStep.Clear();
         foreach (var body in _refits)
             if (body.Native.MotionType == Jitter2.Dynamics.MotionType.Static) _placedLastStep.Add(body);
