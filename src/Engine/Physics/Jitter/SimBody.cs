@@ -31,6 +31,10 @@ internal sealed class SimBody
     private Vector3? _targetPosition;
     private Quaternion? _targetRotation;
     private bool _wakeRequested;
+
+    // Where a static body placed by code stood before its first placement since the last step.
+    private Vector3 _placedFrom;
+    private bool _placedSinceStep;
     private int _sleepPending;
     private float _drag;
     private float _angularDrag = 0.05f;
@@ -254,11 +258,12 @@ internal sealed class SimBody
     }
 
     /// <summary>Places a static body at once for the narrow phase, leaving the refit of its boxes in the broad phase
-    /// to the next step, which refits every body placed so in one pass.</summary>
+    /// to the next step, which refits every body placed so before it runs.</summary>
     /// <remarks>
-    /// Called only while the step is about to run (a body moved by code before it): the step's pass over its moved
-    /// shapes looks for new pairs once a shape, where moving a body at any other time removes and inserts each of
-    /// its shapes at once and looks for the pairs of both. Other bodies teleport.
+    /// Called only while the step is about to run (a body moved by code before it): the step reinserts only the
+    /// shapes that left their boxes and meets only the dynamic bodies they reach, where moving a body at any other
+    /// time removes and inserts each of its shapes at once and searches the whole tree for the pairs of both. Other
+    /// bodies teleport.
     /// </remarks>
     public void PlaceBeforeStep(Vector3 position, Quaternion rotation)
     {
@@ -271,6 +276,11 @@ internal sealed class SimBody
         rotation = Quaternion.Normalize(rotation);
         if (!float.IsFinite(rotation.W)) rotation = Quaternion.Identity;
         ref var data = ref Native.Data;
+        if (!_placedSinceStep)
+        {
+            _placedFrom = data.Position;
+            _placedSinceStep = true;
+        }
         data.Position = position + Vector3.Transform(CenterOfMass, rotation);
         data.Orientation = rotation;
         _targetPosition = null;
@@ -284,6 +294,14 @@ internal sealed class SimBody
         }
         Native.ClearContactCache();
         World.RefitInStep(this);
+    }
+
+    /// <summary>How far the body was placed since the last step; the step takes it, so the next placement starts anew.</summary>
+    internal Vector3 TakePlacedShift()
+    {
+        if (!_placedSinceStep) return Vector3.Zero;
+        _placedSinceStep = false;
+        return (Vector3)Native.Data.Position - _placedFrom;
     }
 
     /// <summary>A kinematic body moves to <paramref name="position"/> during the next step; others teleport.</summary>

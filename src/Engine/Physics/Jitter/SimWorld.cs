@@ -163,55 +163,104 @@ internal sealed partial class SimWorld : IDisposable
 
     public bool IsIgnored(SimCollider a, SimCollider b) => _ignoredColliders.Contains(PairKey(a.Id, b.Id));
 
-    // Static bodies placed before this step: their shapes are active in the broad phase, so its pass over active shapes
-    // refits them with the moving ones.
+    // Static bodies placed by code since the last step, refit in the tree just before it.
     private readonly List<SimBody> _refits = new();
     private readonly HashSet<SimBody> _refitting = new();
 
-    // Static bodies placed in the last step, whose shapes stay active while they go on being placed: waking a shape
-    // anew makes the broad phase reinsert it and search its pairs, where one left awake is reinserted only once it
-    // leaves the margin of its box, and a body moved by its clip every step stays inside that for several.
-    private readonly List<SimBody> _placedLastStep = new();
-
-    private Action<IDynamicTreeProxy, IDynamicTreeProxy>? _wakeReached;
-
-    private void WakeReached(IDynamicTreeProxy a, IDynamicTreeProxy b)
-    {
-        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return;
-        if (sa.RigidBody?.Tag is not SimBody ba || sb.RigidBody?.Tag is not SimBody bb) return;
-        var (placed, other) = _refitting.Contains(ba) ? (ba, bb) : _refitting.Contains(bb) ? (bb, ba) : (null, null);
-        if (placed is null || other!.Motion != BodyMotion.Dynamic || !other.IsSleeping) return;
-        if (!JBoundingBox.Disjoint(sa.WorldBoundingBox, sb.WorldBoundingBox)) other.WakeUp();
-    }
+    // The shapes of the static bodies placed this step, those of them that left their boxes in the tree, the shapes
+    // of dynamic bodies awake and at rest, and the awake ones a reinserted shape reaches, to be searched again.
+    private readonly List<RigidBodyShape> _placed = new();
+    private readonly List<RigidBodyShape> _outgrown = new();
+    private readonly List<RigidBodyShape> _awake = new();
+    private readonly List<RigidBodyShape> _resting = new();
+    private readonly List<RigidBodyShape> _researched = new();
+    private readonly HashSet<RigidBodyShape> _researching = new();
 
     /// <summary>Has the next step refit the boxes of <paramref name="body"/>, a static body placed by code.</summary>
     internal void RefitInStep(SimBody body)
     {
-        if (!_refitting.Add(body)) return;
-        _refits.Add(body);
-        var tree = Native.DynamicTree;
-        foreach (var shape in body.Native.Shapes)
-            if (!tree.IsActive(shape)) tree.ActivateProxy(shape);
+        if (_refitting.Add(body)) _refits.Add(body);
     }
 
-    private void EndRefits()
+    // The tree's own reinsertion of a shape that left its box, without the search for pairs that its public update
+    // adds (two searches of the whole tree, once out and once in).
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "InternalAddRemoveProxy")]
+    private static extern void ReinsertWithoutSearch(DynamicTree tree, IDynamicTreeProxy proxy);
+
+    /// <summary>Refits the boxes of the static bodies placed since the last step, and meets what moves with them.</summary>
+    /// <remarks>
+    /// A static shape left at rest in the tree is never searched for pairs by the tree's own step: a crowd's hit boxes,
+    /// moved by their clips every step, would each be searched against the whole tree (and each other) whenever they
+    /// left their margins, though two static shapes never make a pair. Here a shape that leaves its box is reinserted
+    /// quietly, and only the dynamic bodies it reaches are met: an awake one that a reinserted shape's box now reaches
+    /// is searched again at once, as the tree would have searched the static shape, and a body at rest that any placed
+    /// shape reaches into wakes (its own search then finds the pair, to be pushed out from the next step on). A
+    /// dynamic body that moves finds the static shapes by its own searches, as before.
+    /// </remarks>
+    private void RefitPlaced(float dt)
     {
-        if (_refits.Count == 0 && _placedLastStep.Count == 0) return;
+        if (_refits.Count == 0) return;
         var tree = Native.DynamicTree;
-        // A body at rest that a placed static body now reaches into wakes, to be pushed out from the next step on.
-        if (_refits.Count > 0) tree.EnumerateOverlaps(_wakeReached ??= WakeReached, false);
-        // A static body no longer placed goes back to rest; one removed since keeps no shapes in the tree.
-        foreach (var body in _placedLastStep)
-        {
-            if (_refitting.Contains(body) || body.IsRemoved || body.Native.MotionType != Jitter2.Dynamics.MotionType.Static) continue;
-            foreach (var shape in body.Native.Shapes)
-                if (shape.RigidBody is not null && tree.IsActive(shape)) tree.DeactivateProxy(shape);
-        }
-        _placedLastStep.Clear();
         foreach (var body in _refits)
-            if (body.Native.MotionType == Jitter2.Dynamics.MotionType.Static) _placedLastStep.Add(body);
+        {
+            var shift = body.TakePlacedShift();
+            if (body.IsRemoved || body.Native.MotionType != MotionType.Static) continue;
+            ref var data = ref body.Native.Data;
+            // The tree stretches a reinserted box ahead of its body's velocity, by 0.1 to 0.2 s of it: lent the speed
+            // of its placements, a body carried along by its clip stays in its box for several steps, not one or two.
+            data.Velocity = shift / dt;
+            foreach (var shape in body.Native.Shapes)
+            {
+                if (NodeOf(shape) < 0) continue;
+                shape.UpdateWorldBoundingBox();
+                _placed.Add(shape);
+                if (tree.Nodes[NodeOf(shape)].ExpandedBox.Contains(shape.WorldBoundingBox)) continue;
+                ReinsertWithoutSearch(tree, shape);
+                _outgrown.Add(shape);
+            }
+            data.Velocity = JVector.Zero;
+        }
         _refits.Clear();
         _refitting.Clear();
+        if (_placed.Count > 0) MeetMovers(tree);
+        _placed.Clear();
+        _outgrown.Clear();
+    }
+
+    private static int NodeOf(IDynamicTreeProxy proxy) => proxy.NodePtr;
+
+    private void MeetMovers(DynamicTree tree)
+    {
+        _awake.Clear();
+        _resting.Clear();
+        foreach (var body in _bodies)
+        {
+            if (body.IsRemoved || !body.Enabled || body.Motion != BodyMotion.Dynamic) continue;
+            foreach (var shape in body.Native.Shapes)
+                if (NodeOf(shape) >= 0) (tree.IsActive(shape) ? _awake : _resting).Add(shape);
+        }
+        if (_resting.Count > 0)
+            foreach (var placed in _placed)
+                foreach (var resting in _resting)
+                    if (!JBoundingBox.Disjoint(placed.WorldBoundingBox, resting.WorldBoundingBox) && KeepsPair(placed, resting)
+                        && resting.RigidBody.Tag is SimBody { IsSleeping: true } body)
+                        body.WakeUp();
+        if (_awake.Count == 0) return;
+        foreach (var placed in _outgrown)
+        {
+            var placedBox = tree.Nodes[NodeOf(placed)].ExpandedBox;
+            foreach (var awake in _awake)
+            {
+                if (_researching.Contains(awake)) continue;
+                if (TreeBox.Disjoint(placedBox, tree.Nodes[NodeOf(awake)].ExpandedBox) || !KeepsPair(placed, awake)) continue;
+                _researching.Add(awake);
+                _researched.Add(awake);
+            }
+        }
+        // Searched once each, after every placed shape has gone in, so that one search meets them all.
+        foreach (var awake in _researched) tree.Update(awake);
+        _researched.Clear();
+        _researching.Clear();
     }
 
     /// <summary>Runs one step of <paramref name="dt"/> seconds and gathers its reports.</summary>
@@ -222,10 +271,10 @@ internal sealed partial class SimWorld : IDisposable
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         StepCount++;
         foreach (var b in _bodies) b.BeforeStep(dt, Gravity);
+        RefitPlaced(dt);
         _tuneContacts = true;
         Native.Step(dt, MultiThreaded);
         _tuneContacts = false;
-        EndRefits();
         foreach (var b in _bodies) b.AfterStep();
         CollectCollisions();
         CollectTriggers();
