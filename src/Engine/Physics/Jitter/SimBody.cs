@@ -31,10 +31,6 @@ internal sealed class SimBody
     private Vector3? _targetPosition;
     private Quaternion? _targetRotation;
     private bool _wakeRequested;
-
-    // Where a static body placed by code stood before its first placement since the last step.
-    private Vector3 _placedFrom;
-    private bool _placedSinceStep;
     private int _sleepPending;
     private float _drag;
     private float _angularDrag = 0.05f;
@@ -276,11 +272,6 @@ internal sealed class SimBody
         rotation = Quaternion.Normalize(rotation);
         if (!float.IsFinite(rotation.W)) rotation = Quaternion.Identity;
         ref var data = ref Native.Data;
-        if (!_placedSinceStep)
-        {
-            _placedFrom = data.Position;
-            _placedSinceStep = true;
-        }
         data.Position = position + Vector3.Transform(CenterOfMass, rotation);
         data.Orientation = rotation;
         _targetPosition = null;
@@ -294,14 +285,6 @@ internal sealed class SimBody
         }
         Native.ClearContactCache();
         World.RefitInStep(this);
-    }
-
-    /// <summary>How far the body was placed since the last step; the step takes it, so the next placement starts anew.</summary>
-    internal Vector3 TakePlacedShift()
-    {
-        if (!_placedSinceStep) return Vector3.Zero;
-        _placedSinceStep = false;
-        return (Vector3)Native.Data.Position - _placedFrom;
     }
 
     /// <summary>A kinematic body moves to <paramref name="position"/> during the next step; others teleport.</summary>

@@ -197,18 +197,13 @@ internal sealed partial class SimWorld : IDisposable
     /// shape reaches into wakes (its own search then finds the pair, to be pushed out from the next step on). A
     /// dynamic body that moves finds the static shapes by its own searches, as before.
     /// </remarks>
-    private void RefitPlaced(float dt)
+    private void RefitPlaced()
     {
         if (_refits.Count == 0) return;
         var tree = Native.DynamicTree;
         foreach (var body in _refits)
         {
-            var shift = body.TakePlacedShift();
             if (body.IsRemoved || body.Native.MotionType != MotionType.Static) continue;
-            ref var data = ref body.Native.Data;
-            // The tree stretches a reinserted box ahead of its body's velocity, by 0.1 to 0.2 s of it: lent the speed
-            // of its placements, a body carried along by its clip stays in its box for several steps, not one or two.
-            data.Velocity = shift / dt;
             foreach (var shape in body.Native.Shapes)
             {
                 if (NodeOf(shape) < 0) continue;
@@ -218,7 +213,6 @@ internal sealed partial class SimWorld : IDisposable
                 ReinsertWithoutSearch(tree, shape);
                 _outgrown.Add(shape);
             }
-            data.Velocity = JVector.Zero;
         }
         _refits.Clear();
         _refitting.Clear();
@@ -271,7 +265,7 @@ internal sealed partial class SimWorld : IDisposable
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         StepCount++;
         foreach (var b in _bodies) b.BeforeStep(dt, Gravity);
-        RefitPlaced(dt);
+        RefitPlaced();
         _tuneContacts = true;
         Native.Step(dt, MultiThreaded);
         _tuneContacts = false;
