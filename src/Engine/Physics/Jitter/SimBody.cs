@@ -31,6 +31,9 @@ internal sealed class SimBody
     private Vector3? _targetPosition;
     private Quaternion? _targetRotation;
     private bool _wakeRequested;
+
+    /// <summary>The world's step count when the body was last placed by code before a step, or -1.</summary>
+    internal long PlacedBefore { get; set; } = -1;
     private int _sleepPending;
     private float _drag;
     private float _angularDrag = 0.05f;

@@ -91,6 +91,7 @@ internal sealed partial class SimWorld : IDisposable
         var body = new SimBody(this, ++_nextBodyId, native, motion);
         body.Teleport(position, rotation);
         _bodies.Add(body);
+        _dynamicBodiesChanged = true;
         return body;
     }
 
@@ -113,6 +114,7 @@ internal sealed partial class SimWorld : IDisposable
         body.MarkRemoved();
         Native.Remove(body.Native);
         _bodies.Remove(body);
+        _dynamicBodiesChanged = true;
     }
 
     public void RemoveCollider(SimCollider collider)
@@ -163,12 +165,8 @@ internal sealed partial class SimWorld : IDisposable
 
     public bool IsIgnored(SimCollider a, SimCollider b) => _ignoredColliders.Contains(PairKey(a.Id, b.Id));
 
-    // Static bodies placed by code since the last step, refit in the tree just before it.
-    private readonly List<SimBody> _refits = new();
-    private readonly HashSet<SimBody> _refitting = new();
-
-    // The shapes of the static bodies placed this step, those of them that left their boxes in the tree, the shapes
-    // of dynamic bodies awake and at rest, and the awake ones a reinserted shape reaches, to be searched again.
+    // The shapes of the static bodies placed since the last step, those of them that left their boxes in the tree,
+    // the shapes of dynamic bodies awake and at rest, and the awake ones a reinserted shape reaches, to be searched again.
     private readonly List<RigidBodyShape> _placed = new();
     private readonly List<RigidBodyShape> _outgrown = new();
     private readonly List<RigidBodyShape> _awake = new();
@@ -176,85 +174,96 @@ internal sealed partial class SimWorld : IDisposable
     private readonly List<RigidBodyShape> _researched = new();
     private readonly HashSet<RigidBodyShape> _researching = new();
 
-    /// <summary>Has the next step refit the boxes of <paramref name="body"/>, a static body placed by code.</summary>
-    internal void RefitInStep(SimBody body)
-    {
-        if (_refitting.Add(body)) _refits.Add(body);
-    }
-
     // The tree's own reinsertion of a shape that left its box, without the search for pairs that its public update
     // adds (two searches of the whole tree, once out and once in).
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "InternalAddRemoveProxy")]
     private static extern void ReinsertWithoutSearch(DynamicTree tree, IDynamicTreeProxy proxy);
 
-    /// <summary>Refits the boxes of the static bodies placed since the last step, and meets what moves with them.</summary>
+    /// <summary>Refits the boxes of <paramref name="body"/>, a static body just placed by code, for the next step.</summary>
     /// <remarks>
-    /// A static shape left at rest in the tree is never searched for pairs by the tree's own step: a crowd's hit boxes,
-    /// moved by their clips every step, would each be searched against the whole tree (and each other) whenever they
-    /// left their margins, though two static shapes never make a pair. Here a shape that leaves its box is reinserted
-    /// quietly, and only the dynamic bodies it reaches are met: an awake one that a reinserted shape's box now reaches
-    /// is searched again at once, as the tree would have searched the static shape, and a body at rest that any placed
-    /// shape reaches into wakes (its own search then finds the pair, to be pushed out from the next step on). A
-    /// dynamic body that moves finds the static shapes by its own searches, as before.
+    /// <para>A static shape left at rest in the tree is never searched for pairs by the tree's own step: a crowd's hit
+    /// boxes, moved by their clips every step, would each be searched against the whole tree (and each other) whenever
+    /// they left their margins, though two static shapes never make a pair. Here a shape that leaves its box is
+    /// reinserted quietly, and before the step only the dynamic bodies the placed shapes reach are met (see
+    /// <see cref="MeetMovers"/>). A dynamic body that moves finds the static shapes by its own searches, as before.</para>
+    /// <para>Done at once, while the body's pose is still in the processor's caches: a pass over a crowd's boxes
+    /// later in the step would fetch all of them again.</para>
     /// </remarks>
-    private void RefitPlaced()
+    internal void RefitInStep(SimBody body)
     {
-        if (_refits.Count == 0) return;
+        var first = body.PlacedBefore != StepCount;
+        body.PlacedBefore = StepCount;
         var tree = Native.DynamicTree;
-        foreach (var body in _refits)
+        foreach (var shape in body.Native.Shapes)
         {
-            if (body.IsRemoved || body.Native.MotionType != MotionType.Static) continue;
-            foreach (var shape in body.Native.Shapes)
-            {
-                if (NodeOf(shape) < 0) continue;
-                shape.UpdateWorldBoundingBox();
-                _placed.Add(shape);
-                if (tree.Nodes[NodeOf(shape)].ExpandedBox.Contains(shape.WorldBoundingBox)) continue;
-                ReinsertWithoutSearch(tree, shape);
-                _outgrown.Add(shape);
-            }
+            if (NodeOf(shape) < 0) continue;
+            shape.UpdateWorldBoundingBox();
+            if (first) _placed.Add(shape);
+            if (tree.Nodes[NodeOf(shape)].ExpandedBox.Contains(shape.WorldBoundingBox)) continue;
+            ReinsertWithoutSearch(tree, shape);
+            _outgrown.Add(shape);
         }
-        _refits.Clear();
-        _refitting.Clear();
-        if (_placed.Count > 0) MeetMovers(tree);
-        _placed.Clear();
-        _outgrown.Clear();
     }
 
     private static int NodeOf(IDynamicTreeProxy proxy) => proxy.NodePtr;
 
-    private void MeetMovers(DynamicTree tree)
+    /// <summary>Meets the dynamic bodies that the static bodies placed since the last step reach.</summary>
+    /// <remarks>
+    /// An awake body that a reinserted shape's box now reaches is searched again at once, as the tree would have
+    /// searched the static shape; a body at rest that any placed shape reaches into wakes (its own search then finds
+    /// the pair, to be pushed out from the next step on).
+    /// </remarks>
+    // The enabled dynamic bodies, gathered again only after a body was made, removed, switched or changed motion.
+    private readonly List<SimBody> _dynamicBodies = new();
+    private bool _dynamicBodiesChanged = true;
+
+    private List<SimBody> DynamicBodies()
     {
+        if (!_dynamicBodiesChanged) return _dynamicBodies;
+        _dynamicBodies.Clear();
+        foreach (var body in _bodies)
+            if (!body.IsRemoved && body.Enabled && body.Motion == BodyMotion.Dynamic) _dynamicBodies.Add(body);
+        _dynamicBodiesChanged = false;
+        return _dynamicBodies;
+    }
+
+    private void MeetMovers()
+    {
+        if (_placed.Count == 0) return;
+        var tree = Native.DynamicTree;
         _awake.Clear();
         _resting.Clear();
-        foreach (var body in _bodies)
-        {
-            if (body.IsRemoved || !body.Enabled || body.Motion != BodyMotion.Dynamic) continue;
+        foreach (var body in DynamicBodies())
             foreach (var shape in body.Native.Shapes)
                 if (NodeOf(shape) >= 0) (tree.IsActive(shape) ? _awake : _resting).Add(shape);
-        }
         if (_resting.Count > 0)
             foreach (var placed in _placed)
                 foreach (var resting in _resting)
                     if (!JBoundingBox.Disjoint(placed.WorldBoundingBox, resting.WorldBoundingBox) && KeepsPair(placed, resting)
                         && resting.RigidBody.Tag is SimBody { IsSleeping: true } body)
                         body.WakeUp();
-        if (_awake.Count == 0) return;
-        foreach (var placed in _outgrown)
+        if (_awake.Count > 0)
         {
-            var placedBox = tree.Nodes[NodeOf(placed)].ExpandedBox;
-            foreach (var awake in _awake)
+            foreach (var placed in _outgrown)
             {
-                if (_researching.Contains(awake)) continue;
-                if (TreeBox.Disjoint(placedBox, tree.Nodes[NodeOf(awake)].ExpandedBox) || !KeepsPair(placed, awake)) continue;
-                _researching.Add(awake);
-                _researched.Add(awake);
+                // A body removed since it was placed has left the tree.
+                if (NodeOf(placed) < 0) continue;
+                var placedBox = tree.Nodes[NodeOf(placed)].ExpandedBox;
+                foreach (var awake in _awake)
+                {
+                    if (_researching.Contains(awake)) continue;
+                    if (TreeBox.Disjoint(placedBox, tree.Nodes[NodeOf(awake)].ExpandedBox) || !KeepsPair(placed, awake)) continue;
+                    _researching.Add(awake);
+                    _researched.Add(awake);
+                }
             }
+            // Searched once each, after every placed shape has gone in, so that one search meets them all.
+            foreach (var awake in _researched) tree.Update(awake);
         }
-        // Searched once each, after every placed shape has gone in, so that one search meets them all.
-        foreach (var awake in _researched) tree.Update(awake);
         _researched.Clear();
         _researching.Clear();
+        _placed.Clear();
+        _outgrown.Clear();
     }
 
     /// <summary>Runs one step of <paramref name="dt"/> seconds and gathers its reports.</summary>
@@ -265,7 +274,7 @@ internal sealed partial class SimWorld : IDisposable
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         StepCount++;
         foreach (var b in _bodies) b.BeforeStep(dt, Gravity);
-        RefitPlaced();
+        MeetMovers();
         _tuneContacts = true;
         Native.Step(dt, MultiThreaded);
         _tuneContacts = false;
@@ -337,9 +346,17 @@ internal sealed partial class SimWorld : IDisposable
 
     internal void OnColliderGeometryChanged(SimCollider collider) => OnColliderGeometryRebuilt(collider);
 
-    internal void OnBodyEnabledChanged(SimBody body) => PruneContacts();
+    internal void OnBodyEnabledChanged(SimBody body)
+    {
+        _dynamicBodiesChanged = true;
+        PruneContacts();
+    }
 
-    internal void OnBodyMotionChanged(SimBody body) => PruneContacts();
+    internal void OnBodyMotionChanged(SimBody body)
+    {
+        _dynamicBodiesChanged = true;
+        PruneContacts();
+    }
 
     /// <summary>Drops the contacts of a collider, e.g. before its shapes are replaced.</summary>
     internal void ForgetContacts(SimCollider collider) => RemoveArbiters(c => ReferenceEquals(c, collider));
