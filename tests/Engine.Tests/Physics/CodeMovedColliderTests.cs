@@ -202,4 +202,26 @@ public sealed class CodeMovedColliderTests
         Assert.False(body.IsSleeping, $"still at rest with the bar's end at {end}");
         Assert.InRange(end, -0.25f, -0.25f + 0.0065f);
     }
+
+    [Theory]
+    [InlineData(0.03f)] // leaves its margin every few frames, within the distance where its leaf is refit in place
+    [InlineData(0.4f)] // drifts far between frames: it goes into the tree again
+    public void Casts_find_a_bar_sliding_past_many_others_where_it_is_each_frame(float stepPerFrame)
+    {
+        using var world = NewWorld();
+        // Posts along the bar's way, so that the tree holds many leaves whose groups the bar moves between.
+        for (var i = 0; i < 60; i++)
+            world.Box($"Post {i}", new Vector3(i * 0.5f, 0.5f, 1f + i % 3 * 0.7f), new Vector3(0.2f, 1f, 0.2f));
+        var bar = world.Box("Bar", new Vector3(0f, 0.5f, 0f), new Vector3(0.3f, 0.2f, 0.2f));
+        world.Frames(1);
+        var physics = PhysicsSystem.For(world);
+        for (var x = 0f; x < 28f; x += stepPerFrame)
+        {
+            bar.Transform.Position = new Vector3(x, 0.5f, 0f);
+            world.Frames(1);
+            Assert.True(physics.RayCast(new Vector3(x, 2f, 0f), -Vector3.UnitY, out var hit, 3f), $"missed at x {x}");
+            Assert.Equal("Bar", hit.Collider.Name);
+            Assert.False(physics.RayCast(new Vector3(x - 0.3f, 2f, 0f), -Vector3.UnitY, 3f), $"met behind it at x {x}");
+        }
+    }
 }

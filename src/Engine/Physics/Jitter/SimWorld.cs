@@ -199,9 +199,43 @@ internal sealed partial class SimWorld : IDisposable
             if (NodeOf(shape) < 0) continue;
             shape.UpdateWorldBoundingBox();
             if (first) _placed.Add(shape);
-            if (tree.Nodes[NodeOf(shape)].ExpandedBox.Contains(shape.WorldBoundingBox)) continue;
-            ReinsertWithoutSearch(tree, shape);
+            var node = NodeOf(shape);
+            var box = shape.WorldBoundingBox;
+            if (tree.Nodes[node].ExpandedBox.Contains(box)) continue;
+            // Near where it went in, the shape's leaf is refit where it stands in the tree, which is far cheaper than
+            // a reinsertion; one that has drifted further goes in again where it now is, so the tree stays tight.
+            var center = (Vector3)box.Center;
+            if (shape is OwnedShape owned && Vector3.DistanceSquared(center, owned.InsertedAt) < RefitDrift * RefitDrift)
+                RefitLeaf(tree, node, box);
+            else
+            {
+                ReinsertWithoutSearch(tree, shape);
+                if (shape is OwnedShape moved) moved.InsertedAt = center;
+            }
             _outgrown.Add(shape);
+        }
+    }
+
+    // How far a placed shape may drift from where it last went into the tree before it goes in again.
+    private const float RefitDrift = 0.5f;
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "nodes")]
+    private static extern ref DynamicTree.Node[] TreeNodes(DynamicTree tree);
+
+    /// <summary>Gives the leaf <paramref name="leaf"/> the box <paramref name="box"/> with the tree's margin, and its
+    /// ancestors the union of their children's boxes, as far up as they change.</summary>
+    private static void RefitLeaf(DynamicTree tree, int leaf, in JBoundingBox box)
+    {
+        var nodes = TreeNodes(tree);
+        var fat = box;
+        fat.Min -= new JVector(DynamicTree.ExpandEps);
+        fat.Max += new JVector(DynamicTree.ExpandEps);
+        nodes[leaf].ExpandedBox = new TreeBox(in fat);
+        for (var n = nodes[leaf].Parent; n != DynamicTree.NullNode; n = nodes[n].Parent)
+        {
+            TreeBox.CreateMerged(in nodes[nodes[n].Left].ExpandedBox, in nodes[nodes[n].Right].ExpandedBox, out var merged);
+            if (merged.Equals(nodes[n].ExpandedBox)) break;
+            nodes[n].ExpandedBox = merged;
         }
     }
 
