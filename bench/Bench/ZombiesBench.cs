@@ -19,7 +19,9 @@ namespace Vorla.Bench;
 /// Headless by default: each count runs in a fresh arena (a 120 m floor with its mesh and the armed, invulnerable
 /// player), the zombies placed on a ring 15 to 45 m out, hunting. Reports frame times (median, p99, max; and the
 /// same of the main thread's own CPU time, which a loaded machine does not inflate), bytes
-/// allocated per frame, collections per generation and the median of each profiler area; 50 runs 3,000 frames. A
+/// allocated per frame, collections per generation and the median of each profiler area; every count runs 3,000
+/// frames, so that the three are measured over the same stretch of the chase. "settle=N" sets the untimed frames
+/// before them (1,200 by default; 600 measures, as before, while the farthest of the ring are still arriving). A
 /// count among the arguments runs that count alone, "spikes" lists the slowest frames and one frame a second by area, the
 /// physics split into its parts with the pairs touching; "ragdoll" gives the zombies the death whose living parts are
 /// kinematic bodies (by default their parts are bare colliders, swapped for a dead body at death). With "window" it
@@ -30,10 +32,10 @@ namespace Vorla.Bench;
 internal static class ZombiesBench
 {
     private const float Step = 1f / 60f;
-    // Untimed frames first: headless, the ring closes on the player and the runtime's tiered compiler has replaced
-    // the first, quickly compiled code of the hot paths (the game itself ships precompiled); in the window the dead
-    // are still coming, in view.
-    private const int Settle = 600;
+    // Untimed frames first: headless, the ring closes on the player (the farthest, 45 m out, arrive at a run after
+    // about 16 s) and the runtime's tiered compiler has replaced the first, quickly compiled code of the hot paths (the
+    // game itself ships precompiled); in the window the dead are still coming, in view.
+    private const int Settle = 1200;
     private const int WindowSettle = 120;
 
     public static int Run(IReadOnlyList<string> args)
@@ -57,13 +59,16 @@ internal static class ZombiesBench
         }
         // A number among the arguments runs that count alone (for a profiler's trace).
         var only = args.Select(a => int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : -1).FirstOrDefault(n => n >= 0, -1);
-        foreach (var (count, frames) in new[] { (10, 600), (50, 3000), (200, 600) }.Where(r => only < 0 || r.Item1 == only))
-            Console.WriteLine($"zombies (headless): {count} chasing {RunOne(count, frames, false, args.Contains("spikes"), death: args.Contains("ragdoll") ? ZombieTemplate.Death.Ragdoll : ZombieTemplate.Death.Replacement)}");
+        var settle = args.FirstOrDefault(a => a.StartsWith("settle=", StringComparison.Ordinal)) is { } given
+            ? int.Parse(given["settle=".Length..], NumberStyles.None, CultureInfo.InvariantCulture)
+            : Settle;
+        foreach (var count in new[] { 10, 50, 200 }.Where(c => only < 0 || c == only))
+            Console.WriteLine($"zombies (headless): {count} chasing {RunOne(count, 3000, false, args.Contains("spikes"), death: args.Contains("ragdoll") ? ZombieTemplate.Death.Ragdoll : ZombieTemplate.Death.Replacement, settle: settle)}");
         return 0;
     }
 
     private static string RunOne(int count, int frames, bool windowed, bool spikes = false, string? shot = null,
-        ZombieTemplate.Death death = ZombieTemplate.Death.Replacement)
+        ZombieTemplate.Death death = ZombieTemplate.Death.Replacement, int settle = Settle)
     {
         var world = new World(new WorldOptions { Seed = 1 });
         RaylibWindow? window = null;
@@ -111,7 +116,7 @@ internal static class ZombiesBench
                 var distance = 15f + random.NextSingle() * 30f;
                 Characters.Place(world, template, new Vector3(MathF.Sin(angle) * distance, 0f, MathF.Cos(angle) * distance), 180f);
             }
-            for (var i = 0; i < (windowed ? WindowSettle : Settle); i++) world.Tick(Step);
+            for (var i = 0; i < (windowed ? WindowSettle : settle); i++) world.Tick(Step);
             if (shot is not null)
             {
                 world.Screenshots.Request(shot);

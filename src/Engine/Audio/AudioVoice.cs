@@ -288,6 +288,15 @@ public sealed class AudioVoice : IDisposable
         var pos = p.Position;
         var gl = p.GainLeft;
         var gr = p.GainRight;
+        // Out of hearing (a crowd beyond the sound's reach) the voice adds nothing: it only moves on through its clip.
+        if (gl == 0f && gr == 0f && targetLeft == 0f && targetRight == 0f)
+        {
+            pos += step * (to - from);
+            var over = pos >= n;
+            if (over && loop) pos %= n;
+            p.Position = pos;
+            return over && !loop;
+        }
         // A gain change is spread over the ramp; its last frame lands on the target exactly.
         var rampLeft = gl != targetLeft || gr != targetRight ? Math.Min(rampFrames, to - from) : 0;
         var dl = rampLeft > 0 ? (targetLeft - gl) / rampLeft : 0f;

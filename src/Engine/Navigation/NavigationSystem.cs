@@ -116,53 +116,133 @@ public sealed class NavigationSystem : EngineSystem
             _bySameGoal[i] = false;
             _overlapping[i] = false;
         }
+        if (count < GridFrom)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (!OnMesh(i, out var pa)) continue;
+                for (var j = i + 1; j < count; j++)
+                    if (OnMesh(j, out var pb)) PushApart(i, j, pa, pb);
+            }
+            return;
+        }
+        BuildGrid();
         for (var i = 0; i < count; i++)
         {
-            var a = _agents[i];
-            var la = a.Location;
-            if (!la.IsValid || !ReferenceEquals(la.Mesh, _mesh)) continue;
-            var pa = la.Position;
-            for (var j = i + 1; j < count; j++)
+            var cell = _cellOf[i];
+            if (cell == NoCell) continue;
+            var pa = _agents[i].Location.Position;
+            // Every pair near enough to overlap lies in neighbouring cells; met in the order of the plain loop over
+            // all pairs, so the pushes add up to the same sums.
+            _near.Clear();
+            var (cx, cz) = Unpack(cell);
+            for (var dx = -1; dx <= 1; dx++)
+                for (var dz = -1; dz <= 1; dz++)
+                {
+                    if (!_cells.TryGetValue(Pack(cx + dx, cz + dz), out var run)) continue;
+                    for (var k = run.Start; k < run.Start + run.Count; k++)
+                        if (_byCell[k] > i) _near.Add(_byCell[k]);
+                }
+            _near.Sort();
+            foreach (var j in _near) PushApart(i, j, pa, _agents[j].Location.Position);
+        }
+    }
+
+    /// <summary>From how many agents on they are sorted into cells before pairs are met; below, every pair is met.</summary>
+    /// <remarks>Below 32 the loop over all pairs is cheaper than sorting; tests set it to compare the two ways.</remarks>
+    internal int GridFrom { get; set; } = 32;
+    private const long NoCell = long.MinValue;
+    private long[] _cellOf = new long[16];
+    private long[] _sortKeys = new long[16];
+    private int[] _byCell = new int[16];
+    private readonly Dictionary<long, (int Start, int Count)> _cells = new();
+    private readonly List<int> _near = new();
+
+    private bool OnMesh(int index, out Vector3 position)
+    {
+        var location = _agents[index].Location;
+        position = location.Position;
+        return location.IsValid && ReferenceEquals(location.Mesh, _mesh);
+    }
+
+    /// <summary>Sorts the agents on the mesh into square cells as wide as the widest reach between two of them.</summary>
+    private void BuildGrid()
+    {
+        var count = _agents.Count;
+        if (_cellOf.Length < count)
+        {
+            _cellOf = new long[_pushes.Length];
+            _sortKeys = new long[_pushes.Length];
+            _byCell = new int[_pushes.Length];
+        }
+        var widest = 0f;
+        for (var i = 0; i < count; i++) widest = MathF.Max(widest, _agents[i].Radius);
+        var size = MathF.Max(2f * widest, 0.01f);
+        var placed = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (!OnMesh(i, out var p))
             {
-                var b = _agents[j];
-                var lb = b.Location;
-                if (!lb.IsValid || !ReferenceEquals(lb.Mesh, _mesh)) continue;
-                var pb = lb.Position;
-                if (MathF.Abs(pa.Y - pb.Y) >= (a.Height + b.Height) * 0.5f) continue;
-                var reach = a.Radius + b.Radius;
-                var dx = pa.X - pb.X;
-                var dz = pa.Z - pb.Z;
-                var d2 = dx * dx + dz * dz;
-                if (d2 >= reach * reach) continue;
-                _overlapping[i] = _overlapping[j] = true;
-                var aMoves = a.IsMovingThisFrame;
-                var bMoves = b.IsMovingThisFrame;
-                if (a.IsGivingWay || b.IsGivingWay || !(aMoves || bMoves)) continue;
-                var d = MathF.Sqrt(d2);
-                Vector3 away;
-                if (d > 1e-4f) away = new Vector3(dx / d, 0f, dz / d);
-                else
-                {
-                    // Exactly on top of each other: part them along a direction fixed by their order.
-                    var angle = 2.39996323f * i;
-                    away = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
-                }
-                var overlap = reach - d;
-                var share = aMoves && bMoves ? 0.5f : 1f;
-                var sameGoal = Vector3.DistanceSquared(a.Goal, b.Goal) < 4f * reach * reach;
-                if (aMoves)
-                {
-                    _pushes[i] += away * (overlap * share);
-                    _pressed[i] = true;
-                    _bySameGoal[i] |= sameGoal;
-                }
-                if (bMoves)
-                {
-                    _pushes[j] -= away * (overlap * share);
-                    _pressed[j] = true;
-                    _bySameGoal[j] |= sameGoal;
-                }
+                _cellOf[i] = NoCell;
+                continue;
             }
+            var cell = Pack((int)MathF.Floor(p.X / size), (int)MathF.Floor(p.Z / size));
+            _cellOf[i] = cell;
+            _sortKeys[placed] = cell;
+            _byCell[placed++] = i;
+        }
+        Array.Sort(_sortKeys, _byCell, 0, placed);
+        _cells.Clear();
+        for (var k = 0; k < placed;)
+        {
+            var start = k;
+            while (k < placed && _sortKeys[k] == _sortKeys[start]) k++;
+            _cells[_sortKeys[start]] = (start, k - start);
+        }
+    }
+
+    private static long Pack(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private static (int X, int Z) Unpack(long cell) => ((int)(cell >> 32), (int)cell);
+
+    /// <summary>Pushes agents <paramref name="i"/> and <paramref name="j"/> (i before j) apart if they overlap.</summary>
+    private void PushApart(int i, int j, Vector3 pa, Vector3 pb)
+    {
+        var a = _agents[i];
+        var b = _agents[j];
+        if (MathF.Abs(pa.Y - pb.Y) >= (a.Height + b.Height) * 0.5f) return;
+        var reach = a.Radius + b.Radius;
+        var dx = pa.X - pb.X;
+        var dz = pa.Z - pb.Z;
+        var d2 = dx * dx + dz * dz;
+        if (d2 >= reach * reach) return;
+        _overlapping[i] = _overlapping[j] = true;
+        var aMoves = a.IsMovingThisFrame;
+        var bMoves = b.IsMovingThisFrame;
+        if (a.IsGivingWay || b.IsGivingWay || !(aMoves || bMoves)) return;
+        var d = MathF.Sqrt(d2);
+        Vector3 away;
+        if (d > 1e-4f) away = new Vector3(dx / d, 0f, dz / d);
+        else
+        {
+            // Exactly on top of each other: part them along a direction fixed by their order.
+            var angle = 2.39996323f * i;
+            away = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+        }
+        var overlap = reach - d;
+        var share = aMoves && bMoves ? 0.5f : 1f;
+        var sameGoal = Vector3.DistanceSquared(a.Goal, b.Goal) < 4f * reach * reach;
+        if (aMoves)
+        {
+            _pushes[i] += away * (overlap * share);
+            _pressed[i] = true;
+            _bySameGoal[i] |= sameGoal;
+        }
+        if (bMoves)
+        {
+            _pushes[j] -= away * (overlap * share);
+            _pressed[j] = true;
+            _bySameGoal[j] |= sameGoal;
         }
     }
 

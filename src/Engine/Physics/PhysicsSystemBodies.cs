@@ -295,7 +295,7 @@ public sealed partial class PhysicsSystem
                 ApplyPose(c);
                 return;
             }
-            // Hit boxes carried by clips move every frame: the step refits them all in its own pass.
+            // Hit boxes carried by clips move every frame: placed for the step, which refits their boxes quietly.
             c.SyncedPosition = t.Position;
             c.SyncedRotation = t.Rotation;
             c.Holder.PlaceBeforeStep(c.SyncedPosition, c.SyncedRotation);

@@ -39,6 +39,48 @@ public class AudioVoiceTests
         Assert.Equal(expected, head.Concat(tail).ToArray());
     }
 
+    // A voice out of hearing is not mixed, but it must go on through its clip: brought within hearing, it sounds
+    // where a voice heard all along sounds, and a clip that ends unheard has ended.
+    [Theory]
+    [InlineData(1.0f, 700)]
+    [InlineData(1.37f, 333)]
+    [InlineData(0.5f, 1999)]
+    public void A_voice_out_of_hearing_goes_on_through_its_clip_as_if_heard(float pitch, int unheardFrames)
+    {
+        var clip = Ramp(300);
+        var reference = new AudioMixer { LimiterEnabled = false };
+        var heard = reference.CreateVoice();
+        heard.Clip = clip;
+        heard.Loop = true;
+        heard.Pitch = pitch;
+        heard.Play();
+        var expected = Left(Render(reference, 4000));
+
+        var mixer = new AudioMixer { LimiterEnabled = false };
+        var voice = mixer.CreateVoice();
+        voice.Clip = clip;
+        voice.Loop = true;
+        voice.Pitch = pitch;
+        voice.SetSpatial(0f, 0f);
+        voice.Play();
+        var unheard = Render(mixer, unheardFrames);
+        voice.SetSpatial(1f, 0f);
+        var rest = Left(Render(mixer, 4000 - unheardFrames));
+
+        Assert.All(unheard, s => Assert.Equal(0f, s));
+        // Past the ramp of its gain from silence, sample for sample.
+        for (var i = mixer.RampFrames; i < rest.Length; i++) Assert.Equal(expected[unheardFrames + i], rest[i], 4);
+
+        var once = mixer.CreateVoice();
+        once.Clip = Constant(0.25f, 1500);
+        once.SetSpatial(0f, 0f);
+        once.Play();
+        Render(mixer, 1499);
+        Assert.True(once.IsPlaying);
+        Render(mixer, 1);
+        Assert.False(once.IsPlaying);
+    }
+
     [Fact]
     public void ScheduledStartDuringAPauseHappensOnResume()
     {

@@ -395,6 +395,33 @@ public class NavMeshAgentTests
         foreach (var a in agents) Assert.True(Flat(a.Transform.Position, goal) < 3f, $"{a.Transform.Position} is far from the goal");
     }
 
+    [Theory]
+    [InlineData(40, 0.35f)]
+    [InlineData(90, 0.4f)]
+    public void A_crowd_sorted_into_cells_moves_exactly_as_when_every_pair_is_met(int count, float radius)
+    {
+        List<Vector3> Walk(bool cells)
+        {
+            using var world = WorldWith(Room());
+            NavigationSystem.For(world).GridFrom = cells ? 2 : int.MaxValue;
+            var agents = new List<NavMeshAgent>();
+            for (var i = 0; i < count; i++)
+            {
+                // 0.55 m apart, inside each other's reach, so pushes part them from the first frame; a few wider ones.
+                var a = Spawn(world, new Vector3(1.3f + i % 10 * 0.55f, 0, 1.2f + i / 10 * 0.6f));
+                a.Radius = i % 7 == 0 ? radius * 1.5f : radius;
+                agents.Add(a);
+            }
+            foreach (var a in agents) Assert.True(a.SetDestination(new Vector3(15, 0, 10)));
+            world.Frames(240);
+            return agents.ConvertAll(a => a.Transform.Position);
+        }
+
+        var everyPair = Walk(cells: false);
+        var byCells = Walk(cells: true);
+        Assert.Equal(everyPair, byCells);
+    }
+
     [Fact]
     public void CopiesOfATemplateWalkTheirOwnPaths()
     {

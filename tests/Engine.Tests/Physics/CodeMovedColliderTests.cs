@@ -76,12 +76,14 @@ public sealed class CodeMovedColliderTests
     }
 
     [Theory]
-    [InlineData(0.004f, true)]
-    [InlineData(0.02f, true)]
-    [InlineData(0.08f, true)]
-    [InlineData(0.004f, false)] // at rest when the bar comes: it wakes
-    [InlineData(0.02f, false)]
-    public void A_bar_moved_into_a_standing_capsule_pushes_it_away(float stepPerFrame, bool neverSleeps)
+    [InlineData(0.004f, true, 0.1f)]
+    [InlineData(0.02f, true, 0.1f)]
+    [InlineData(0.08f, true, 0.1f)]
+    [InlineData(0.004f, false, 0.1f)] // at rest when the bar comes: it wakes
+    [InlineData(0.02f, false, 0.1f)]
+    [InlineData(0.05f, true, 0.6f)] // from beyond the margins of both, so no pair is known before the bar comes
+    [InlineData(0.05f, false, 0.6f)]
+    public void A_bar_moved_into_a_standing_capsule_pushes_it_away(float stepPerFrame, bool neverSleeps, float gap)
     {
         using var world = NewWorld();
         world.Ground();
@@ -94,10 +96,10 @@ public sealed class CodeMovedColliderTests
         body.Mass = 80f;
         body.FreezeRotation = true;
         body.NeverSleep = neverSleeps;
-        var bar = world.Box("Bar", new Vector3(-0.9f, 1.2f, 0f), new Vector3(1f, 0.2f, 0.2f));
+        var bar = world.Box("Bar", new Vector3(-0.8f - gap, 1.2f, 0f), new Vector3(1f, 0.2f, 0.2f));
         world.Seconds(1f);
-        // The bar's end comes from 0.1 m short of the capsule to 0.2 m inside where it stood.
-        var travel = 0.3f;
+        // The bar's end comes from the gap short of the capsule to 0.2 m inside where it stood.
+        var travel = gap + 0.2f;
         for (var moved = 0f; moved < travel; moved += stepPerFrame)
         {
             bar.Transform.Position += new Vector3(stepPerFrame, 0f, 0f);
@@ -174,5 +176,52 @@ public sealed class CodeMovedColliderTests
         ball.AddComponent<Rigidbody>();
         world.Seconds(2f);
         Assert.InRange(ball.Transform.Position.Y, 1.25f, 1.35f);
+    }
+
+    [Fact]
+    public void A_body_at_rest_wakes_on_the_frame_a_creeping_collider_reaches_into_it()
+    {
+        using var world = NewWorld();
+        world.Ground();
+        var ball = world.CreateObject("Ball");
+        ball.Transform.Position = new Vector3(0f, 0.25f, 0f);
+        ball.AddComponent<SphereCollider>().Radius = 0.25f;
+        var body = ball.AddComponent<Rigidbody>();
+        // The bar's end starts 5 cm short of the ball's side.
+        var bar = world.Box("Bar", new Vector3(-0.8f, 0.25f, 0f), new Vector3(1f, 0.2f, 0.2f));
+        world.Seconds(3f);
+        Assert.True(body.IsSleeping);
+        // 2 mm a frame: the bar stays inside its margin in the broad phase for many frames at a time, so what wakes
+        // the ball must not wait for the bar to leave it.
+        for (var i = 0; i < 60 && body.IsSleeping; i++)
+        {
+            bar.Transform.Position += new Vector3(0.002f, 0f, 0f);
+            world.Frames(1);
+        }
+        var end = bar.Transform.Position.X + 0.5f;
+        Assert.False(body.IsSleeping, $"still at rest with the bar's end at {end}");
+        Assert.InRange(end, -0.25f, -0.25f + 0.0065f);
+    }
+
+    [Theory]
+    [InlineData(0.03f)] // leaves its margin every few frames, within the distance where its leaf is refit in place
+    [InlineData(0.4f)] // drifts far between frames: it goes into the tree again
+    public void Casts_find_a_bar_sliding_past_many_others_where_it_is_each_frame(float stepPerFrame)
+    {
+        using var world = NewWorld();
+        // Posts along the bar's way, so that the tree holds many leaves whose groups the bar moves between.
+        for (var i = 0; i < 60; i++)
+            world.Box($"Post {i}", new Vector3(i * 0.5f, 0.5f, 1f + i % 3 * 0.7f), new Vector3(0.2f, 1f, 0.2f));
+        var bar = world.Box("Bar", new Vector3(0f, 0.5f, 0f), new Vector3(0.3f, 0.2f, 0.2f));
+        world.Frames(1);
+        var physics = PhysicsSystem.For(world);
+        for (var x = 0f; x < 28f; x += stepPerFrame)
+        {
+            bar.Transform.Position = new Vector3(x, 0.5f, 0f);
+            world.Frames(1);
+            Assert.True(physics.RayCast(new Vector3(x, 2f, 0f), -Vector3.UnitY, out var hit, 3f), $"missed at x {x}");
+            Assert.Equal("Bar", hit.Collider.Name);
+            Assert.False(physics.RayCast(new Vector3(x - 0.3f, 2f, 0f), -Vector3.UnitY, 3f), $"met behind it at x {x}");
+        }
     }
 }

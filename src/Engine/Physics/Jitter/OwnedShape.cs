@@ -17,4 +17,7 @@ internal sealed class OwnedShape : TransformedShape, IOwnedShape
     }
 
     public SimCollider Collider { get; }
+
+    /// <summary>The centre of the shape's box when it last went into the broad phase's tree by a placement.</summary>
+    public System.Numerics.Vector3 InsertedAt { get; set; } = new(float.NaN);
 }

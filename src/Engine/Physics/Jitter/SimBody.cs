@@ -31,6 +31,9 @@ internal sealed class SimBody
     private Vector3? _targetPosition;
     private Quaternion? _targetRotation;
     private bool _wakeRequested;
+
+    /// <summary>The world's step count when the body was last placed by code before a step, or -1.</summary>
+    internal long PlacedBefore { get; set; } = -1;
     private int _sleepPending;
     private float _drag;
     private float _angularDrag = 0.05f;
@@ -254,11 +257,12 @@ internal sealed class SimBody
     }
 
     /// <summary>Places a static body at once for the narrow phase, leaving the refit of its boxes in the broad phase
-    /// to the next step, which refits every body placed so in one pass.</summary>
+    /// to the next step, which refits every body placed so before it runs.</summary>
     /// <remarks>
-    /// Called only while the step is about to run (a body moved by code before it): the step's pass over its moved
-    /// shapes looks for new pairs once a shape, where moving a body at any other time removes and inserts each of
-    /// its shapes at once and looks for the pairs of both. Other bodies teleport.
+    /// Called only while the step is about to run (a body moved by code before it): the step reinserts only the
+    /// shapes that left their boxes and meets only the dynamic bodies they reach, where moving a body at any other
+    /// time removes and inserts each of its shapes at once and searches the whole tree for the pairs of both. Other
+    /// bodies teleport.
     /// </remarks>
     public void PlaceBeforeStep(Vector3 position, Quaternion rotation)
     {

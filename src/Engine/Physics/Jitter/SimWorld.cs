@@ -91,6 +91,7 @@ internal sealed partial class SimWorld : IDisposable
         var body = new SimBody(this, ++_nextBodyId, native, motion);
         body.Teleport(position, rotation);
         _bodies.Add(body);
+        _dynamicBodiesChanged = true;
         return body;
     }
 
@@ -113,6 +114,7 @@ internal sealed partial class SimWorld : IDisposable
         body.MarkRemoved();
         Native.Remove(body.Native);
         _bodies.Remove(body);
+        _dynamicBodiesChanged = true;
     }
 
     public void RemoveCollider(SimCollider collider)
@@ -163,55 +165,139 @@ internal sealed partial class SimWorld : IDisposable
 
     public bool IsIgnored(SimCollider a, SimCollider b) => _ignoredColliders.Contains(PairKey(a.Id, b.Id));
 
-    // Static bodies placed before this step: their shapes are active in the broad phase, so its pass over active shapes
-    // refits them with the moving ones.
-    private readonly List<SimBody> _refits = new();
-    private readonly HashSet<SimBody> _refitting = new();
+    // The shapes of the static bodies placed since the last step, those of them that left their boxes in the tree,
+    // the shapes of dynamic bodies awake and at rest, and the awake ones a reinserted shape reaches, to be searched again.
+    private readonly List<RigidBodyShape> _placed = new();
+    private readonly List<RigidBodyShape> _outgrown = new();
+    private readonly List<RigidBodyShape> _awake = new();
+    private readonly List<RigidBodyShape> _resting = new();
+    private readonly List<RigidBodyShape> _researched = new();
+    private readonly HashSet<RigidBodyShape> _researching = new();
 
-    // Static bodies placed in the last step, whose shapes stay active while they go on being placed: waking a shape
-    // anew makes the broad phase reinsert it and search its pairs, where one left awake is reinserted only once it
-    // leaves the margin of its box, and a body moved by its clip every step stays inside that for several.
-    private readonly List<SimBody> _placedLastStep = new();
+    // The tree's own reinsertion of a shape that left its box, without the search for pairs that its public update
+    // adds (two searches of the whole tree, once out and once in).
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "InternalAddRemoveProxy")]
+    private static extern void ReinsertWithoutSearch(DynamicTree tree, IDynamicTreeProxy proxy);
 
-    private Action<IDynamicTreeProxy, IDynamicTreeProxy>? _wakeReached;
-
-    private void WakeReached(IDynamicTreeProxy a, IDynamicTreeProxy b)
-    {
-        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return;
-        if (sa.RigidBody?.Tag is not SimBody ba || sb.RigidBody?.Tag is not SimBody bb) return;
-        var (placed, other) = _refitting.Contains(ba) ? (ba, bb) : _refitting.Contains(bb) ? (bb, ba) : (null, null);
-        if (placed is null || other!.Motion != BodyMotion.Dynamic || !other.IsSleeping) return;
-        if (!JBoundingBox.Disjoint(sa.WorldBoundingBox, sb.WorldBoundingBox)) other.WakeUp();
-    }
-
-    /// <summary>Has the next step refit the boxes of <paramref name="body"/>, a static body placed by code.</summary>
+    /// <summary>Refits the boxes of <paramref name="body"/>, a static body just placed by code, for the next step.</summary>
+    /// <remarks>
+    /// <para>A static shape left at rest in the tree is never searched for pairs by the tree's own step: a crowd's hit
+    /// boxes, moved by their clips every step, would each be searched against the whole tree (and each other) whenever
+    /// they left their margins, though two static shapes never make a pair. Here a shape that leaves its box is
+    /// reinserted quietly, and before the step only the dynamic bodies the placed shapes reach are met (see
+    /// <see cref="MeetMovers"/>). A dynamic body that moves finds the static shapes by its own searches, as before.</para>
+    /// <para>Done at once, while the body's pose is still in the processor's caches: a pass over a crowd's boxes
+    /// later in the step would fetch all of them again.</para>
+    /// </remarks>
     internal void RefitInStep(SimBody body)
     {
-        if (!_refitting.Add(body)) return;
-        _refits.Add(body);
+        var first = body.PlacedBefore != StepCount;
+        body.PlacedBefore = StepCount;
         var tree = Native.DynamicTree;
         foreach (var shape in body.Native.Shapes)
-            if (!tree.IsActive(shape)) tree.ActivateProxy(shape);
+        {
+            if (NodeOf(shape) < 0) continue;
+            shape.UpdateWorldBoundingBox();
+            if (first) _placed.Add(shape);
+            var node = NodeOf(shape);
+            var box = shape.WorldBoundingBox;
+            if (tree.Nodes[node].ExpandedBox.Contains(box)) continue;
+            // Near where it went in, the shape's leaf is refit where it stands in the tree, which is far cheaper than
+            // a reinsertion; one that has drifted further goes in again where it now is, so the tree stays tight.
+            var center = (Vector3)box.Center;
+            if (shape is OwnedShape owned && Vector3.DistanceSquared(center, owned.InsertedAt) < RefitDrift * RefitDrift)
+                RefitLeaf(tree, node, box);
+            else
+            {
+                ReinsertWithoutSearch(tree, shape);
+                if (shape is OwnedShape moved) moved.InsertedAt = center;
+            }
+            _outgrown.Add(shape);
+        }
     }
 
-    private void EndRefits()
+    // How far a placed shape may drift from where it last went into the tree before it goes in again.
+    private const float RefitDrift = 0.5f;
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "nodes")]
+    private static extern ref DynamicTree.Node[] TreeNodes(DynamicTree tree);
+
+    /// <summary>Gives the leaf <paramref name="leaf"/> the box <paramref name="box"/> with the tree's margin, and its
+    /// ancestors the union of their children's boxes, as far up as they change.</summary>
+    private static void RefitLeaf(DynamicTree tree, int leaf, in JBoundingBox box)
     {
-        if (_refits.Count == 0 && _placedLastStep.Count == 0) return;
-        var tree = Native.DynamicTree;
-        // A body at rest that a placed static body now reaches into wakes, to be pushed out from the next step on.
-        if (_refits.Count > 0) tree.EnumerateOverlaps(_wakeReached ??= WakeReached, false);
-        // A static body no longer placed goes back to rest; one removed since keeps no shapes in the tree.
-        foreach (var body in _placedLastStep)
+        var nodes = TreeNodes(tree);
+        var fat = box;
+        fat.Min -= new JVector(DynamicTree.ExpandEps);
+        fat.Max += new JVector(DynamicTree.ExpandEps);
+        nodes[leaf].ExpandedBox = new TreeBox(in fat);
+        for (var n = nodes[leaf].Parent; n != DynamicTree.NullNode; n = nodes[n].Parent)
         {
-            if (_refitting.Contains(body) || body.IsRemoved || body.Native.MotionType != Jitter2.Dynamics.MotionType.Static) continue;
-            foreach (var shape in body.Native.Shapes)
-                if (shape.RigidBody is not null && tree.IsActive(shape)) tree.DeactivateProxy(shape);
+            TreeBox.CreateMerged(in nodes[nodes[n].Left].ExpandedBox, in nodes[nodes[n].Right].ExpandedBox, out var merged);
+            if (merged.Equals(nodes[n].ExpandedBox)) break;
+            nodes[n].ExpandedBox = merged;
         }
-        _placedLastStep.Clear();
-        foreach (var body in _refits)
-            if (body.Native.MotionType == Jitter2.Dynamics.MotionType.Static) _placedLastStep.Add(body);
-        _refits.Clear();
-        _refitting.Clear();
+    }
+
+    private static int NodeOf(IDynamicTreeProxy proxy) => proxy.NodePtr;
+
+    /// <summary>Meets the dynamic bodies that the static bodies placed since the last step reach.</summary>
+    /// <remarks>
+    /// An awake body that a reinserted shape's box now reaches is searched again at once, as the tree would have
+    /// searched the static shape; a body at rest that any placed shape reaches into wakes (its own search then finds
+    /// the pair, to be pushed out from the next step on).
+    /// </remarks>
+    // The enabled dynamic bodies, gathered again only after a body was made, removed, switched or changed motion.
+    private readonly List<SimBody> _dynamicBodies = new();
+    private bool _dynamicBodiesChanged = true;
+
+    private List<SimBody> DynamicBodies()
+    {
+        if (!_dynamicBodiesChanged) return _dynamicBodies;
+        _dynamicBodies.Clear();
+        foreach (var body in _bodies)
+            if (!body.IsRemoved && body.Enabled && body.Motion == BodyMotion.Dynamic) _dynamicBodies.Add(body);
+        _dynamicBodiesChanged = false;
+        return _dynamicBodies;
+    }
+
+    private void MeetMovers()
+    {
+        if (_placed.Count == 0) return;
+        var tree = Native.DynamicTree;
+        _awake.Clear();
+        _resting.Clear();
+        foreach (var body in DynamicBodies())
+            foreach (var shape in body.Native.Shapes)
+                if (NodeOf(shape) >= 0) (tree.IsActive(shape) ? _awake : _resting).Add(shape);
+        if (_resting.Count > 0)
+            foreach (var placed in _placed)
+                foreach (var resting in _resting)
+                    if (!JBoundingBox.Disjoint(placed.WorldBoundingBox, resting.WorldBoundingBox) && KeepsPair(placed, resting)
+                        && resting.RigidBody.Tag is SimBody { IsSleeping: true } body)
+                        body.WakeUp();
+        if (_awake.Count > 0)
+        {
+            foreach (var placed in _outgrown)
+            {
+                // A body removed since it was placed has left the tree.
+                if (NodeOf(placed) < 0) continue;
+                var placedBox = tree.Nodes[NodeOf(placed)].ExpandedBox;
+                foreach (var awake in _awake)
+                {
+                    if (_researching.Contains(awake)) continue;
+                    if (TreeBox.Disjoint(placedBox, tree.Nodes[NodeOf(awake)].ExpandedBox) || !KeepsPair(placed, awake)) continue;
+                    _researching.Add(awake);
+                    _researched.Add(awake);
+                }
+            }
+            // Searched once each, after every placed shape has gone in, so that one search meets them all.
+            foreach (var awake in _researched) tree.Update(awake);
+        }
+        _researched.Clear();
+        _researching.Clear();
+        _placed.Clear();
+        _outgrown.Clear();
     }
 
     /// <summary>Runs one step of <paramref name="dt"/> seconds and gathers its reports.</summary>
@@ -222,10 +308,10 @@ internal sealed partial class SimWorld : IDisposable
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         StepCount++;
         foreach (var b in _bodies) b.BeforeStep(dt, Gravity);
+        MeetMovers();
         _tuneContacts = true;
         Native.Step(dt, MultiThreaded);
         _tuneContacts = false;
-        EndRefits();
         foreach (var b in _bodies) b.AfterStep();
         CollectCollisions();
         CollectTriggers();
@@ -294,9 +380,17 @@ internal sealed partial class SimWorld : IDisposable
 
     internal void OnColliderGeometryChanged(SimCollider collider) => OnColliderGeometryRebuilt(collider);
 
-    internal void OnBodyEnabledChanged(SimBody body) => PruneContacts();
+    internal void OnBodyEnabledChanged(SimBody body)
+    {
+        _dynamicBodiesChanged = true;
+        PruneContacts();
+    }
 
-    internal void OnBodyMotionChanged(SimBody body) => PruneContacts();
+    internal void OnBodyMotionChanged(SimBody body)
+    {
+        _dynamicBodiesChanged = true;
+        PruneContacts();
+    }
 
     /// <summary>Drops the contacts of a collider, e.g. before its shapes are replaced.</summary>
     internal void ForgetContacts(SimCollider collider) => RemoveArbiters(c => ReferenceEquals(c, collider));
