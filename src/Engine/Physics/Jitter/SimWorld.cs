@@ -196,10 +196,10 @@ internal sealed partial class SimWorld : IDisposable
         var tree = Native.DynamicTree;
         foreach (var shape in body.Native.Shapes)
         {
-            if (NodeOf(shape) < 0) continue;
+            var node = NodeOf(shape);
+            if (node < 0) continue;
             shape.UpdateWorldBoundingBox();
             if (first) _placed.Add(shape);
-            var node = NodeOf(shape);
             var box = shape.WorldBoundingBox;
             if (tree.Nodes[node].ExpandedBox.Contains(box)) continue;
             // Near where it went in, the shape's leaf is refit where it stands in the tree, which is far cheaper than
@@ -241,12 +241,6 @@ internal sealed partial class SimWorld : IDisposable
 
     private static int NodeOf(IDynamicTreeProxy proxy) => proxy.NodePtr;
 
-    /// <summary>Meets the dynamic bodies that the static bodies placed since the last step reach.</summary>
-    /// <remarks>
-    /// An awake body that a reinserted shape's box now reaches is searched again at once, as the tree would have
-    /// searched the static shape; a body at rest that any placed shape reaches into wakes (its own search then finds
-    /// the pair, to be pushed out from the next step on).
-    /// </remarks>
     // The enabled dynamic bodies, gathered again only after a body was made, removed, switched or changed motion.
     private readonly List<SimBody> _dynamicBodies = new();
     private bool _dynamicBodiesChanged = true;
@@ -261,6 +255,12 @@ internal sealed partial class SimWorld : IDisposable
         return _dynamicBodies;
     }
 
+    /// <summary>Meets the dynamic bodies that the static bodies placed since the last step reach.</summary>
+    /// <remarks>
+    /// An awake body that a reinserted shape's box now reaches is searched again at once, as the tree would have
+    /// searched the static shape; a body at rest that any placed shape reaches into wakes (its own search then finds
+    /// the pair, to be pushed out from the next step on).
+    /// </remarks>
     private void MeetMovers()
     {
         if (_placed.Count == 0) return;
