@@ -80,10 +80,7 @@ internal sealed partial class SimWorld
         _queryAccepts = accepts;
         try
         {
-            if (!Native.DynamicTree.SweepCastSphere(radius, origin, dir, maxDistance, _sweepPre, _sweepFirst,
-                    out var proxy, out _, out var pointB, out var normal, out var lambda)) return false;
-            hit = new SimHit(pointB, -(Vector3)normal, lambda, ((IOwnedShape)proxy!).Collider);
-            return true;
+            return SweepSphere(radius, origin, dir, maxDistance, all: false, out hit);
         }
         finally
         {
@@ -97,8 +94,7 @@ internal sealed partial class SimWorld
         results.Clear();
         if (!(radius > 0f) || !BeginCast(origin, direction, maxDistance, layerMask, triggers, out var dir)) return 0;
         _allHits.Clear();
-        Native.DynamicTree.SweepCastSphere(radius, origin, dir, maxDistance, _sweepPre, _sweepAll, out _, out _, out _,
-            out _, out _);
+        SweepSphere(radius, origin, dir, maxDistance, all: true, out _);
         return FinishAll(results);
     }
 
