@@ -22,36 +22,44 @@ internal sealed partial class SimWorld
         var best = maxDistance;
         var found = false;
         var nodes = tree.Nodes;
-        _sweepNodes.Clear();
-        _sweepNodes.Push(tree.Root);
-        while (_sweepNodes.Count > 0)
+        // A filter may cast again from inside this one: each sweep keeps to its own part of the stack.
+        var below = _sweepNodes.Count;
+        try
         {
-            ref readonly var node = ref nodes[_sweepNodes.Pop()];
-            if (node.IsLeaf)
+            _sweepNodes.Push(tree.Root);
+            while (_sweepNodes.Count > below)
             {
-                if (node.Proxy is not IOwnedShape owned || !Accepts(owned.Collider)) continue;
-                if (!LeafSweep(node.Proxy, radius, origin, direction, best, out var distance, out var point, out var normal)) continue;
-                var hit = new SimHit(point, normal, distance, owned.Collider);
-                if (all) Keep(hit);
-                else
+                ref readonly var node = ref nodes[_sweepNodes.Pop()];
+                if (node.IsLeaf)
                 {
-                    best = distance;
-                    nearest = hit;
-                    found = true;
+                    if (node.Proxy is not IOwnedShape owned || !Accepts(owned.Collider)) continue;
+                    if (!LeafSweep(node.Proxy, radius, origin, direction, best, out var distance, out var point, out var normal)) continue;
+                    var hit = new SimHit(point, normal, distance, owned.Collider);
+                    if (all) Keep(hit);
+                    else
+                    {
+                        best = distance;
+                        nearest = hit;
+                        found = true;
+                    }
+                    continue;
                 }
-                continue;
+                var left = EnterNode(nodes[node.Left].ExpandedBox, radius, origin, direction, out var enterLeft) && enterLeft <= best;
+                var right = EnterNode(nodes[node.Right].ExpandedBox, radius, origin, direction, out var enterRight) && enterRight <= best;
+                // The nearer child goes on top, so it is searched first and its hits cut the farther one short.
+                if (left && right)
+                {
+                    var leftFirst = enterLeft < enterRight;
+                    _sweepNodes.Push(leftFirst ? node.Right : node.Left);
+                    _sweepNodes.Push(leftFirst ? node.Left : node.Right);
+                }
+                else if (left) _sweepNodes.Push(node.Left);
+                else if (right) _sweepNodes.Push(node.Right);
             }
-            var left = EnterNode(nodes[node.Left].ExpandedBox, radius, origin, direction, out var enterLeft) && enterLeft <= best;
-            var right = EnterNode(nodes[node.Right].ExpandedBox, radius, origin, direction, out var enterRight) && enterRight <= best;
-            // The nearer child goes on top, so it is searched first and its hits cut the farther one short.
-            if (left && right)
-            {
-                var leftFirst = enterLeft < enterRight;
-                _sweepNodes.Push(leftFirst ? node.Right : node.Left);
-                _sweepNodes.Push(leftFirst ? node.Left : node.Right);
-            }
-            else if (left) _sweepNodes.Push(node.Left);
-            else if (right) _sweepNodes.Push(node.Right);
+        }
+        finally
+        {
+            while (_sweepNodes.Count > below) _sweepNodes.Pop();
         }
         return found;
     }
