@@ -67,25 +67,10 @@ internal sealed partial class SimWorld
     // Where the sphere's centre enters the node's box grown by the radius (0 when it starts inside).
     private static bool EnterNode(in TreeBox box, float radius, Vector3 origin, Vector3 direction, out float enter)
     {
-        enter = 0f;
-        var exit = float.PositiveInfinity;
-        var min = (Vector3)box.Min - new Vector3(radius);
-        var max = (Vector3)box.Max + new Vector3(radius);
-        return Slab(origin.X, direction.X, min.X, max.X, ref enter, ref exit)
-            && Slab(origin.Y, direction.Y, min.Y, max.Y, ref enter, ref exit)
-            && Slab(origin.Z, direction.Z, min.Z, max.Z, ref enter, ref exit);
-    }
-
-    private static bool Slab(float o, float d, float min, float max, ref float enter, ref float exit)
-    {
-        if (MathF.Abs(d) < 1e-12f) return o >= min && o <= max;
-        var inverse = 1f / d;
-        var t0 = (min - o) * inverse;
-        var t1 = (max - o) * inverse;
-        if (t0 > t1) (t0, t1) = (t1, t0);
-        if (t0 > enter) enter = t0;
-        if (t1 < exit) exit = t1;
-        return enter <= exit;
+        var grow = new Vector3(radius);
+        var met = SweptSphere.EnterBox((Vector3)box.Min - grow, (Vector3)box.Max + grow, origin, direction, out enter);
+        enter = MathF.Max(enter, 0f);
+        return met;
     }
 
     // The exact test of one leaf, in the world frame: the point on the shape and its outward normal.

@@ -57,7 +57,8 @@ internal static class SweptSphere
         if (Vector3.DistanceSquared(origin, Vector3.Clamp(origin, -half, half)) <= r2) return false;
         // The box grown by the radius on every side holds the rounded box; where the line enters it says which part
         // of the rounded box it can meet first: a face, or the rounded edge (or corner) beyond two (or three) faces.
-        if (!EnterSlabs(half + new Vector3(radius), origin, direction, out var enter) || enter > maxDistance) return false;
+        var grown = half + new Vector3(radius);
+        if (!EnterBox(-grown, grown, origin, direction, out var enter) || enter > maxDistance) return false;
         var at = origin + direction * MathF.Max(enter, 0f);
         var outside = Outside(at.X, half.X) + Outside(at.Y, half.Y) + Outside(at.Z, half.Z);
         if (outside <= 1)
@@ -100,21 +101,21 @@ internal static class SweptSphere
         return length > 1e-9f ? offset / length : -direction;
     }
 
-    // Where the line enters the axis-aligned box of half extents h about the origin (negative when it starts inside).
-    private static bool EnterSlabs(Vector3 h, Vector3 o, Vector3 d, out float enter)
+    /// <summary>Where the line from <paramref name="o"/> along <paramref name="d"/> enters the axis-aligned box from <paramref name="min"/> to <paramref name="max"/>: negative when it starts inside; false when it never meets the box ahead.</summary>
+    public static bool EnterBox(Vector3 min, Vector3 max, Vector3 o, Vector3 d, out float enter)
     {
         enter = float.NegativeInfinity;
         var exit = float.PositiveInfinity;
-        return Slab(o.X, d.X, h.X, ref enter, ref exit) && Slab(o.Y, d.Y, h.Y, ref enter, ref exit)
-            && Slab(o.Z, d.Z, h.Z, ref enter, ref exit) && exit >= MathF.Max(enter, 0f);
+        return Slab(o.X, d.X, min.X, max.X, ref enter, ref exit) && Slab(o.Y, d.Y, min.Y, max.Y, ref enter, ref exit)
+            && Slab(o.Z, d.Z, min.Z, max.Z, ref enter, ref exit) && exit >= MathF.Max(enter, 0f);
     }
 
-    private static bool Slab(float o, float d, float h, ref float enter, ref float exit)
+    private static bool Slab(float o, float d, float min, float max, ref float enter, ref float exit)
     {
-        if (MathF.Abs(d) < 1e-12f) return MathF.Abs(o) <= h;
+        if (MathF.Abs(d) < 1e-12f) return o >= min && o <= max;
         var inverse = 1f / d;
-        var t0 = (-h - o) * inverse;
-        var t1 = (h - o) * inverse;
+        var t0 = (min - o) * inverse;
+        var t1 = (max - o) * inverse;
         if (t0 > t1) (t0, t1) = (t1, t0);
         enter = MathF.Max(enter, t0);
         exit = MathF.Min(exit, t1);
