@@ -21,7 +21,8 @@ namespace Vorla.Bench;
 /// same of the main thread's own CPU time, which a loaded machine does not inflate), bytes
 /// allocated per frame, collections per generation and the median of each profiler area; every count runs 3,000
 /// frames, so that the three are measured over the same stretch of the chase. "settle=N" sets the untimed frames
-/// before them (1,200 by default; 600 measures, as before, while the farthest of the ring are still arriving). A
+/// before them (1,200 by default; 600 measures, as before, while the farthest of the ring are still arriving), and 10
+/// more follow the collection made just before the timing. A
 /// count among the arguments runs that count alone, "spikes" lists the slowest frames and one frame a second by area, the
 /// physics split into its parts with the pairs touching; "ragdoll" gives the zombies the death whose living parts are
 /// kinematic bodies (by default their parts are bare colliders, swapped for a dead body at death). With "window" it
@@ -37,6 +38,7 @@ internal static class ZombiesBench
     // game itself ships precompiled); in the window the dead are still coming, in view.
     private const int Settle = 1200;
     private const int WindowSettle = 120;
+    private const int AfterCollection = 10;
 
     public static int Run(IReadOnlyList<string> args)
     {
@@ -152,6 +154,9 @@ internal static class ZombiesBench
     private static string Measure(World world, int frames, bool spikes)
     {
         GC.Collect();
+        // The collection walks the whole heap and leaves the caches cold: the first frames after it time the
+        // benchmark's own collection (1.2 to 3.4 ms at 50), not the game's frame, so they go untimed.
+        for (var i = 0; i < AfterCollection; i++) world.Tick(Step);
         var times = new double[frames];
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var gc = new[] { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
