@@ -6,6 +6,7 @@ using Vorla.Backends.Window;
 using Vorla.Content.Enemies;
 using Vorla.Content.Templates;
 using Vorla.Content.Weapons;
+using Vorla.Engine.Audio;
 using Vorla.Engine.Core;
 using Vorla.Engine.Hosting;
 using Vorla.Engine.Input;
@@ -19,7 +20,8 @@ namespace Vorla.Bench;
 /// Headless by default: each count runs in a fresh arena (a 120 m floor with its mesh and the armed, invulnerable
 /// player), the zombies placed on a ring 15 to 45 m out, hunting. Reports frame times (median, p99, max; and the
 /// same of the main thread's own CPU time, which a loaded machine does not inflate), bytes
-/// allocated per frame, collections per generation and the median of each profiler area; every count runs 3,000
+/// allocated per frame (the sound the mixer renders on the game thread when there is no sound card is timed and taken
+/// out of every frame figure, as in play the device's own thread renders it), collections per generation and the median of each profiler area; every count runs 3,000
 /// frames, so that the three are measured over the same stretch of the chase. "settle=N" sets the untimed frames
 /// before them (1,200 by default; 600 measures, as before, while the farthest of the ring are still arriving), and 10
 /// more follow the collection made just before the timing. A
@@ -82,7 +84,12 @@ internal static class ZombiesBench
                 window.TargetFrameRate = 0;
                 WindowInstall.Install(world, window);
             }
-            else HeadlessInstall.Install(world);
+            else
+            {
+                HeadlessInstall.Install(world);
+                var audio = AudioSystem.For(world);
+                audio.UseOutput(new MixTimer(new HeadlessAudioOutput(audio.Mixer)));
+            }
             if (windowed)
             {
                 // A moon that casts shadows, as the night levels have, so the shadow pass draws the crowd too.
@@ -167,13 +174,17 @@ internal static class ZombiesBench
         var steps = new Vorla.Engine.Physics.PhysicsSystem.StepSplit[frames];
         world.Profiler.Enabled = true;
         var cpu = new double[frames];
+        var mixer = AudioSystem.For(world).Output as MixTimer;
+        var mixed = new double[frames];
         for (var i = 0; i < frames; i++)
         {
+            var mixedBefore = mixer?.Milliseconds ?? 0;
             var start = Stopwatch.GetTimestamp();
             var cpuStart = ThreadCpuMilliseconds();
             world.Tick(Step);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            cpu[i] = ThreadCpuMilliseconds() - cpuStart;
+            mixed[i] = (mixer?.Milliseconds ?? 0) - mixedBefore;
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds - mixed[i];
+            cpu[i] = ThreadCpuMilliseconds() - cpuStart - mixed[i];
             for (var a = 0; a < areas.Length; a++) split[a][i] = world.Profiler.LastFrameMilliseconds(areas[a]);
             steps[i] = physics.LastStep;
         }
@@ -191,6 +202,9 @@ internal static class ZombiesBench
         var collections = string.Join("/", Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - gc[g]));
         Array.Sort(times);
         Array.Sort(cpu);
+        Array.Sort(mixed);
+        var mixing = mixer is null ? ""
+            : string.Create(CultureInfo.InvariantCulture, $"; the headless mix, taken out of every figure as it runs on the sound device's thread in play: median {mixed[frames / 2]:F3} ms, p99 {mixed[(int)Math.Ceiling(0.99 * frames) - 1]:F3} ms");
         var p99 = times[(int)Math.Ceiling(0.99 * frames) - 1];
         var cpuP99 = cpu[(int)Math.Ceiling(0.99 * frames) - 1];
         var medians = string.Join(", ", areas.Select((a, k) =>
@@ -207,6 +221,6 @@ internal static class ZombiesBench
         var stepMedians = string.Create(CultureInfo.InvariantCulture,
             $"physics sync {Median(s => s.Sync):F3}, solve {Median(s => s.Solve):F3}, dispatch {Median(s => s.Dispatch):F3}");
         return string.Create(CultureInfo.InvariantCulture,
-            $"{frames} frames: median {times[frames / 2]:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms (the main thread's own CPU time: median {cpu[frames / 2]:F3} ms, p99 {cpuP99:F3} ms), {allocated / frames} bytes allocated per frame, gen 0/1/2 collections {collections}; medians by area (ms): {medians}; {stepMedians}");
+            $"{frames} frames: median {times[frames / 2]:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms (the main thread's own CPU time: median {cpu[frames / 2]:F3} ms, p99 {cpuP99:F3} ms), {allocated / frames} bytes allocated per frame, gen 0/1/2 collections {collections}; medians by area (ms): {medians}; {stepMedians}{mixing}");
     }
 }
