@@ -18,19 +18,18 @@ namespace Vorla.Bench;
 /// <summary>Zombies hunting the player over the navigation mesh: logic and physics per frame for 10, 50 and 200 of them.</summary>
 /// <remarks>
 /// Headless by default: each count runs in a fresh arena (a 120 m floor with its mesh and the armed, invulnerable
-/// player), the zombies placed on a ring 15 to 45 m out, hunting. Reports frame times (median, p99, max; and the
-/// same of the main thread's own CPU time, which a loaded machine does not inflate), bytes
-/// allocated per frame (the sound the mixer renders on the game thread when there is no sound card is timed and taken
-/// out of every frame figure, as in play the device's own thread renders it), collections per generation and the median of each profiler area; every count runs 3,000
-/// frames, so that the three are measured over the same stretch of the chase. "settle=N" sets the untimed frames
-/// before them (1,200 by default; 600 measures, as before, while the farthest of the ring are still arriving), and 10
-/// more follow the collection made just before the timing. A
-/// count among the arguments runs that count alone, "spikes" lists the slowest frames and one frame a second by area, the
-/// physics split into its parts with the pairs touching; "ragdoll" gives the zombies the death whose living parts are
-/// kinematic bodies (by default their parts are bare colliders, swapped for a dead body at death). With "window" it
-/// draws 50 zombies in front of the camera against the empty arena under a moon that casts shadows, with the draws
-/// of the last frame. With "first" it times the frames on which things first happen
-/// (<see cref="FirstUseBench"/>).
+/// player), the zombies placed on a ring 15 to 45 m out, hunting. Reports frame times (median, p99, max; and the same
+/// of the main thread's own CPU time, which a loaded machine does not inflate), bytes allocated per frame, collections
+/// per generation and the median of each profiler area; the sound the mixer renders on the game thread when there is no
+/// sound card is timed and taken out of every frame figure, as in play the device's own thread renders it. Every count
+/// runs 3,000 frames, so that the three are measured over the same stretch of the chase. "settle=N" sets the untimed
+/// frames before them (1,200 by default; 600 measures, as before, while the farthest of the ring are still arriving),
+/// and 10 more follow the collection made just before the timing. A count among the arguments runs that count alone,
+/// "spikes" lists the slowest frames and one frame a second by area, the physics split into its parts with the pairs
+/// touching; "ragdoll" gives the zombies the death whose living parts are kinematic bodies (by default their parts are
+/// bare colliders, swapped for a dead body at death). With "window" it draws 50 zombies in front of the camera against
+/// the empty arena under a moon that casts shadows, with the draws of the last frame. With "first" it times the frames
+/// on which things first happen (<see cref="FirstUseBench"/>).
 /// </remarks>
 internal static class ZombiesBench
 {
